@@ -1,0 +1,40 @@
+using BrainPairs.Runtime;
+using Material.Icons;
+
+namespace BrainPairs.Game.Screens;
+
+/// <summary>The about screen: four outside links, the sound switch and a way back.</summary>
+public static class AboutScreen
+{
+    /// <summary>Authors the about screen and binds its script.</summary>
+    public static AboutLinks Build(GameObject canvas, Navigation nav)
+    {
+        canvas.Stretch();
+        var bg = UI.Fill(canvas, "background");
+        UI.Pic(bg, Art.Rounded(Palette.BackgroundTop, 0, gradientTo: Palette.BackgroundBottom), tapTarget: true);
+        var about = canvas.AddComponent<AboutLinks>();
+        UI.Text(UI.Node(canvas, "title", 0, 160, 1080, 140), "About", 110);
+
+        Link(canvas, "facebook_btn", 0, MaterialIconKind.Facebook, about.Facebook);
+        Link(canvas, "instagram_btn", 1, MaterialIconKind.Instagram, about.Instagram);
+        Link(canvas, "web_btn", 2, MaterialIconKind.Youtube, about.Web);
+        Link(canvas, "store_btn", 3, MaterialIconKind.Store, about.Store);
+
+        about.sound_on = Art.RoundIcon(MaterialIconKind.VolumeHigh, Palette.PowerUp, Color.White);
+        about.sound_off = Art.RoundIcon(MaterialIconKind.VolumeOff, Color.FromHex(0x90A4AE), Color.White);
+        var sound = UI.Node(canvas, "sound_btn", 420, 1050, 240, 240);
+        UI.Btn(sound, about.sound_on, about.SoundButton);
+        about.sound_btn = sound;
+
+        var back = UI.Node(canvas, "back_btn", 340, 1450, 400, 140);
+        UI.Btn(back, Art.Rounded(Palette.Widget, 0.3f, aspect: 400f / 140f), nav.CloseAbout);
+        UI.TextChild(back, "text", "Back", 64);
+        return about;
+    }
+
+    private static void Link(GameObject canvas, string name, int slot, MaterialIconKind icon, Action onTap)
+    {
+        var o = UI.Node(canvas, name, 95 + slot * 230, 520, 200, 200);
+        UI.Btn(o, Art.RoundIcon(icon, Palette.Brand, Color.White), onTap);
+    }
+}

@@ -1,0 +1,68 @@
+using BrainPairs.Runtime;
+using Material.Icons;
+
+namespace BrainPairs.Game.Screens;
+
+/// <summary>Makes the game's vector pictures from Material.Icons path data.</summary>
+public static class Art
+{
+    private static readonly Dictionary<string, Sprite> Cache = new();
+
+    /// <summary>The path data of an icon.</summary>
+    public static string PathOf(MaterialIconKind kind) => MaterialIconDataProvider.GetData(kind);
+
+    /// <summary>A bare icon in one colour.</summary>
+    public static Sprite Icon(MaterialIconKind kind, Color color, float inset = 0f) =>
+        Cached($"icon:{kind}:{color}:{inset}", () => new Sprite(kind.ToString(), new[]
+        {
+            new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(kind), Color = color, Inset = inset },
+        }));
+
+    /// <summary>A flat rounded rectangle.</summary>
+    public static Sprite Rounded(Color color, float radius = 0.2f, bool shadow = false, Color? gradientTo = null, float aspect = 1f) =>
+        Cached($"rr:{color}:{radius}:{shadow}:{gradientTo}:{aspect}", () => new Sprite("rounded", new[]
+        {
+            new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = color, CornerRadius = radius, Shadow = shadow, GradientTo = gradientTo },
+        }, aspect));
+
+    /// <summary>A filled circle.</summary>
+    public static Sprite Circle(Color color, bool shadow = false) =>
+        Cached($"circle:{color}:{shadow}", () => new Sprite("circle", new[]
+        {
+            new SpriteLayer { Kind = SpriteLayerKind.Circle, Color = color, Shadow = shadow },
+        }));
+
+    /// <summary>A round button with an icon on it.</summary>
+    public static Sprite RoundIcon(MaterialIconKind kind, Color background, Color foreground) =>
+        Cached($"roundicon:{kind}:{background}:{foreground}", () => new Sprite(kind.ToString(), new[]
+        {
+            new SpriteLayer { Kind = SpriteLayerKind.Circle, Color = background, Shadow = true },
+            new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(kind), Color = foreground, Inset = 0.22f },
+        }));
+
+    /// <summary>A card face: a light rounded card with a coloured icon.</summary>
+    public static Sprite CardFace(string name, MaterialIconKind kind, Color iconColor) =>
+        Cached($"face:{name}", () => new Sprite(name, new[]
+        {
+            new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Palette.CardFace, CornerRadius = 0.14f, Shadow = true },
+            new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(kind), Color = iconColor, Inset = 0.16f },
+        }));
+
+    /// <summary>The face-down card: the brand colour with a brain motif.</summary>
+    public static Sprite CardBack() =>
+        Cached("card_back", () => new Sprite("card_back", new[]
+        {
+            new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Palette.Brand, CornerRadius = 0.14f, Shadow = true, GradientTo = Palette.BrandDark },
+            new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Color.FromHex(0xFFFFFF, 0.18f), CornerRadius = 0.1f, Inset = 0.06f, Stroke = 0.025f },
+            new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(MaterialIconKind.Brain), Color = Color.FromHex(0xFFFFFF, 0.85f), Inset = 0.26f },
+        }));
+
+    private static Sprite Cached(string key, Func<Sprite> make)
+    {
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = make();
+            return s;
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using BrainPairs.Runtime;
+using Material.Icons;
+
+namespace BrainPairs.Game.Screens;
+
+/// <summary>The game screen: top bar, board, countdown, board cover, sound group and the card template.</summary>
+public static class GameScreen
+{
+    /// <summary>Authors the game screen and binds the controller's fields.</summary>
+    public static void Build(GameObject canvas, GameObject controllerObject, GameController game, Navigation nav)
+    {
+        canvas.Stretch();
+        controllerObject.Stretch();
+        game.gameCanvas = canvas;
+        var bg = UI.Fill(canvas, "background");
+        UI.Pic(bg, Art.Rounded(Palette.BackgroundTop, 0, gradientTo: Palette.BackgroundBottom));
+
+        BuildTopBar(canvas, game, nav);
+
+        var frame = UI.Node(canvas, "boardFrame", 30, 250, 1020, 1270);
+        UI.Pic(frame, Art.Rounded(Palette.Panel, 0.04f, aspect: 1020f / 1270f));
+
+        var panel = UI.Node(canvas, "gamePanel", 50, 270, 980, 1230);
+        game.gamePanel = panel;
+        var grid = panel.AddComponent<GridLayout>();
+        grid.Spacing = new Vec2(14, 14);
+        game.gridLayoutGroup = grid;
+        game.dynamicGrid = panel.AddComponent<DynamicGrid>();
+
+        game.bottomPanel = UI.Node(canvas, "bottomPanel", 0, 1545, 1080, 200);
+
+        var countdown = UI.Node(canvas, "countdown_panel", 30, 250, 1020, 1270);
+        game.countdown_panel = countdown;
+        var badge = UI.Node(countdown, "badge", 390, 515, 240, 240);
+        UI.Pic(badge, Art.Circle(Palette.Dim));
+        game.countdown_text = UI.TextChild(badge, "countdown_text", "", 150);
+        countdown.SetActive(false);
+
+        var cover = UI.Node(canvas, "camPanel", 30, 250, 1020, 1270);
+        UI.Pic(cover, null, Color.Clear, tapTarget: true);
+        game.camPanel = cover;
+
+        Sounds.Build(canvas, game);
+
+        var templates = UI.Node(canvas, "Templates", 0, 0, 10, 10);
+        templates.SetActive(false);
+        game.default_image = Art.CardBack();
+        game.matchingObject = CardTemplate.Build(templates, game.default_image);
+    }
+
+    private static void BuildTopBar(GameObject canvas, GameController game, Navigation nav)
+    {
+        var top = UI.Node(canvas, "topPanel", 0, 60, 1080, 170);
+        game.topPanel = top;
+
+        var level = UI.Node(top, "levelBadge", 40, 10, 220, 150);
+        UI.Pic(level, Art.Rounded(Palette.Accent, 0.2f, shadow: true, aspect: 220f / 150f));
+        game.levelNum = UI.TextChild(level, "levelNum", "# 1", 72, Palette.Ink);
+
+        game.timing_go = Widget(top, "timing_go", 290, 300, MaterialIconKind.TimerOutline, out game.timer_text, out game.redalert_timing, out game.greenalert_timing);
+        game.timer_text.Text = "00:00";
+        game.trial_go = Widget(top, "trial_go", 620, 230, MaterialIconKind.CardsPlayingOutline, out game.trial_text, out game.redalert_trial, out game.greenalert_trial);
+
+        var pause = UI.Node(top, "pause_btn", 880, 10, 160, 150);
+        UI.Btn(pause, Art.Rounded(Palette.Widget, 0.2f, aspect: 160f / 150f), nav.Pause);
+        var icon = UI.Node(pause, "Icon", 40, 35, 80, 80);
+        UI.Pic(icon, Art.Icon(MaterialIconKind.Pause, Color.White));
+        game.pause_btn = pause;
+    }
+
+    private static GameObject Widget(GameObject top, string name, float x, float w, MaterialIconKind kind, out Label text, out GameObject red, out GameObject green)
+    {
+        var o = UI.Node(top, name, x, 10, w, 150);
+        UI.Pic(o, Art.Rounded(Palette.Widget, 0.2f, aspect: w / 150f));
+        red = UI.Node(o, "redalert", 0, 0, w, 150);
+        UI.Pic(red, Art.Rounded(Palette.Warning, 0.2f, aspect: w / 150f));
+        red.SetActive(false);
+        green = UI.Node(o, "greenalert", 0, 0, w, 150);
+        UI.Pic(green, Art.Rounded(Palette.Good, 0.2f, aspect: w / 150f));
+        green.SetActive(false);
+        var image = UI.Node(o, "Image", 18, 35, 80, 80);
+        UI.Pic(image, Art.Icon(kind, Color.White));
+        var label = UI.Node(o, name == "timing_go" ? "timer_text" : "trial_text", 100, 0, w - 110, 150);
+        text = UI.Text(label, "0", 68);
+        var anim = o.AddComponent<Animator>();
+        anim.AddClip(new AnimationClip("Highlight", 0.5f, true, new[]
+        {
+            new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.25f, 1.08f), new Keyframe(0.5f, 1) }),
+        }));
+        return o;
+    }
+}

@@ -1,0 +1,62 @@
+using BrainPairs.Runtime;
+
+namespace BrainPairs.Game.Screens;
+
+/// <summary>The authored screens and the controllers bound to them.</summary>
+public sealed class GameScreens
+{
+    public required Scene Scene { get; init; }
+    public required GameObject GameCanvas { get; init; }
+    public required GameObject MenuCanvas { get; init; }
+    public required GameObject AboutCanvas { get; init; }
+    public required GameObject ServicesRoot { get; init; }
+    public required GameController Game { get; init; }
+    public required MatchingObjects Pictures { get; init; }
+    public required SliderController Meter { get; init; }
+    public required AdsScript Ads { get; init; }
+    public required AboutLinks About { get; init; }
+}
+
+/// <summary>Builds every screen, in drawing order, and binds the controllers' fields.</summary>
+public static class ScreenBuilder
+{
+    /// <summary>Authors all screens into the scene; start-up call-ins run at the scene's start.</summary>
+    public static GameScreens Build(Scene scene)
+    {
+        var gameCanvas = new GameObject(scene, "gameCanvas");
+        var controllerObject = new GameObject(scene, "GameController", gameCanvas);
+        var game = controllerObject.AddComponent<GameController>();
+        var menuCanvas = new GameObject(scene, "menuCanvas");
+        var aboutCanvas = new GameObject(scene, "aboutCanvas");
+        var servicesRoot = new GameObject(scene, "Services");
+
+        var nav = new Navigation(game, gameCanvas, controllerObject, menuCanvas, aboutCanvas);
+        GameScreen.Build(gameCanvas, controllerObject, game, nav);
+        BottomBar.Build(game.bottomPanel, game, nav);
+        BonusScreen.Build(gameCanvas, game, nav);
+        MenuScreen.Build(menuCanvas, game, nav);
+        var meter = LevelCompletePanel.Build(menuCanvas, game, nav);
+        GameOverPanel.Build(menuCanvas, game, nav);
+        var about = AboutScreen.Build(aboutCanvas, nav);
+        var (pictures, ads) = ServiceObjects.Build(servicesRoot, game, controllerObject, menuCanvas, gameCanvas);
+
+        gameCanvas.SetActive(false);
+        aboutCanvas.SetActive(false);
+        game.levelCompletePanel.SetActive(false);
+        game.gameOverPanel.SetActive(false);
+
+        return new GameScreens
+        {
+            Scene = scene,
+            GameCanvas = gameCanvas,
+            MenuCanvas = menuCanvas,
+            AboutCanvas = aboutCanvas,
+            ServicesRoot = servicesRoot,
+            Game = game,
+            Pictures = pictures,
+            Meter = meter,
+            Ads = ads,
+            About = about,
+        };
+    }
+}

@@ -1,0 +1,94 @@
+using BrainPairs.Runtime;
+using Material.Icons;
+
+namespace BrainPairs.Game.Screens;
+
+/// <summary>The level-complete panel with the IQ meter, avatar, brain button, gift labels and its three controls.</summary>
+public static class LevelCompletePanel
+{
+    /// <summary>Authors the panel and binds the controller's and the meter's fields.</summary>
+    public static SliderController Build(GameObject menu, GameController game, Navigation nav)
+    {
+        var panel = UI.Fill(menu, "levelCompletePanel");
+        UI.Pic(panel, null, Palette.Dim, tapTarget: true);
+        game.levelCompletePanel = panel;
+
+        var card = UI.Node(panel, "card", 60, 220, 960, 1400);
+        UI.Pic(card, Art.Rounded(Color.FromHex(0xFFFFFF), 0.06f, shadow: true, aspect: 960f / 1400f));
+        UI.Text(UI.Node(card, "title", 0, 40, 960, 120), "Level complete", 80, Palette.Ink);
+        game.levelComplete_txt = UI.Text(UI.Node(card, "levelComplete_txt", 0, 150, 960, 110), "1", 96, Palette.Brand);
+
+        var meterObject = UI.Node(card, "SliderController", 0, 280, 960, 700);
+        var meter = meterObject.AddComponent<SliderController>();
+        var meterAnim = meterObject.AddComponent<Animator>();
+        meterAnim.AddClip(new AnimationClip("Celebrate", 0.6f, true, new[]
+        {
+            new AnimationTrack("avatar_img", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.3f, 1.12f), new Keyframe(0.6f, 1) }),
+        }));
+
+        var avatar = UI.Node(meterObject, "avatar_img", 330, 0, 300, 300);
+        UI.Pic(avatar, Avatars.All[0]);
+        meter.avatar_img = avatar;
+        meter.myAvatars = new List<Sprite>(Avatars.All);
+        game.avatar_img = avatar;
+
+        var iq = UI.Node(meterObject, "iq_val", 0, 310, 960, 100);
+        meter.iq_val = game.iq_val = UI.Text(iq, "5", 70, Palette.Ink);
+
+        var sliderObject = UI.Node(meterObject, "lc_slider", 80, 450, 640, 60);
+        var slider = sliderObject.AddComponent<Slider>();
+        slider.MinValue = 0;
+        slider.MaxValue = 100;
+        slider.FillColor = Palette.Brand;
+        meter.lc_slider = game.lc_slider = sliderObject;
+        meter.slider_val = game.slider_val = UI.Text(UI.Node(meterObject, "slider_val", 80, 520, 640, 80), "0%", 56, Palette.Ink);
+
+        var brain = UI.Node(meterObject, "brain_btn", 740, 400, 160, 160);
+        meter.brain1 = Art.RoundIcon(MaterialIconKind.Brain, Color.FromHex(0x9E9E9E), Color.White);
+        meter.brain2 = Art.RoundIcon(MaterialIconKind.Brain, Palette.Brand, Color.White);
+        UI.Btn(brain, meter.brain1, meter.BrainBtn_Clicked).Enabled = false;
+        brain.GetComponent<Picture>()!.Color = Color.White.WithAlpha(0.2f);
+        brain.AddComponent<Animator>().AddClip(new AnimationClip("Pulse", 0.7f, true, new[]
+        {
+            new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.35f, 1.15f), new Keyframe(0.7f, 1) }),
+        }));
+        meter.brain_btn = game.brain_btn = brain;
+
+        game.gift1_img_text = Gift(card, "gift1", 0, MaterialIconKind.Eye, out game.gift1_img);
+        game.gift2_img_text = Gift(card, "gift2", 1, MaterialIconKind.LightbulbOn, out game.gift2_img);
+        game.gift3_img_text = Gift(card, "gift3", 2, MaterialIconKind.PlusCircle, out game.gift3_img);
+        game.gift4_img_text = Gift(card, "gift4", 3, MaterialIconKind.TimerPlus, out game.gift4_img);
+        game.ref_gift1 = game.gift1_img;
+        game.ref_gift2 = game.gift2_img;
+        game.ref_gift3 = game.gift3_img;
+        game.ref_gift4 = game.gift4_img;
+
+        var next = UI.Node(card, "nextLevel_btn", 180, 1180, 600, 170);
+        UI.Btn(next, Art.Rounded(Palette.Brand, 0.3f, shadow: true, aspect: 600f / 170f), nav.Play);
+        UI.TextChild(next, "text", "Next level", 70);
+        meter.nextLevel_btn = game.nextLevel_btn = next;
+
+        var extra = UI.Node(card, "extraBrain_btn", 130, 1000, 700, 160);
+        UI.Btn(extra, Art.Rounded(Palette.Video, 0.3f, shadow: true, aspect: 700f / 160f), () => { });
+        UI.TextChild(extra, "text", "+30 points (video)", 60);
+        meter.extraBrain_btn = game.extraBrain_btn = extra;
+
+        var noThanks = UI.Node(card, "noThanks_btn", 280, 1200, 400, 130);
+        UI.Btn(noThanks, Art.Rounded(Color.FromHex(0x90A4AE), 0.3f, aspect: 400f / 130f), nav.Play);
+        UI.TextChild(noThanks, "text", "No thanks", 56);
+        meter.noThanks_btn = game.noThanks_btn = noThanks;
+
+        next.SetActive(false);
+        extra.SetActive(false);
+        noThanks.SetActive(false);
+        return meter;
+    }
+
+    private static Label Gift(GameObject card, string name, int slot, MaterialIconKind icon, out Sprite picture)
+    {
+        var o = UI.Node(card, name, 120 + slot * 190, 900, 150, 80);
+        picture = Art.Icon(icon, Palette.PowerUp);
+        UI.Pic(UI.Node(o, "img", 0, 5, 70, 70), picture);
+        return UI.Text(UI.Node(o, name + "_img_text", 75, 0, 75, 80), "0", 56, Palette.Ink);
+    }
+}

@@ -1,0 +1,61 @@
+using BrainPairs.Game.Progress;
+using BrainPairs.Runtime;
+
+namespace BrainPairs.Game.Screens;
+
+/// <summary>What the controls between screens do: the screens' own bindings around the game's operations.</summary>
+public sealed class Navigation
+{
+    private readonly GameController game;
+    private readonly GameObject gameCanvas;
+    private readonly GameObject controllerObject;
+    private readonly GameObject menuCanvas;
+    private readonly GameObject aboutCanvas;
+
+    /// <summary>Creates the bindings.</summary>
+    public Navigation(GameController game, GameObject gameCanvas, GameObject controllerObject, GameObject menuCanvas, GameObject aboutCanvas)
+    {
+        this.game = game;
+        this.gameCanvas = gameCanvas;
+        this.controllerObject = controllerObject;
+        this.menuCanvas = menuCanvas;
+        this.aboutCanvas = aboutCanvas;
+    }
+
+    /// <summary>Play, resume, replay, next level: show the game screen with its controller, then start the level.</summary>
+    public void Play()
+    {
+        game.levelCompletePanel.SetActive(false);
+        game.gameOverPanel.SetActive(false);
+        menuCanvas.SetActive(false);
+        aboutCanvas.SetActive(false);
+        gameCanvas.SetActive(true);
+        controllerObject.SetActive(true);
+        game.PlayGame();
+    }
+
+    /// <summary>The pause control: store the paused level, then hide the game screen with its controller so its clock stops.</summary>
+    public void Pause()
+    {
+        game.PauseButtonClick();
+        controllerObject.SetActive(false);
+        gameCanvas.SetActive(false);
+        menuCanvas.SetActive(true);
+    }
+
+    /// <summary>Back (Esc): pause a level in play, or close the about screen.</summary>
+    public void Back()
+    {
+        if (aboutCanvas.ActiveSelf) CloseAbout();
+        else if (gameCanvas.ActiveSelf && controllerObject.ActiveSelf && game.pause_btn.GetComponent<Button>() is { Enabled: true }) Pause();
+    }
+
+    /// <summary>Opens the about screen over the menu.</summary>
+    public void OpenAbout() => aboutCanvas.SetActive(true);
+
+    /// <summary>Closes the about screen.</summary>
+    public void CloseAbout() => aboutCanvas.SetActive(false);
+
+    /// <summary>Whether the menu's play control resumes a paused level.</summary>
+    public static bool ResumeOffered => UserProgress.Current.PauseGame && !UserProgress.Current.GameOver;
+}

@@ -1,0 +1,238 @@
+namespace BrainPairs.Runtime;
+
+/// <summary>What an animation track changes on its target.</summary>
+public enum AnimProperty
+{
+    /// <summary>Uniform scale on all three axes.</summary>
+    Scale,
+    /// <summary>Horizontal scale only (a flip).</summary>
+    ScaleX,
+    /// <summary>Opacity of the target's picture.</summary>
+    PictureOpacity,
+    /// <summary>Full colour of the target's picture.</summary>
+    PictureColor,
+    /// <summary>Full colour of the target's label.</summary>
+    LabelColor,
+    /// <summary>The target's shown flag (value above 0.5 shows it).</summary>
+    Active,
+}
+
+/// <summary>How a track moves between two keys.</summary>
+public enum Ease { Linear, InOut, Step }
+
+/// <summary>One key of a track: a time, a number and a colour (colour tracks read the colour, others the number).</summary>
+public readonly record struct Keyframe(float Time, float Value, Color Color = default)
+{
+    /// <summary>A colour key.</summary>
+    public static Keyframe Of(float time, Color color) => new(time, 0, color);
+}
+
+/// <summary>Keys on one property of the animator's object or of a child given by a path of names ("" is the object itself).</summary>
+public sealed record AnimationTrack(string Path, AnimProperty Property, Keyframe[] Keys, Ease Ease = Ease.InOut);
+
+/// <summary>At a time of its clip, calls an operation with the animated object.</summary>
+public sealed record AnimationEvent(float Time, Action<GameObject> Handler);
+
+/// <summary>An authored animation: tracks, events, a length and whether it loops; shared by every copy.</summary>
+public sealed class AnimationClip
+{
+    /// <summary>Creates a clip.</summary>
+    public AnimationClip(string name, float length, bool loop, IReadOnlyList<AnimationTrack> tracks, IReadOnlyList<AnimationEvent>? events = null)
+    {
+        Name = name;
+        Length = length;
+        Loop = loop;
+        Tracks = tracks;
+        Events = events ?? Array.Empty<AnimationEvent>();
+    }
+
+    /// <summary>State name.</summary>
+    public string Name { get; }
+    /// <summary>Length in seconds.</summary>
+    public float Length { get; }
+    /// <summary>Whether it starts over at its end.</summary>
+    public bool Loop { get; }
+    /// <summary>The tracks.</summary>
+    public IReadOnlyList<AnimationTrack> Tracks { get; }
+    /// <summary>The events.</summary>
+    public IReadOnlyList<AnimationEvent> Events { get; }
+}
+
+/// <summary>Plays named clips; enabling plays the first (default) clip from its start, disabling leaves every property where it is.</summary>
+public sealed class Animator : Component
+{
+    private List<AnimationClip> clips = new();
+    private bool enabled;
+    private AnimationClip? current;
+    private float time;
+    private bool settled;
+
+    /// <summary>Adds a state; the first added is the default state.</summary>
+    public Animator AddClip(AnimationClip clip)
+    {
+        clips.Add(clip);
+        return this;
+    }
+
+    /// <summary>The states.</summary>
+    public IReadOnlyList<AnimationClip> Clips => clips;
+    /// <summary>The state playing, if any.</summary>
+    public string? CurrentState => current?.Name;
+    /// <summary>Seconds into the current state.</summary>
+    public float StateTime => time;
+
+    /// <summary>Enabling starts the default state from its beginning; disabling stops where it is.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (value) Begin(clips.Count > 0 ? clips[0] : null);
+        }
+    }
+
+    /// <summary>Plays a named state from its beginning (only while enabled, as a disabled animator runs nothing).</summary>
+    public void Play(string state)
+    {
+        if (!enabled) return;
+        foreach (var c in clips)
+            if (c.Name == state)
+            {
+                Begin(c);
+                return;
+            }
+    }
+
+    private void Begin(AnimationClip? clip)
+    {
+        current = clip;
+        time = 0;
+        settled = false;
+        if (clip is null) return;
+        Sample(clip, 0);
+        FireEvents(clip, -1, 0);
+    }
+
+    /// <inheritdoc />
+    protected override void ResetCopiedState()
+    {
+        clips = new List<AnimationClip>(clips);
+        enabled = false;
+        current = null;
+        time = 0;
+        settled = true;
+    }
+
+    /// <summary>Advances the current state; true while it changed something this frame.</summary>
+    internal bool Advance(float dt)
+    {
+        var clip = current;
+        if (clip is null || settled) return false;
+        var prev = time;
+        time += dt;
+        if (!clip.Loop && time >= clip.Length)
+        {
+            time = clip.Length;
+            settled = true;
+        }
+        var t = clip.Loop && clip.Length > 0 ? time % clip.Length : time;
+        if (clip.Loop && clip.Length > 0 && Math.Floor(prev / clip.Length) < Math.Floor(time / clip.Length))
+        {
+            FireEvents(clip, prev % clip.Length, clip.Length);
+            FireEvents(clip, -1, t);
+        }
+        else FireEvents(clip, clip.Loop && clip.Length > 0 ? prev % clip.Length : prev, t);
+        if (current == clip) Sample(clip, t);
+        return true;
+    }
+
+    private void FireEvents(AnimationClip clip, float after, float upTo)
+    {
+        foreach (var e in clip.Events)
+        {
+            if (e.Time > after && e.Time <= upTo)
+            {
+                e.Handler(GameObject);
+                if (current != clip || !enabled) return;
+            }
+        }
+    }
+
+    private void Sample(AnimationClip clip, float t)
+    {
+        foreach (var track in clip.Tracks)
+        {
+            var target = Resolve(track.Path);
+            if (target is null) continue;
+            Apply(target, track, t);
+        }
+    }
+
+    private GameObject? Resolve(string path)
+    {
+        if (path.Length == 0) return GameObject;
+        var o = GameObject;
+        var start = 0;
+        while (o is not null && start <= path.Length)
+        {
+            var slash = path.IndexOf('/', start);
+            var end = slash < 0 ? path.Length : slash;
+            o = FindChild(o, path.AsSpan(start, end - start));
+            if (slash < 0) return o;
+            start = slash + 1;
+        }
+        return o;
+    }
+
+    private static GameObject? FindChild(GameObject parent, ReadOnlySpan<char> name)
+    {
+        foreach (var c in parent.Children)
+            if (name.SequenceEqual(c.Name)) return c;
+        return null;
+    }
+
+    private static void Apply(GameObject target, AnimationTrack track, float t)
+    {
+        var keys = track.Keys;
+        if (keys.Length == 0) return;
+        int i = 0;
+        while (i < keys.Length - 1 && keys[i + 1].Time <= t) i++;
+        var a = keys[i];
+        var b = i + 1 < keys.Length ? keys[i + 1] : a;
+        float u = 0;
+        if (b.Time > a.Time && t > a.Time)
+        {
+            u = Math.Clamp((t - a.Time) / (b.Time - a.Time), 0, 1);
+            u = track.Ease switch
+            {
+                Ease.Step => 0,
+                Ease.InOut => u * u * (3 - 2 * u),
+                _ => u,
+            };
+        }
+        var v = a.Value + (b.Value - a.Value) * u;
+        switch (track.Property)
+        {
+            case AnimProperty.Scale:
+                target.Scale = Vec3.All(v);
+                break;
+            case AnimProperty.ScaleX:
+                target.Scale = new Vec3(v, target.Scale.Y, target.Scale.Z);
+                break;
+            case AnimProperty.PictureOpacity:
+                if (target.GetComponent<Picture>() is { } p) p.Color = p.Color.WithAlpha(v);
+                break;
+            case AnimProperty.PictureColor:
+                if (target.GetComponent<Picture>() is { } pc) pc.Color = Color.Lerp(a.Color, b.Color, u);
+                break;
+            case AnimProperty.LabelColor:
+                if (target.GetComponent<Label>() is { } l) l.Color = Color.Lerp(a.Color, b.Color, u);
+                break;
+            case AnimProperty.Active:
+                target.SetActive(v > 0.5f);
+                break;
+        }
+    }
+}

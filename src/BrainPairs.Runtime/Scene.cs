@@ -1,0 +1,377 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace BrainPairs.Runtime;
+
+/// <summary>Plays sounds for audio sources; the window's audio device or a recorder in tests.</summary>
+public interface IAudioSink
+{
+    /// <summary>Starts the source's clip from the beginning at its current volume and pitch.</summary>
+    void Play(AudioSource source);
+}
+
+/// <summary>The runtime: the screen tree, game time, the frame loop, timed steps, taps and quit.</summary>
+public sealed class Scene
+{
+    private static readonly Dictionary<Type, bool> UpdateOverrides = new();
+    private readonly List<GameObject> roots = new();
+    private readonly List<Script> scripts = new();
+    private readonly List<Script> frameScripts = new();
+    private Script[] frameBuffer = new Script[64];
+    private readonly List<Animator> animators = new();
+    private Animator[] animatorBuffer = new Animator[64];
+    private readonly List<Action<float>> tickers = new();
+    private readonly Scheduler scheduler = new();
+    private readonly ConcurrentQueue<Action> posted = new();
+    private readonly Queue<Vec2> taps = new();
+    private bool started;
+    private bool frameScriptsChanged = true;
+    private bool animatorsChanged = true;
+    private int copyDepth;
+    private double logicalNow = double.NaN;
+
+    /// <summary>Creates an empty scene with the portrait design space of 1080 x 1920.</summary>
+    public Scene() { }
+
+    /// <summary>The design space every rectangle is measured in.</summary>
+    public Vec2 DesignSize { get; set; } = new(1080, 1920);
+    /// <summary>The root objects (screens) in drawing order.</summary>
+    public IReadOnlyList<GameObject> Roots => roots;
+    /// <summary>Game time in seconds: the sum of frame durations times the time scale.</summary>
+    public double Time { get; private set; }
+    /// <summary>The time the running step is due at, or the frame's time between steps; delays count from it.</summary>
+    public double Now => double.IsNaN(logicalNow) ? Time : logicalNow;
+    /// <summary>The scaled duration of the current frame.</summary>
+    public float FrameDelta { get; private set; }
+    /// <summary>Frames run so far.</summary>
+    public long FrameCount { get; private set; }
+    /// <summary>Multiplies every frame's duration; 0 stops game time.</summary>
+    public float TimeScale { get; set; } = 1f;
+    /// <summary>While true the game is paused under a full-screen overlay: no game time, no call-ins, taps only under <see cref="ModalRoot"/>.</summary>
+    public bool Suspended { get; set; }
+    /// <summary>When set, only pictures below this object take taps.</summary>
+    public GameObject? ModalRoot { get; set; }
+    /// <summary>Where audio sources play; silent when null.</summary>
+    public IAudioSink? Audio { get; set; }
+    /// <summary>Raised by every change that needs a redraw.</summary>
+    public int RenderVersion { get; private set; }
+    /// <summary>Raised by every change of a rectangle, a scale or the tree.</summary>
+    public int LayoutVersion { get; private set; }
+    /// <summary>Timed steps waiting to run.</summary>
+    public int PendingTimedSteps => scheduler.Count;
+    /// <summary>True while some animator plays a clip that still changes something.</summary>
+    public bool IsAnimating { get; private set; }
+
+    internal void MarkDirty() => RenderVersion++;
+
+    internal void MarkLayoutChanged()
+    {
+        LayoutVersion++;
+        RenderVersion++;
+    }
+
+    internal void AddRoot(GameObject root)
+    {
+        roots.Add(root);
+        MarkLayoutChanged();
+    }
+
+    /// <summary>Moves a root to the end of the drawing order, above the others.</summary>
+    public void BringToFront(GameObject root)
+    {
+        if (root.Parent is not null || !roots.Remove(root)) return;
+        roots.Add(root);
+        MarkDirty();
+    }
+
+    internal void Register(Component c)
+    {
+        if (c is Animator a)
+        {
+            animators.Add(a);
+            animatorsChanged = true;
+        }
+        if (c is not Script s) return;
+        scripts.Add(s);
+        var t = s.GetType();
+        if (!UpdateOverrides.TryGetValue(t, out var wants))
+        {
+            var m = t.GetMethod(nameof(Script.OnFrame), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+            wants = m is not null && m.DeclaringType != typeof(Script);
+            UpdateOverrides[t] = wants;
+        }
+        s.WantsUpdate = wants;
+        if (wants)
+        {
+            frameScripts.Add(s);
+            frameScriptsChanged = true;
+        }
+        if (started && copyDepth == 0) CreateScript(s);
+    }
+
+    private static void CreateScript(Script s)
+    {
+        if (s.Created) return;
+        s.Created = true;
+        s.OnCreate();
+        if (!s.GameObject.IsDestroyed && s.GameObject.ActiveInHierarchy) s.OnShown();
+    }
+
+    /// <summary>Runs every script's creation step once in tree order, shown or hidden, then the shown call-ins of live ones.</summary>
+    public void Start()
+    {
+        if (started) return;
+        started = true;
+        var all = new List<Script>();
+        foreach (var r in roots.ToArray()) CollectScripts(r, all);
+        foreach (var s in all)
+        {
+            if (s.Created || s.GameObject.IsDestroyed) continue;
+            s.Created = true;
+            s.OnCreate();
+        }
+        foreach (var s in all)
+            if (!s.GameObject.IsDestroyed && s.GameObject.ActiveInHierarchy) s.OnShown();
+    }
+
+    private static void CollectScripts(GameObject o, List<Script> into)
+    {
+        foreach (var c in o.Components)
+            if (c is Script s) into.Add(s);
+        foreach (var ch in o.Children) CollectScripts(ch, into);
+    }
+
+    /// <summary>The first object of that exact name on any screen, in tree order.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var r in roots)
+        {
+            var f = r.FindDeep(name);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>Copies a template (components and children), names the copy and attaches it as the last child of the parent; its scripts are created inside this call.</summary>
+    public GameObject Instantiate(GameObject template, GameObject parent, string name)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        copyDepth++;
+        GameObject copy;
+        try
+        {
+            copy = template.CloneInto(parent, map);
+            copy.Name = name;
+            foreach (var kv in map)
+                if (kv.Value is Component c) c.RemapReferences(map);
+        }
+        finally
+        {
+            copyDepth--;
+        }
+        if (started)
+        {
+            var created = new List<Script>();
+            CollectScripts(copy, created);
+            foreach (var s in created) CreateScript(s);
+        }
+        return copy;
+    }
+
+    /// <summary>Destroys an object at once: it leaves the tree and its scripts get no further call-ins, routines or delayed calls.</summary>
+    public void Destroy(GameObject o)
+    {
+        if (o.IsDestroyed) return;
+        KillRoutinesBelow(o);
+        if (o.Parent is not null) o.Parent.DetachChild(o);
+        else roots.Remove(o);
+        o.MarkDestroyed();
+        frameScriptsChanged = true;
+        animatorsChanged = true;
+        scripts.RemoveAll(s => s.GameObject.IsDestroyed);
+        frameScripts.RemoveAll(s => s.GameObject.IsDestroyed);
+        animators.RemoveAll(a => a.GameObject.IsDestroyed);
+        MarkLayoutChanged();
+    }
+
+    /// <summary>Destroys every child of an object.</summary>
+    public void DestroyChildren(GameObject parent)
+    {
+        for (var i = parent.Children.Count - 1; i >= 0; i--) Destroy(parent.Children[i]);
+    }
+
+    internal void NotifyBecameLive(GameObject o)
+    {
+        if (!o.ActiveSelf || !started) return;
+        foreach (var c in o.Components)
+            if (c is Script s && s.Created) s.OnShown();
+        var kids = o.Children;
+        for (var i = 0; i < kids.Count; i++) NotifyBecameLive(kids[i]);
+    }
+
+    internal void NotifyBecameHidden(GameObject o) => KillRoutinesBelow(o);
+
+    private void KillRoutinesBelow(GameObject o)
+    {
+        foreach (var c in o.Components)
+            if (c is Script s) StopRoutines(s);
+        foreach (var ch in o.Children) KillRoutinesBelow(ch);
+    }
+
+    private readonly Dictionary<Script, List<RoutineState>> routines = new(ReferenceEqualityComparer.Instance);
+
+    internal void Schedule(Script owner, Action call, float seconds) =>
+        scheduler.Add(Now + Math.Max(0f, seconds), owner, call, null);
+
+    internal void StartRoutine(Script owner, IEnumerator<float> steps)
+    {
+        if (owner.GameObject.IsDestroyed || !owner.GameObject.ActiveInHierarchy) return;
+        var state = new RoutineState(owner, steps);
+        if (!routines.TryGetValue(owner, out var list)) routines[owner] = list = new List<RoutineState>();
+        list.Add(state);
+        Step(state, Now);
+    }
+
+    internal void StopRoutines(Script owner)
+    {
+        if (!routines.TryGetValue(owner, out var list)) return;
+        foreach (var r in list) r.Dead = true;
+        list.Clear();
+    }
+
+    private void Step(RoutineState r, double at)
+    {
+        var more = r.Steps.MoveNext();
+        if (r.Dead) return;
+        if (!more)
+        {
+            r.Dead = true;
+            if (routines.TryGetValue(r.Owner, out var list)) list.Remove(r);
+            return;
+        }
+        scheduler.Add(at + Math.Max(0f, r.Steps.Current), r.Owner, null, r);
+    }
+
+    internal void RunTimedItem(in TimedItem item)
+    {
+        if (item.Owner.GameObject.IsDestroyed) return;
+        var prev = logicalNow;
+        logicalNow = Math.Min(item.Due, Time);
+        try
+        {
+            if (item.Routine is { } r)
+            {
+                if (!r.Dead) Step(r, logicalNow);
+            }
+            else item.Call!();
+        }
+        finally
+        {
+            logicalNow = prev;
+        }
+    }
+
+    /// <summary>Queues an action to run on the game thread at the start of the next frame; safe from any thread.</summary>
+    public void Post(Action action) => posted.Enqueue(action);
+
+    /// <summary>Queues a tap at a point in design units, handled at the start of the next frame.</summary>
+    public void QueueTap(Vec2 point) => taps.Enqueue(point);
+
+    /// <summary>Adds a call-in that runs every frame with the real (unscaled) duration, also while suspended.</summary>
+    public void AddTicker(Action<float> ticker) => tickers.Add(ticker);
+
+    /// <summary>One frame: queued callbacks and taps, time, every-frame call-ins, due timed steps, then animators.</summary>
+    public void Frame(float realDelta)
+    {
+        if (!started) Start();
+        while (posted.TryDequeue(out var a)) a();
+        while (taps.Count > 0) HandleTap(taps.Dequeue());
+        for (var i = 0; i < tickers.Count; i++) tickers[i](realDelta);
+        FrameCount++;
+        if (Suspended)
+        {
+            FrameDelta = 0;
+            return;
+        }
+        var dt = Math.Max(0f, realDelta) * TimeScale;
+        FrameDelta = dt;
+        Time += dt;
+        RunFrameScripts(dt);
+        scheduler.RunDue(this, Time);
+        RunAnimators(dt);
+    }
+
+    private void RunFrameScripts(float dt)
+    {
+        if (frameScriptsChanged)
+        {
+            if (frameBuffer.Length < frameScripts.Count) frameBuffer = new Script[frameScripts.Count * 2];
+            frameScriptsChanged = false;
+        }
+        var n = frameScripts.Count;
+        frameScripts.CopyTo(frameBuffer);
+        for (var i = 0; i < n; i++)
+        {
+            var s = frameBuffer[i];
+            frameBuffer[i] = null!;
+            if (s.Created && !s.GameObject.IsDestroyed && s.GameObject.ActiveInHierarchy) s.OnFrame(dt);
+        }
+    }
+
+    private void RunAnimators(float dt)
+    {
+        if (animatorsChanged)
+        {
+            if (animatorBuffer.Length < animators.Count) animatorBuffer = new Animator[animators.Count * 2];
+            animatorsChanged = false;
+        }
+        var n = animators.Count;
+        animators.CopyTo(animatorBuffer);
+        var animating = false;
+        for (var i = 0; i < n; i++)
+        {
+            var a = animatorBuffer[i];
+            animatorBuffer[i] = null!;
+            if (a.Enabled && !a.GameObject.IsDestroyed && a.GameObject.ActiveInHierarchy && a.Advance(dt)) animating = true;
+        }
+        IsAnimating = animating;
+    }
+
+    /// <summary>The picture that would take a tap at the point: the topmost live, enabled tap target.</summary>
+    public Picture? HitTest(Vec2 point)
+    {
+        Picture? hit = null;
+        if (ModalRoot is not null) HitWalk(ModalRoot, point, ref hit);
+        else
+            foreach (var r in roots) HitWalk(r, point, ref hit);
+        return hit;
+    }
+
+    private static void HitWalk(GameObject o, Vec2 p, ref Picture? hit)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var pic = o.GetComponent<Picture>();
+        if (pic is not null && pic.Enabled && pic.RaycastTarget && o.WorldRect.Contains(p)) hit = pic;
+        var kids = o.Children;
+        for (var i = 0; i < kids.Count; i++) HitWalk(kids[i], p, ref hit);
+    }
+
+    private void HandleTap(Vec2 p)
+    {
+        if (Suspended && ModalRoot is null) return;
+        var hit = HitTest(p);
+        if (hit is null) return;
+        if (ModalRoot is null && !hit.GameObject.ActiveInHierarchy) return;
+        var b = hit.GameObject.GetComponent<Button>();
+        if (b is not null && b.Enabled) b.Click();
+    }
+
+    /// <summary>The application quits: the quit call-in of every script live at this moment, in tree order.</summary>
+    public void Quit()
+    {
+        var all = new List<Script>();
+        foreach (var r in roots.ToArray()) CollectScripts(r, all);
+        var live = all.FindAll(s => s.Created && s.GameObject.ActiveInHierarchy);
+        foreach (var s in live) s.OnQuit();
+    }
+}

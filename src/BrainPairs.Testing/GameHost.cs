@@ -1,0 +1,105 @@
+using BrainPairs.Game.Platform;
+using BrainPairs.Game.Progress;
+using BrainPairs.Game.Screens;
+using BrainPairs.Runtime;
+
+namespace BrainPairs.Testing;
+
+/// <summary>The real game on its authored screens with in-memory storage, recording services and a seeded random source.</summary>
+public sealed class GameHost
+{
+    /// <summary>Frame duration used by <see cref="Advance"/> unless told otherwise.</summary>
+    public const float DefaultFrame = 1f / 60f;
+
+    private GameHost(MemoryPreferenceStore store, int seed, Reachability reachability)
+    {
+        Store = store;
+        Random = new SystemRandomSource(seed);
+        Network = new FixedReachability(reachability);
+        Scene = new Scene { Audio = Audio };
+        Services.Preferences = Store;
+        Services.Random = Random;
+        Services.Log = Log;
+        Services.Network = Network;
+        Services.Links = Links;
+        Services.Scene = Scene;
+        OutsideServices.Ads = Outside;
+        OutsideServices.RuntimeAnalytics = Outside;
+        OutsideServices.GameAnalytics = Outside;
+        OutsideServices.Social = Outside;
+        OutsideServices.Push = Outside;
+        UserProgress.ResetForNewProcess();
+        Screens = ScreenBuilder.Build(Scene);
+        Scene.Start();
+    }
+
+    /// <summary>The runtime.</summary>
+    public Scene Scene { get; }
+    /// <summary>The authored screens and controllers.</summary>
+    public GameScreens Screens { get; }
+    /// <summary>The in-memory preference store.</summary>
+    public MemoryPreferenceStore Store { get; }
+    /// <summary>The seeded random source.</summary>
+    public SystemRandomSource Random { get; }
+    /// <summary>The fixed reachability; change it to go offline.</summary>
+    public FixedReachability Network { get; }
+    /// <summary>Every diagnostic line.</summary>
+    public RecordingLog Log { get; } = new();
+    /// <summary>Every sound played.</summary>
+    public RecordingAudio Audio { get; } = new();
+    /// <summary>Every outside address opened.</summary>
+    public RecordingLinks Links { get; } = new();
+    /// <summary>Every call to the outside services.</summary>
+    public RecordingServices Outside { get; } = new();
+    /// <summary>The game screen's controller.</summary>
+    public Game.GameController Game => Screens.Game;
+    /// <summary>The progress record.</summary>
+    public static UserProgress Progress => UserProgress.Current;
+
+    /// <summary>A new process on a new record, or on the given stored text.</summary>
+    public static GameHost Start(string? storedText = null, int seed = 1, Reachability reachability = Reachability.ViaLocalArea)
+    {
+        var store = new MemoryPreferenceStore();
+        if (storedText is not null) store.SetString(UserProgress.StoreKey, storedText);
+        return new GameHost(store, seed, reachability);
+    }
+
+    /// <summary>A new process on the same stored text; <paramref name="quit"/> first runs the quit call-ins as a clean exit.</summary>
+    public GameHost Restart(bool quit = true, int seed = 2)
+    {
+        if (quit) Scene.Quit();
+        var store = new MemoryPreferenceStore();
+        if (Store.GetString(UserProgress.StoreKey) is { } text) store.SetString(UserProgress.StoreKey, text);
+        return new GameHost(store, seed, Network.Current);
+    }
+
+    /// <summary>Runs frames of the given duration until the seconds have passed.</summary>
+    public void Advance(double seconds, float frame = DefaultFrame)
+    {
+        var end = Scene.Time + seconds - 1e-6;
+        while (Scene.Time < end) Scene.Frame((float)Math.Min(frame, end - Scene.Time + 1e-6));
+    }
+
+    /// <summary>Runs a number of frames.</summary>
+    public void RunFrames(int count, float frame = DefaultFrame)
+    {
+        for (var i = 0; i < count; i++) Scene.Frame(frame);
+    }
+
+    /// <summary>The first object of that name on the screens.</summary>
+    public GameObject Find(string name) => Scene.Find(name) ?? throw new InvalidOperationException($"no object named {name}");
+
+    /// <summary>Taps the centre of the named object through the hit test, as a player would; true when that object's enabled button fired.</summary>
+    public bool Tap(string name)
+    {
+        var o = Find(name);
+        var hit = o.ActiveInHierarchy ? Scene.HitTest(o.WorldRect.Center) : null;
+        var fires = hit is not null && ReferenceEquals(hit.GameObject, o) && o.GetComponent<Button>() is { Enabled: true };
+        Scene.QueueTap(o.WorldRect.Center);
+        Scene.Frame(0);
+        return fires;
+    }
+
+    /// <summary>The information and warning lines, texts only.</summary>
+    public IEnumerable<string> LogTexts => Log.Lines.Select(l => l.Text);
+}

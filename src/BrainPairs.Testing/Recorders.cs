@@ -1,0 +1,136 @@
+using BrainPairs.Game.Platform;
+using BrainPairs.Runtime;
+
+namespace BrainPairs.Testing;
+
+/// <summary>One line of the diagnostic log.</summary>
+public sealed record LogLine(bool Warning, string Text);
+
+/// <summary>A diagnostic log that keeps every line.</summary>
+public sealed class RecordingLog : IDiagnosticLog
+{
+    /// <summary>Every line in order.</summary>
+    public List<LogLine> Lines { get; } = new();
+    /// <inheritdoc />
+    public void Info(string line) => Lines.Add(new LogLine(false, line));
+    /// <inheritdoc />
+    public void Warning(string line) => Lines.Add(new LogLine(true, line));
+}
+
+/// <summary>One call to an outside service: which service, which operation, and what passed.</summary>
+public sealed record ServiceCall(string Service, string Operation, params object?[] Args)
+{
+    /// <inheritdoc />
+    public override string ToString() => $"{Service}.{Operation}({string.Join(", ", Args.Select(a => a is IEnumerable<KeyValuePair<string, object>> d ? "{" + string.Join(",", d.Select(kv => kv.Key + "=" + kv.Value)) + "}" : a?.ToString() ?? "null"))})";
+}
+
+/// <summary>Sounds played, with the volume and pitch of each.</summary>
+public sealed class RecordingAudio : IAudioSink
+{
+    /// <summary>Every play in order: the effect's object name, volume, pitch.</summary>
+    public List<(string Name, float Volume, float Pitch)> Played { get; } = new();
+    /// <inheritdoc />
+    public void Play(AudioSource source) => Played.Add((source.GameObject.Name, source.Volume, source.Pitch));
+}
+
+/// <summary>A link opener that keeps the addresses.</summary>
+public sealed class RecordingLinks : ILinkOpener
+{
+    /// <summary>Addresses opened.</summary>
+    public List<string> Opened { get; } = new();
+    /// <inheritdoc />
+    public void Open(string address) => Opened.Add(address);
+}
+
+/// <summary>Records every call to the five outside services; tests drive the advertising callbacks by hand.</summary>
+public sealed class RecordingServices : IAdvertisingService, IRuntimeAnalytics, IGameAnalytics, ISocialService, IPushService
+{
+    private readonly List<IAdsListener> listeners = new();
+    private Action? socialComplete;
+
+    /// <summary>Every call in order.</summary>
+    public List<ServiceCall> Calls { get; } = new();
+    /// <summary>What "is initialised" answers for the advertising service.</summary>
+    public bool AdsInitialized { get; set; }
+    /// <summary>What "is ready" answers for the default placement.</summary>
+    public bool AdsReady { get; set; } = true;
+    /// <summary>What "is initialised" answers for the social service.</summary>
+    public bool SocialInitialized { get; set; }
+    /// <summary>The opened-notification handler the game set.</summary>
+    public Action<OpenedNotification>? NotificationHandler { get; private set; }
+    /// <summary>The listeners registered (each once).</summary>
+    public IReadOnlyList<IAdsListener> Listeners => listeners;
+
+    /// <summary>Calls of one service.</summary>
+    public IEnumerable<ServiceCall> Of(string service) => Calls.Where(c => c.Service == service);
+
+    private void Rec(string service, string op, params object?[] args) => Calls.Add(new ServiceCall(service, op, args));
+
+    bool IAdvertisingService.IsInitialized { get { Rec("ads", "IsInitialized"); return AdsInitialized; } }
+    /// <inheritdoc />
+    public void Initialize(string gameId, bool testMode) => Rec("ads", "Initialize", gameId, testMode);
+    /// <inheritdoc />
+    public void AddListener(IAdsListener listener)
+    {
+        Rec("ads", "AddListener");
+        if (!listeners.Contains(listener)) listeners.Add(listener);
+    }
+    /// <inheritdoc />
+    public bool IsReady() { Rec("ads", "IsReady"); return AdsReady; }
+    /// <inheritdoc />
+    public void Show() => Rec("ads", "Show");
+    /// <inheritdoc />
+    public void Show(string placementId) => Rec("ads", "Show", placementId);
+    /// <inheritdoc />
+    public void SetBannerPosition(BannerPosition position) => Rec("ads", "SetBannerPosition", position);
+    /// <inheritdoc />
+    public void ShowBanner(string placementId) => Rec("ads", "ShowBanner", placementId);
+
+    /// <summary>Delivers a callback to every registered listener, as the service would on the game thread.</summary>
+    public void ToListeners(Action<IAdsListener> callback)
+    {
+        foreach (var l in listeners.ToArray()) callback(l);
+    }
+
+    /// <inheritdoc />
+    public void CustomEvent(string name, IReadOnlyDictionary<string, object>? data = null) =>
+        Rec("runtime", "CustomEvent", name, data is null ? null : new Dictionary<string, object>(data));
+    /// <inheritdoc />
+    public void Initialize() => Rec("gameanalytics", "Initialize");
+    /// <inheritdoc />
+    public void DesignEvent(string name, float? value = null) => Rec("gameanalytics", "DesignEvent", name, value);
+
+    bool ISocialService.IsInitialized { get { Rec("social", "IsInitialized"); return SocialInitialized; } }
+    /// <inheritdoc />
+    public void Initialize(Action onComplete)
+    {
+        Rec("social", "Initialize");
+        socialComplete = onComplete;
+    }
+    /// <summary>Completes the social service's initialisation, calling the game's completion callback.</summary>
+    public void CompleteSocialInit(bool success)
+    {
+        SocialInitialized = success;
+        socialComplete?.Invoke();
+    }
+    /// <inheritdoc />
+    public void ActivateApp() => Rec("social", "ActivateApp");
+    /// <inheritdoc />
+    public void LogAppEvent(string name, float? value = null, IReadOnlyDictionary<string, object>? parameters = null) =>
+        Rec("social", "LogAppEvent", name, value, parameters);
+
+    /// <inheritdoc />
+    public void BeginInit(string appId) => Rec("push", "BeginInit", appId);
+    /// <inheritdoc />
+    public void SetNotificationOpenedHandler(Action<OpenedNotification> handler)
+    {
+        Rec("push", "SetNotificationOpenedHandler");
+        NotificationHandler = handler;
+    }
+    /// <inheritdoc />
+    public void EndInit() => Rec("push", "EndInit");
+    /// <inheritdoc />
+    public void SetInFocusDisplay(InFocusDisplay option) => Rec("push", "SetInFocusDisplay", option);
+    /// <inheritdoc />
+    public void SendTag(string key, string value) => Rec("push", "SendTag", key, value);
+}
