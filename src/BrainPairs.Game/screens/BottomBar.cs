@@ -14,10 +14,10 @@ public static class BottomBar
         game.go_Clue = PowerButton(bar, "go_Clue", 1, MaterialIconKind.LightbulbOn, game.ShowClue, out game.clue_text);
         game.go_ExtraTime = PowerButton(bar, "go_ExtraTime", 2, MaterialIconKind.TimerPlus, game.ExtraSeconds, out game.extraTime_text);
         game.go_ExtraTrial = PowerButton(bar, "go_ExtraTrial", 3, MaterialIconKind.PlusCircle, game.ExtraTrials, out game.extraTrial_text);
-        game.opencards_rewardbutton = VideoButton(bar, "opencards_rewardbutton", 0);
-        game.clue_rewardbutton = VideoButton(bar, "clue_rewardbutton", 1);
-        game.extratime_rewardbutton = VideoButton(bar, "extratime_rewardbutton", 2);
-        game.extratrial_rewardbutton = VideoButton(bar, "extratrial_rewardbutton", 3);
+        game.opencards_rewardbutton = VideoButton(bar, "opencards_rewardbutton", 0, () => AdsScript.Instance.OpenCards_Reward());
+        game.clue_rewardbutton = VideoButton(bar, "clue_rewardbutton", 1, () => AdsScript.Instance.Clue_Reward());
+        game.extratime_rewardbutton = VideoButton(bar, "extratime_rewardbutton", 2, () => AdsScript.Instance.ExtraTime_Reward());
+        game.extratrial_rewardbutton = VideoButton(bar, "extratrial_rewardbutton", 3, () => AdsScript.Instance.ExtraTrial_Reward());
     }
 
     private static float CenterX(int slot) => 150 + slot * 260;
@@ -41,10 +41,10 @@ public static class BottomBar
         return o;
     }
 
-    private static GameObject VideoButton(GameObject bar, string name, int slot)
+    private static GameObject VideoButton(GameObject bar, string name, int slot, Action onTap)
     {
         var o = UI.Node(bar, name, CenterX(slot) + 30, 120, 80, 64);
-        UI.Btn(o, Art.Rounded(Palette.Video, 0.25f, shadow: true, aspect: 80f / 64f), () => { });
+        UI.Btn(o, Art.Rounded(Palette.Video, 0.25f, shadow: true, aspect: 80f / 64f), onTap);
         var icon = UI.Node(o, "Icon", 18, 10, 44, 44);
         UI.Pic(icon, Art.Icon(MaterialIconKind.PlayBoxOutline, Color.White));
         var anim = o.AddComponent<Animator>();

@@ -19,7 +19,7 @@ public static class GameOverPanel
         UI.Text(UI.Node(card, "title", 0, 320, 900, 120), "Level lost", 84, Palette.Ink);
 
         var cont = UI.Node(card, "reward_btn_gameOver", 150, 500, 600, 170);
-        UI.Btn(cont, Art.Rounded(Palette.Video, 0.3f, shadow: true, aspect: 600f / 170f), () => { });
+        UI.Btn(cont, Art.Rounded(Palette.Video, 0.3f, shadow: true, aspect: 600f / 170f), () => AdsScript.Instance.GameOver());
         UI.TextChild(cont, "text", "Continue (video)", 62);
         game.reward_btn_gameOver = cont;
 

@@ -69,7 +69,7 @@ public static class LevelCompletePanel
         meter.nextLevel_btn = game.nextLevel_btn = next;
 
         var extra = UI.Node(card, "extraBrain_btn", 130, 1000, 700, 160);
-        UI.Btn(extra, Art.Rounded(Palette.Video, 0.3f, shadow: true, aspect: 700f / 160f), () => { });
+        UI.Btn(extra, Art.Rounded(Palette.Video, 0.3f, shadow: true, aspect: 700f / 160f), () => AdsScript.Instance.ExtraBrain_Reward());
         UI.TextChild(extra, "text", "+30 points (video)", 60);
         meter.extraBrain_btn = game.extraBrain_btn = extra;
 
