@@ -15,6 +15,7 @@ public sealed class GameScreens
     public required SliderController Meter { get; init; }
     public required AdsScript Ads { get; init; }
     public required AboutLinks About { get; init; }
+    public required Navigation Navigation { get; init; }
 }
 
 /// <summary>Builds every screen, in drawing order, and binds the controllers' fields.</summary>
@@ -57,6 +58,7 @@ public static class ScreenBuilder
             Meter = meter,
             Ads = ads,
             About = about,
+            Navigation = nav,
         };
     }
 }
