@@ -80,6 +80,7 @@ public sealed class LocalServicesTests : IDisposable
         Assert.Equal(new[] { "kind=initialize", "kind=activateApp", "kind=appEvent event=LevelNumber value=12.5" },
             Lines(Path.Combine(folder, LocalServices.SocialFile)).Select(Summary));
         Assert.All(Lines(Path.Combine(folder, LocalServices.SocialFile)), l => Assert.True(l.GetProperty("time").TryGetDateTimeOffset(out _)));
+        Assert.Equal((byte)'{', File.ReadAllBytes(Path.Combine(folder, LocalServices.SocialFile))[0]);
 
         using var tags = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, LocalServices.TagsFile)));
         Assert.Equal(new[] { ("level", "12"), ("clue", "-1") }, tags.RootElement.EnumerateObject().Select(p => (p.Name, p.Value.GetString()!)));
@@ -199,6 +200,20 @@ public sealed class LocalServicesTests : IDisposable
         Assert.Null(SystemLinkOpener.StartInfoFor(address));
         new SystemLinkOpener(log).Open(address);
         Assert.True(Assert.Single(log.Lines).Warning);
+    }
+
+    [Fact]
+    public void Reachability_is_read_at_the_first_question_and_again_only_after_two_seconds()
+    {
+        var now = 1_000L;
+        var answers = new Queue<Reachability>(new[] { Reachability.ViaLocalArea, Reachability.NotReachable });
+        var network = new SystemReachability(answers.Dequeue, () => now);
+        Assert.Equal(Reachability.ViaLocalArea, network.Current);
+        now += SystemReachability.CacheMilliseconds - 1;
+        Assert.Equal(Reachability.ViaLocalArea, network.Current);
+        now += 1;
+        Assert.Equal(Reachability.NotReachable, network.Current);
+        Assert.Empty(answers);
     }
 
     [Fact]
