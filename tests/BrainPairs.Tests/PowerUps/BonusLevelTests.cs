@@ -74,7 +74,7 @@ public class BonusLevelTests
         var bar = host.Find("bonusSlider").GetComponent<Slider>()!;
         Assert.InRange(bar.Value, 0.97f, 1f);
 
-        host.Advance(101);
+        host.RunFrames(101 * 60); // frames, not game time: a stopped clock must fail here rather than hang
         Assert.Equal(0, bar.Value);
         Assert.Equal(1f, host.Scene.TimeScale);
         var before = host.Scene.Time;

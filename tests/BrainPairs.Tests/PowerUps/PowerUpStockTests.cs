@@ -61,7 +61,7 @@ public class PowerUpStockTests
         Assert.Equal("-3", g.openCards_text.Text);
         Assert.Equal((0, 0, 0, 2), (P.Clue, P.OpenCards, P.ExtraTime, P.ExtraTrial));
 
-        AwaitBoard(host, 3);
+        AwaitBoard(host, 5);
         Assert.False(ButtonEnabled(g.go_Clue));
         Assert.False(ButtonEnabled(g.go_OpenCards));
         Assert.False(ButtonEnabled(g.go_ExtraTime));
