@@ -10,6 +10,7 @@ namespace BrainPairs.Desktop.Services;
 internal sealed class JsonLinesFile
 {
     private static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
     private readonly ServiceWorker worker;
 
     public JsonLinesFile(ServiceWorker worker, string path)
@@ -41,7 +42,7 @@ internal sealed class JsonLinesFile
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            File.AppendAllText(Path, line, Encoding.UTF8);
+            File.AppendAllText(Path, line, Utf8NoBom);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {

@@ -82,7 +82,7 @@ public sealed class LocalServices : IDisposable
     /// </summary>
     public static LocalServices Install(Scene scene, string dataFolder, IDiagnosticLog log, LocalServicesOptions? options = null)
     {
-        var s = new LocalServices(scene, dataFolder, log, options ?? new LocalServicesOptions());
+        var s = Create(scene, dataFolder, log, options);
         GameServices.Network = s.Network;
         GameServices.Links = s.Links;
         OutsideServices.Ads = s.Ads;
@@ -92,6 +92,10 @@ public sealed class LocalServices : IDisposable
         OutsideServices.Push = s.Push;
         return s;
     }
+
+    /// <summary>Creates every stand-in without making them the game's services.</summary>
+    public static LocalServices Create(Scene scene, string dataFolder, IDiagnosticLog log, LocalServicesOptions? options = null) =>
+        new(scene, dataFolder, log, options ?? new LocalServicesOptions());
 
     /// <summary>Writes out the queued reports and stops the background writer.</summary>
     public void Dispose() => worker.Dispose();

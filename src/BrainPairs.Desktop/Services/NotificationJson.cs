@@ -62,7 +62,7 @@ public static class NotificationJson
     {
         JsonValueKind.String => e.GetString(),
         // Beyond double's range a number parses to an infinity, which the handler then refuses.
-        JsonValueKind.Number => e.TryGetInt64(out var l) ? l : double.Parse(e.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture),
+        JsonValueKind.Number => e.TryGetInt64(out var l) ? (object)l : double.Parse(e.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture),
         JsonValueKind.True => true,
         JsonValueKind.False => false,
         JsonValueKind.Null => null,

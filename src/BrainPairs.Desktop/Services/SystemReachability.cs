@@ -6,24 +6,38 @@ namespace BrainPairs.Desktop.Services;
 /// <summary>The machine's own reachability: reachable while any network interface other than loopback is up.</summary>
 public sealed class SystemReachability : INetworkReachability
 {
-    private const long CacheMilliseconds = 2000;
+    /// <summary>How long one look at the interfaces stands.</summary>
+    public const long CacheMilliseconds = 2000;
+    private readonly Func<Reachability> query;
+    private readonly Func<long> clock;
     private Reachability cached;
-    private long checkedAt = long.MinValue;
+    private long? checkedAt;
+
+    /// <summary>Reads the machine's interfaces, at most once every two seconds.</summary>
+    public SystemReachability() : this(Query, () => Environment.TickCount64) { }
+
+    /// <summary>Reads through the given query and millisecond clock, at most once every two seconds.</summary>
+    public SystemReachability(Func<Reachability> query, Func<long> clock)
+    {
+        this.query = query;
+        this.clock = clock;
+    }
 
     /// <inheritdoc />
     public Reachability Current
     {
         get
         {
-            var now = Environment.TickCount64;
-            if (now - checkedAt < CacheMilliseconds) return cached;
-            cached = Query();
+            var now = clock();
+            if (checkedAt is { } at && now - at < CacheMilliseconds) return cached;
+            cached = query();
             checkedAt = now;
             return cached;
         }
     }
 
-    private static Reachability Query()
+    /// <summary>One look at the interfaces.</summary>
+    public static Reachability Query()
     {
         try
         {
