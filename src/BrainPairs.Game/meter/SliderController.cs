@@ -27,7 +27,7 @@ public sealed class SliderController : Script
     private const int VideoPoints = 30;
     private const int Full = 100;
 
-    // Set by a brain press until its reset: the meter is still full then, and a second press must not pay twice.
+    // From a brain press until its reset the meter is still full; a second press must not pay twice.
     private bool resetPending;
 
     /// <inheritdoc />
@@ -143,8 +143,12 @@ public sealed class SliderController : Script
         if (p.SliderVal >= Full)
         {
             p.SliderVal = Full;
-            SetBrainLook(true);
-            PowerUpControls.Start(brain_btn);
+            // A pressed brain keeps its pressed look until the reset empties the meter.
+            if (!resetPending)
+            {
+                SetBrainLook(true);
+                PowerUpControls.Start(brain_btn);
+            }
             // A full meter is left only through the brain button.
             nextLevel_btn.SetActive(false);
             extraBrain_btn.SetActive(false);
