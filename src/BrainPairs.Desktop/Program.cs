@@ -7,6 +7,7 @@ using BrainPairs.Desktop.Window;
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Screens;
 using BrainPairs.Runtime;
+using GameServices = BrainPairs.Game.Platform.Services;
 
 namespace BrainPairs.Desktop;
 
@@ -24,12 +25,12 @@ public static class Program
 
         IPreferenceStore store = new MemoryPreferenceStore();
         var scene = new Scene();
-        Services.Preferences = store;
-        Services.Random = new SystemRandomSource();
-        Services.Log = log;
-        Services.Network = new DesktopReachability();
-        Services.Links = new DesktopLinks(log);
-        Services.Scene = scene;
+        GameServices.Preferences = store;
+        GameServices.Random = new SystemRandomSource();
+        GameServices.Log = log;
+        GameServices.Network = new DesktopReachability();
+        GameServices.Links = new DesktopLinks(log);
+        GameServices.Scene = scene;
         // outside services installed here
 
         var hooks = TestHooks.FromEnvironment();

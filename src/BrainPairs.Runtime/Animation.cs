@@ -97,10 +97,10 @@ public sealed class Animator : Component
     public void Play(string state)
     {
         if (!enabled) return;
-        foreach (var c in clips)
-            if (c.Name == state)
+        for (var i = 0; i < clips.Count; i++)
+            if (clips[i].Name == state)
             {
-                Begin(c);
+                Begin(clips[i]);
                 return;
             }
     }
@@ -119,10 +119,15 @@ public sealed class Animator : Component
     protected override void ResetCopiedState()
     {
         clips = new List<AnimationClip>(clips);
-        enabled = false;
         current = null;
         time = 0;
         settled = true;
+    }
+
+    // An enabled animator is copied enabled and plays its default state from the start, as a fresh enable does.
+    internal void RestartAfterCopy()
+    {
+        if (enabled) Begin(clips.Count > 0 ? clips[0] : null);
     }
 
     /// <summary>Advances the current state; true while it changed something this frame.</summary>
@@ -144,14 +149,17 @@ public sealed class Animator : Component
             FireEvents(clip, -1, t);
         }
         else FireEvents(clip, clip.Loop && clip.Length > 0 ? prev % clip.Length : prev, t);
-        if (current == clip) Sample(clip, t);
+        // An event that stopped the animator or switched state leaves the pose to that.
+        if (current == clip && enabled) Sample(clip, t);
         return true;
     }
 
     private void FireEvents(AnimationClip clip, float after, float upTo)
     {
-        foreach (var e in clip.Events)
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Time > after && e.Time <= upTo)
             {
                 e.Handler(GameObject);
@@ -162,8 +170,10 @@ public sealed class Animator : Component
 
     private void Sample(AnimationClip clip, float t)
     {
-        foreach (var track in clip.Tracks)
+        var tracks = clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var target = Resolve(track.Path);
             if (target is null) continue;
             Apply(target, track, t);
@@ -188,8 +198,9 @@ public sealed class Animator : Component
 
     private static GameObject? FindChild(GameObject parent, ReadOnlySpan<char> name)
     {
-        foreach (var c in parent.Children)
-            if (name.SequenceEqual(c.Name)) return c;
+        var kids = parent.Children;
+        for (var i = 0; i < kids.Count; i++)
+            if (name.SequenceEqual(kids[i].Name)) return kids[i];
         return null;
     }
 

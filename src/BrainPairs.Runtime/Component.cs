@@ -29,7 +29,14 @@ public abstract class Component
     /// <summary>Rebinds a delegate whose target lies in the copied template to the matching copy.</summary>
     protected static T? Remap<T>(T? d, IReadOnlyDictionary<object, object> map) where T : Delegate
     {
-        if (d is null || d.Target is null || !map.TryGetValue(d.Target, out var target)) return d;
-        return (T)Delegate.CreateDelegate(typeof(T), target, d.Method);
+        if (d is null) return d;
+        if (!d.HasSingleTarget)
+        {
+            Delegate? combined = null;
+            foreach (var part in d.GetInvocationList()) combined = Delegate.Combine(combined, Remap(part, map));
+            return (T?)combined;
+        }
+        if (d.Target is null || !map.TryGetValue(d.Target, out var target)) return d;
+        return (T)Delegate.CreateDelegate(d.GetType(), target, d.Method);
     }
 }

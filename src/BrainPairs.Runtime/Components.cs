@@ -8,15 +8,17 @@ public sealed class Label : Component
     private float fontSize = 48;
 
     /// <summary>The text shown.</summary>
-    public string Text { get => text; set { if (text == value) return; text = value; Changed(); } }
+    public string Text { get => text; set { value ??= ""; if (text == value) return; text = value; Changed(); } }
     /// <summary>Text colour with opacity.</summary>
     public Color Color { get => color; set { if (color == value) return; color = value; Changed(); } }
     /// <summary>Font size in design units.</summary>
     public float FontSize { get => fontSize; set { if (fontSize == value) return; fontSize = value; Changed(); } }
     /// <summary>Horizontal alignment.</summary>
-    public TextAlign Align { get; set; } = TextAlign.Center;
+    public TextAlign Align { get => align; set { if (align == value) return; align = value; Changed(); } }
     /// <summary>Heavier weight for numbers and titles.</summary>
-    public bool Bold { get; set; }
+    public bool Bold { get => bold; set { if (bold == value) return; bold = value; Changed(); } }
+    private TextAlign align = TextAlign.Center;
+    private bool bold;
 }
 
 /// <summary>A picture filling the object's rectangle; a disabled picture is invisible and takes no taps.</summary>
@@ -35,7 +37,8 @@ public sealed class Picture : Component
     /// <summary>Whether the picture takes taps (covers and buttons do, decorations do not).</summary>
     public bool RaycastTarget { get; set; } = true;
     /// <summary>Corner radius in design units for a plain tinted rectangle.</summary>
-    public float CornerRadius { get; set; }
+    public float CornerRadius { get => cornerRadius; set { if (cornerRadius == value) return; cornerRadius = value; Changed(); } }
+    private float cornerRadius;
 }
 
 /// <summary>Calls its bound operation when its object's picture takes a tap while enabled.</summary>
@@ -58,17 +61,22 @@ public sealed class Slider : Component
 {
     private float value;
 
+    private float minValue;
+    private float maxValue = 1;
+
     /// <summary>Lowest value.</summary>
-    public float MinValue { get; set; }
+    public float MinValue { get => minValue; set { if (minValue == value) return; minValue = value; Changed(); } }
     /// <summary>Highest value.</summary>
-    public float MaxValue { get; set; } = 1;
+    public float MaxValue { get => maxValue; set { if (maxValue == value) return; maxValue = value; Changed(); } }
     /// <summary>The value, kept within the range.</summary>
     public float Value
     {
         get => value;
         set
         {
-            var v = Math.Clamp(value, MinValue, MaxValue);
+            // Not Math.Clamp: it throws while the range is half authored (min above max).
+            var v = value > maxValue ? maxValue : value;
+            if (v < minValue) v = minValue;
             if (this.value == v) return;
             this.value = v;
             Changed();
@@ -88,9 +96,12 @@ public sealed class GridLayout : Component
     private int constraintCount = 1;
     private Vec2 cellSize = new(100, 100);
     private Vec2 spacing = Vec2.Zero;
+    private bool enabled = true;
+    private int indexVersion = -1;
+    private int shownCount;
 
     /// <summary>Whether the layout places the children.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled { get => enabled; set { if (enabled == value) return; enabled = value; GameObject?.Scene.MarkLayoutChanged(); } }
     /// <summary>The number of rows.</summary>
     public int ConstraintCount { get => constraintCount; set { if (constraintCount == value) return; constraintCount = value; GameObject?.Scene.MarkLayoutChanged(); } }
     /// <summary>Size of one cell in design units.</summary>
@@ -102,14 +113,17 @@ public sealed class GridLayout : Component
     public RectF CellRectOf(GameObject child)
     {
         var p = GameObject.Rect;
-        var index = 0;
-        var shown = 0;
-        foreach (var c in GameObject.Children)
+        var version = GameObject.Scene.RectVersion;
+        // One walk per layout change numbers every shown child, not one walk per child.
+        if (indexVersion != version)
         {
-            if (!c.ActiveSelf) continue;
-            if (ReferenceEquals(c, child)) index = shown;
-            shown++;
+            shownCount = 0;
+            foreach (var c in GameObject.Children)
+                if (c.ActiveSelf) c.GridIndex = shownCount++;
+            indexVersion = version;
         }
+        var shown = shownCount;
+        var index = ReferenceEquals(child.Parent, GameObject) && child.ActiveSelf ? child.GridIndex : 0;
         var rows = Math.Max(1, constraintCount);
         var cols = Math.Max(1, (shown + rows - 1) / rows);
         var w = cols * cellSize.X + (cols - 1) * spacing.X;
@@ -120,6 +134,9 @@ public sealed class GridLayout : Component
         var col = index % cols;
         return new RectF(x0 + col * (cellSize.X + spacing.X), y0 + r * (cellSize.Y + spacing.Y), cellSize.X, cellSize.Y);
     }
+
+    /// <inheritdoc />
+    protected override void ResetCopiedState() => indexVersion = -1;
 }
 
 /// <summary>A sound: mono samples at a sample rate, made by the game's own synthesis.</summary>

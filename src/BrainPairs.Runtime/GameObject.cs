@@ -13,6 +13,11 @@ public sealed class GameObject
     private Vec2 offsetMax = Vec2.Zero;
     private int rectVersion = -1;
     private RectF cachedRect;
+    private int worldVersion = -1;
+    private RectF cachedWorldRect;
+
+    /// <summary>Position among the shown children of a grid parent, kept by that grid.</summary>
+    internal int GridIndex;
 
     /// <summary>Creates an object in a scene, as the last child of a parent or as a new root.</summary>
     public GameObject(Scene scene, string name, GameObject? parent = null)
@@ -70,7 +75,7 @@ public sealed class GameObject
         {
             if (scale == value) return;
             scale = value;
-            Scene.MarkLayoutChanged();
+            Scene.MarkScaleChanged();
         }
     }
 
@@ -97,9 +102,10 @@ public sealed class GameObject
     {
         get
         {
-            if (rectVersion == Scene.LayoutVersion) return cachedRect;
+            var version = Scene.RectVersion;
+            if (rectVersion == version) return cachedRect;
             cachedRect = ComputeRect();
-            rectVersion = Scene.LayoutVersion;
+            rectVersion = version;
             return cachedRect;
         }
     }
@@ -131,6 +137,8 @@ public sealed class GameObject
     {
         get
         {
+            var version = Scene.LayoutVersion;
+            if (worldVersion == version) return cachedWorldRect;
             var r = Rect;
             for (var o = this; o is not null; o = o.Parent)
             {
@@ -139,6 +147,8 @@ public sealed class GameObject
                 var c = o.Rect.Center;
                 r = new RectF(c.X + (r.X - c.X) * s.X, c.Y + (r.Y - c.Y) * s.Y, r.Width * s.X, r.Height * s.Y);
             }
+            cachedWorldRect = r;
+            worldVersion = version;
             return r;
         }
     }
@@ -195,7 +205,9 @@ public sealed class GameObject
 
     internal void DetachChild(GameObject child)
     {
-        children.Remove(child);
+        // Boards are cleared from the last card back, so look from the end.
+        var i = children.LastIndexOf(child);
+        if (i >= 0) children.RemoveAt(i);
         child.Parent = null;
         Scene.MarkLayoutChanged();
     }

@@ -13,9 +13,9 @@ public interface IAudioSink
 /// <summary>The runtime: the screen tree, game time, the frame loop, timed steps, taps and quit.</summary>
 public sealed class Scene
 {
-    private static readonly Dictionary<Type, bool> UpdateOverrides = new();
+    // Scenes of parallel tests share this cache, so it must be thread-safe.
+    private static readonly ConcurrentDictionary<Type, bool> UpdateOverrides = new();
     private readonly List<GameObject> roots = new();
-    private readonly List<Script> scripts = new();
     private readonly List<Script> frameScripts = new();
     private Script[] frameBuffer = new Script[64];
     private readonly List<Animator> animators = new();
@@ -27,6 +27,7 @@ public sealed class Scene
     private bool started;
     private bool frameScriptsChanged = true;
     private bool animatorsChanged = true;
+    private bool destroyedSinceCompaction;
     private int copyDepth;
     private double logicalNow = double.NaN;
 
@@ -34,7 +35,17 @@ public sealed class Scene
     public Scene() { }
 
     /// <summary>The design space every rectangle is measured in.</summary>
-    public Vec2 DesignSize { get; set; } = new(1080, 1920);
+    public Vec2 DesignSize
+    {
+        get => designSize;
+        set
+        {
+            if (designSize == value) return;
+            designSize = value;
+            MarkLayoutChanged();
+        }
+    }
+    private Vec2 designSize = new(1080, 1920);
     /// <summary>The root objects (screens) in drawing order.</summary>
     public IReadOnlyList<GameObject> Roots => roots;
     /// <summary>Game time in seconds: the sum of frame durations times the time scale.</summary>
@@ -62,9 +73,20 @@ public sealed class Scene
     /// <summary>True while some animator plays a clip that still changes something.</summary>
     public bool IsAnimating { get; private set; }
 
+    /// <summary>Raised by every change that can move a rectangle before scale (tree, anchors, shown flags, grids); scale alone keeps it.</summary>
+    internal int RectVersion { get; private set; }
+
     internal void MarkDirty() => RenderVersion++;
 
     internal void MarkLayoutChanged()
+    {
+        RectVersion++;
+        LayoutVersion++;
+        RenderVersion++;
+    }
+
+    // A scale animating every frame must not make every rectangle (and every grid) recompute.
+    internal void MarkScaleChanged()
     {
         LayoutVersion++;
         RenderVersion++;
@@ -91,15 +113,9 @@ public sealed class Scene
             animators.Add(a);
             animatorsChanged = true;
         }
+        if (c is GridLayout) MarkLayoutChanged();
         if (c is not Script s) return;
-        scripts.Add(s);
-        var t = s.GetType();
-        if (!UpdateOverrides.TryGetValue(t, out var wants))
-        {
-            var m = t.GetMethod(nameof(Script.OnFrame), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-            wants = m is not null && m.DeclaringType != typeof(Script);
-            UpdateOverrides[t] = wants;
-        }
+        var wants = UpdateOverrides.GetOrAdd(s.GetType(), OverridesOnFrame);
         s.WantsUpdate = wants;
         if (wants)
         {
@@ -109,12 +125,26 @@ public sealed class Scene
         if (started && copyDepth == 0) CreateScript(s);
     }
 
+    private static bool OverridesOnFrame(Type t)
+    {
+        var m = t.GetMethod(nameof(Script.OnFrame), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, new[] { typeof(float) }, null);
+        return m is not null && m.DeclaringType != typeof(Script);
+    }
+
     private static void CreateScript(Script s)
     {
         if (s.Created) return;
         s.Created = true;
         s.OnCreate();
-        if (!s.GameObject.IsDestroyed && s.GameObject.ActiveInHierarchy) s.OnShown();
+        ShowIfLive(s);
+    }
+
+    // One shown call-in per live period, however the object became live (a creation step may show it too).
+    private static void ShowIfLive(Script s)
+    {
+        if (s.ShownNotified || !s.Created || !s.GameObject.ActiveInHierarchy) return;
+        s.ShownNotified = true;
+        s.OnShown();
     }
 
     /// <summary>Runs every script's creation step once in tree order, shown or hidden, then the shown call-ins of live ones.</summary>
@@ -130,8 +160,7 @@ public sealed class Scene
             s.Created = true;
             s.OnCreate();
         }
-        foreach (var s in all)
-            if (!s.GameObject.IsDestroyed && s.GameObject.ActiveInHierarchy) s.OnShown();
+        foreach (var s in all) ShowIfLive(s);
     }
 
     private static void CollectScripts(GameObject o, List<Script> into)
@@ -164,6 +193,8 @@ public sealed class Scene
             copy.Name = name;
             foreach (var kv in map)
                 if (kv.Value is Component c) c.RemapReferences(map);
+            foreach (var kv in map)
+                if (kv.Value is Animator a) a.RestartAfterCopy();
         }
         finally
         {
@@ -182,16 +213,21 @@ public sealed class Scene
     public void Destroy(GameObject o)
     {
         if (o.IsDestroyed) return;
-        KillRoutinesBelow(o);
+        ForgetRoutinesBelow(o);
         if (o.Parent is not null) o.Parent.DetachChild(o);
         else roots.Remove(o);
         o.MarkDestroyed();
-        frameScriptsChanged = true;
-        animatorsChanged = true;
-        scripts.RemoveAll(s => s.GameObject.IsDestroyed);
-        frameScripts.RemoveAll(s => s.GameObject.IsDestroyed);
-        animators.RemoveAll(a => a.GameObject.IsDestroyed);
+        // The frame lists skip destroyed objects; they are compacted once at the next frame, not per destroy.
+        destroyedSinceCompaction = true;
         MarkLayoutChanged();
+    }
+
+    private void CompactDestroyed()
+    {
+        if (!destroyedSinceCompaction) return;
+        destroyedSinceCompaction = false;
+        if (frameScripts.RemoveAll(static s => s.GameObject.IsDestroyed) > 0) frameScriptsChanged = true;
+        if (animators.RemoveAll(static a => a.GameObject.IsDestroyed) > 0) animatorsChanged = true;
     }
 
     /// <summary>Destroys every child of an object.</summary>
@@ -202,26 +238,47 @@ public sealed class Scene
 
     internal void NotifyBecameLive(GameObject o)
     {
-        if (!o.ActiveSelf || !started) return;
-        foreach (var c in o.Components)
-            if (c is Script s && s.Created) s.OnShown();
+        if (!started || !o.ActiveInHierarchy) return;
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Script s) ShowIfLive(s);
         var kids = o.Children;
-        for (var i = 0; i < kids.Count; i++) NotifyBecameLive(kids[i]);
+        for (var i = 0; i < kids.Count; i++)
+            if (kids[i].ActiveSelf) NotifyBecameLive(kids[i]);
     }
 
-    internal void NotifyBecameHidden(GameObject o) => KillRoutinesBelow(o);
+    internal void NotifyBecameHidden(GameObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Script s)
+            {
+                s.ShownNotified = false;
+                StopRoutines(s);
+            }
+        var kids = o.Children;
+        for (var i = 0; i < kids.Count; i++) NotifyBecameHidden(kids[i]);
+    }
 
-    private void KillRoutinesBelow(GameObject o)
+    // A destroyed script's routines end and its entry goes, so destroyed cards do not pile up here.
+    private void ForgetRoutinesBelow(GameObject o)
     {
         foreach (var c in o.Components)
-            if (c is Script s) StopRoutines(s);
-        foreach (var ch in o.Children) KillRoutinesBelow(ch);
+            if (c is Script s)
+            {
+                StopRoutines(s);
+                routines.Remove(s);
+            }
+        foreach (var ch in o.Children) ForgetRoutinesBelow(ch);
     }
 
     private readonly Dictionary<Script, List<RoutineState>> routines = new(ReferenceEqualityComparer.Instance);
 
     internal void Schedule(Script owner, Action call, float seconds) =>
-        scheduler.Add(Now + Math.Max(0f, seconds), owner, call, null);
+        scheduler.Add(Now + Wait(seconds), owner, call, null);
+
+    // A NaN due time would sit at the top of the heap and block every later step; NaN and negative waits are no wait.
+    private static double Wait(float seconds) => seconds > 0 ? seconds : 0;
 
     internal void StartRoutine(Script owner, IEnumerator<float> steps)
     {
@@ -249,7 +306,7 @@ public sealed class Scene
             if (routines.TryGetValue(r.Owner, out var list)) list.Remove(r);
             return;
         }
-        scheduler.Add(at + Math.Max(0f, r.Steps.Current), r.Owner, null, r);
+        scheduler.Add(at + Wait(r.Steps.Current), r.Owner, null, r);
     }
 
     internal void RunTimedItem(in TimedItem item)
@@ -284,16 +341,19 @@ public sealed class Scene
     public void Frame(float realDelta)
     {
         if (!started) Start();
-        while (posted.TryDequeue(out var a)) a();
-        while (taps.Count > 0) HandleTap(taps.Dequeue());
+        // Only what was queued before this frame: an action or tap that queues another waits for the next frame.
+        for (var n = posted.Count; n > 0 && posted.TryDequeue(out var a); n--) a();
+        for (var n = taps.Count; n > 0; n--) HandleTap(taps.Dequeue());
         for (var i = 0; i < tickers.Count; i++) tickers[i](realDelta);
         FrameCount++;
+        CompactDestroyed();
         if (Suspended)
         {
             FrameDelta = 0;
             return;
         }
-        var dt = Math.Max(0f, realDelta) * TimeScale;
+        var dt = realDelta * TimeScale;
+        if (!(dt > 0) || float.IsPositiveInfinity(dt)) dt = 0;
         FrameDelta = dt;
         Time += dt;
         RunFrameScripts(dt);
@@ -341,7 +401,10 @@ public sealed class Scene
     public Picture? HitTest(Vec2 point)
     {
         Picture? hit = null;
-        if (ModalRoot is not null) HitWalk(ModalRoot, point, ref hit);
+        if (ModalRoot is not null)
+        {
+            if (ModalRoot.ActiveInHierarchy) HitWalk(ModalRoot, point, ref hit);
+        }
         else
             foreach (var r in roots) HitWalk(r, point, ref hit);
         return hit;
@@ -361,7 +424,6 @@ public sealed class Scene
         if (Suspended && ModalRoot is null) return;
         var hit = HitTest(p);
         if (hit is null) return;
-        if (ModalRoot is null && !hit.GameObject.ActiveInHierarchy) return;
         var b = hit.GameObject.GetComponent<Button>();
         if (b is not null && b.Enabled) b.Click();
     }
@@ -371,7 +433,9 @@ public sealed class Scene
     {
         var all = new List<Script>();
         foreach (var r in roots.ToArray()) CollectScripts(r, all);
+        // Snapshot first: a quit step that hides another object does not cancel that object's quit step.
         var live = all.FindAll(s => s.Created && s.GameObject.ActiveInHierarchy);
-        foreach (var s in live) s.OnQuit();
+        foreach (var s in live)
+            if (!s.GameObject.IsDestroyed) s.OnQuit();
     }
 }

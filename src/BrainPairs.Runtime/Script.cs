@@ -1,10 +1,16 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace BrainPairs.Runtime;
 
 /// <summary>A component with behaviour: creation, shown, every-frame and quit call-ins, delayed calls and routines.</summary>
 public abstract class Script : Component
 {
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> ReferenceFields = new();
+
     internal bool Created;
     internal bool WantsUpdate;
+    internal bool ShownNotified;
 
     /// <summary>Once, at start-up (shown or hidden) or inside the copy that makes it.</summary>
     protected internal virtual void OnCreate() { }
@@ -28,5 +34,31 @@ public abstract class Script : Component
     protected override void ResetCopiedState()
     {
         Created = false;
+        ShownNotified = false;
+    }
+
+    /// <summary>Points the script's object, component and delegate fields that refer into the copied template at the copy.</summary>
+    protected internal override void RemapReferences(IReadOnlyDictionary<object, object> map)
+    {
+        foreach (var f in ReferenceFields.GetOrAdd(GetType(), FindReferenceFields))
+        {
+            var value = f.GetValue(this);
+            if (value is null) continue;
+            if (value is Delegate d) f.SetValue(this, Remap(d, map));
+            else if (map.TryGetValue(value, out var copy)) f.SetValue(this, copy);
+        }
+    }
+
+    private static FieldInfo[] FindReferenceFields(Type type)
+    {
+        var found = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(Script); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                var ft = f.FieldType;
+                if (typeof(GameObject).IsAssignableFrom(ft) || typeof(Component).IsAssignableFrom(ft) || typeof(Delegate).IsAssignableFrom(ft))
+                    found.Add(f);
+            }
+        return found.ToArray();
     }
 }

@@ -100,6 +100,21 @@ public sealed class GameHost
         return fires;
     }
 
+    /// <summary>The text of the label on the named object.</summary>
+    public string TextOf(string name) => Find(name).GetComponent<Label>()?.Text ?? throw new InvalidOperationException($"{name} has no label");
+
+    /// <summary>The card at a board position, or null when the board has none there.</summary>
+    public GameObject? Card(int position) => Game.gamePanel.Find("MatchingObject_" + position);
+
+    /// <summary>The picture the card at a board position shows now.</summary>
+    public Sprite? FaceOf(int position) => Card(position)?.GetComponent<Picture>()?.Sprite;
+
+    /// <summary>Whether the card at a board position is on the board and visible (its pair not found).</summary>
+    public bool IsVisible(int position) => Card(position)?.GetComponent<Picture>() is { Enabled: true };
+
+    /// <summary>Taps the card at a board position; true when its button fired.</summary>
+    public bool TapCard(int position) => Tap("MatchingObject_" + position);
+
     /// <summary>The information and warning lines, texts only.</summary>
     public IEnumerable<string> LogTexts => Log.Lines.Select(l => l.Text);
 }

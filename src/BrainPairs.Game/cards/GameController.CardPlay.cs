@@ -1,3 +1,5 @@
+using BrainPairs.Game.Platform;
+using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
@@ -14,30 +16,145 @@ public sealed partial class GameController
     /// <summary>Judges a pair once two picks are made.</summary>
     public void ButtonController()
     {
+        if (obj_btn_counter != 2) return;
+        var p = UserProgress.Current;
+        DisableButtons();
+        obj_btn_counter = 0;
+        p.NumberOfTrial -= 1;
+        if (p.NumberOfTrial <= 3)
+        {
+            redalert_trial.SetActive(true);
+            if (p.NumberOfTrial > 0)
+            {
+                LevelAnim.Start(go_ExtraTrial);
+            }
+            else
+            {
+                LevelAnim.Start(extratrial_rewardbutton);
+                LevelAnim.StopHint(go_ExtraTrial);
+            }
+        }
+        else
+        {
+            redalert_trial.SetActive(false);
+            LevelAnim.StopHint(go_ExtraTrial);
+            LevelAnim.Stop(extratrial_rewardbutton);
+            trial_text.GameObject.Scale = Vec3.One;
+            trial_text.Color = OpaqueWhite;
+        }
+        UserProgress.Save();
+        trial_text.Text = Text.Of(p.NumberOfTrial);
+
+        if (comp_index[1] == comp_index[2])
+        {
+            p.CorrectCounter += 1;
+            p.WrongOverCounter = 0;
+            fields[button_suffix_index[1]] = Found;
+            fields[button_suffix_index[2]] = Found;
+            p.SetField(fields);
+            correct.PlayIfSoundOn();
+            UserProgress.Save();
+            Invoke(Matched, 0.5f);
+            ResetHint(go_OpenCards, opencards_rewardbutton);
+            Invoke(CheckGameOver, 0.6f);
+        }
+        else
+        {
+            wrong.PlayIfSoundOn();
+            Invoke(UnMatched, 0.5f);
+            p.WrongOverCounter += 1;
+            if (p.WrongOverCounter == 3) LightHint(p.OpenCards, go_OpenCards, opencards_rewardbutton);
+            else ResetHint(go_OpenCards, opencards_rewardbutton);
+            if (p.WrongOverCounter == 4) LightHint(p.Clue, go_Clue, clue_rewardbutton);
+            else ResetHint(go_Clue, clue_rewardbutton);
+            Invoke(CheckGameOver, 0.6f);
+        }
+    }
+
+    // A run of misses lights the power-up, or its video offer when the stock is empty.
+    private static void LightHint(int stock, GameObject button, GameObject videoButton)
+    {
+        if (stock > 0)
+        {
+            LevelAnim.Start(button);
+        }
+        else
+        {
+            LevelAnim.StopHint(button);
+            LevelAnim.Start(videoButton);
+        }
+    }
+
+    private static void ResetHint(GameObject button, GameObject videoButton)
+    {
+        LevelAnim.StopHint(button);
+        LevelAnim.ResetScale(button);
+        LevelAnim.Stop(videoButton);
+        LevelAnim.ResetScale(videoButton);
     }
 
     /// <summary>The match step, 0.5 seconds after a matching pair.</summary>
     public void Matched()
     {
+        var p = UserProgress.Current;
+        if (p.GameOver) return;
+        if (CardAt(button_suffix_index[1])?.GetComponent<Picture>() is { } first) first.Enabled = false;
+        if (CardAt(button_suffix_index[2])?.GetComponent<Picture>() is { } second) second.Enabled = false;
+        EnableButtons();
+        if (p.CorrectCounter != p.CurrentRow * p.CurrentCol / 2) return;
+
+        p.BonusStatus = false;
+        DisablePowerButtons();
+        GameObject.SetActive(false);
+        menuCanvas.SetActive(true);
+        levelCompletePanel.SetActive(true);
+        nextLevel_btn.SetActive(false);
+        extraBrain_btn.SetActive(false);
+        noThanks_btn.SetActive(false);
+        Invoke(ActivateSlider, 1f);
+        countDown_sfx.source.Volume = 0;
+        levelComplete_txt.Text = Text.Of(p.LevelCounter);
+        gameOverPanel.SetActive(false);
+        p.PauseGame = false;
+        if (p.LevelCounter == 0) p.LevelCounter = 1;
+        p.LevelCounter += 1;
+        levelNum.Text = "# " + Text.Of(p.LevelCounter);
+        UserProgress.Save();
+        levelComplete_sfx.PlayIfSoundOn();
     }
 
     /// <summary>The miss step, 0.5 seconds after a missing pair.</summary>
     public void UnMatched()
     {
+        if (UserProgress.Current.GameOver) return;
+        var first = CardAt(button_suffix_index[1]);
+        var second = CardAt(button_suffix_index[2]);
+        if (first?.GetComponent<Picture>() is { } a) a.Sprite = default_image;
+        if (second?.GetComponent<Picture>() is { } b) b.Sprite = default_image;
+        if (first is not null) LevelAnim.Stop(first);
+        if (second is not null) LevelAnim.Stop(second);
+        EnableButtons();
     }
 
     /// <summary>The end check, 0.6 seconds after every pair.</summary>
     public void CheckGameOver()
     {
+        var p = UserProgress.Current;
+        if (p.CorrectCounter == p.CurrentRow * p.CurrentCol / 2) return;
+        if (p.NumberOfTrial > 0) return;
+        trial_text.Text = "0";
+        p.GameOver = true;
+        UserProgress.Save();
+        GameObject.SetActive(false);
+        menuCanvas.SetActive(true);
+        gameOverPanel.SetActive(true);
+        gameCanvas.SetActive(false);
+        Scene.DestroyChildren(gamePanel);
     }
 
     /// <summary>Covers the board.</summary>
-    public void DisableButtons()
-    {
-    }
+    public void DisableButtons() => camPanel.SetActive(true);
 
     /// <summary>Uncovers the board.</summary>
-    public void EnableButtons()
-    {
-    }
+    public void EnableButtons() => camPanel.SetActive(false);
 }

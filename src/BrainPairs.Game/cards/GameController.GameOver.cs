@@ -1,3 +1,6 @@
+using BrainPairs.Game.Platform;
+using BrainPairs.Game.Progress;
+
 namespace BrainPairs.Game;
 
 public sealed partial class GameController
@@ -5,5 +8,25 @@ public sealed partial class GameController
     /// <summary>The continue after a watched video: more time and trials, the remaining board again.</summary>
     public void RewardGameOver()
     {
+        var p = UserProgress.Current;
+        var pairsLeft = p.CurrentRow * p.CurrentCol / 2 - p.CorrectCounter;
+        Services.Log.Info("leftTrial--> " + Text.Of(pairsLeft) + " r " + Text.Of(p.CurrentRow) + " c " + Text.Of(p.CurrentCol) + " correct " + Text.Of(p.CorrectCounter));
+        if (p.Timer < 15)
+        {
+            p.TimeLeft = p.TimeLeft + (pairsLeft * 2 + 5);
+            p.Timer = p.TimeLeft;
+        }
+        if (p.NumberOfTrial <= 4) p.NumberOfTrial = p.NumberOfTrial + pairsLeft + 2;
+        timer_text.Text = Text.Of(p.Timer);
+        trial_text.Text = Text.Of(p.NumberOfTrial);
+        obj_btn_counter = 0;
+        isOpenCards = false;
+        MatchingObjects.Instance.GetImageType();
+        CheckGridArea();
+        countdown_panel.SetActive(true);
+        StartRoutine(StartCountdown(5));
+        camPanel.SetActive(false);
+        p.GameOver = false;
+        UserProgress.Save();
     }
 }

@@ -1,3 +1,5 @@
+using BrainPairs.Game.Platform;
+using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
@@ -19,25 +21,51 @@ public sealed class MatchingObjects : Script
     /// <inheritdoc />
     protected override void OnCreate()
     {
+        Instance = this;
+        type_list = new List<string> { "myAnimals", "myFruits", "myBalls", "myCandies", "myFoods", "myToys", "myVehicles" };
     }
 
     /// <summary>Draws a new category and loads its pictures.</summary>
     public void GenerateImageType()
     {
+        var i = Services.Random.Range(0, type_list.Count);
+        myType = type_list[i];
+        UserProgress.Current.TypeName = myType;
+        GetImageType();
     }
 
     /// <summary>Loads the pictures of the stored category, then saves.</summary>
     public void GetImageType()
     {
+        var p = UserProgress.Current;
+        var set = p.TypeName switch
+        {
+            "myAnimals" => myAnimals,
+            "myFruits" => myFruits,
+            "myBalls" => myBalls,
+            "myCandies" => myCandies,
+            "myFoods" => myFoods,
+            "myToys" => myToys,
+            "myVehicles" => myVehicles,
+            _ => null,
+        };
+        if (set is not null) p.ImageType = set.ToArray();
+        UserProgress.Save();
     }
 
     /// <summary>Marks the current level as lost.</summary>
     public void GameOverActivate()
     {
+        UserProgress.Current.GameOver = true;
+        UserProgress.Save();
     }
 
     /// <inheritdoc />
     protected override void OnQuit()
     {
+        menuCanvas.SetActive(true);
+        gameController.SetActive(false);
+        levelCompletedPanel.SetActive(false);
+        gameOverPanel.SetActive(false);
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
@@ -9,21 +11,49 @@ public sealed class ObjectController : Script
     public string status = "passive";
     public Sprite def_sprite = null!;
 
+    private Picture picture = null!;
+    private Button button = null!;
+    private Animator animator = null!;
+
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        picture = GameObject.GetComponent<Picture>()!;
+        button = GameObject.GetComponent<Button>()!;
+        animator = GameObject.GetComponent<Animator>()!;
+    }
+
     /// <summary>The pick: the card turns face up and is recorded on the controller.</summary>
     public void OnClickEvent()
     {
+        animator.Enabled = true;
+        picture.Sprite = UserProgress.Current.ImageType[index];
+        var position = Suffix(GameObject.Name);
+        var game = GameController.Instance;
+        game.obj_btn_counter++;
+        game.comp_index[game.obj_btn_counter] = index;
+        game.button_suffix_index[game.obj_btn_counter] = position;
+        game.ButtonController();
     }
 
     /// <summary>Shows the face-down picture; called by the card's animations.</summary>
-    public void ChangeObjectImageToDefault()
-    {
-    }
+    public void ChangeObjectImageToDefault() => picture.Sprite = def_sprite;
 
     /// <summary>The board position in a card's name ("MatchingObject_12" gives 12).</summary>
-    public static int Suffix(string a) => 0;
+    public static int Suffix(string a) => int.Parse(a.Split('_')[1], NumberStyles.Integer, CultureInfo.InvariantCulture);
 
     /// <inheritdoc />
     protected override void OnFrame(float dt)
     {
+        if (ReferenceEquals(picture.Sprite, def_sprite))
+        {
+            status = "active";
+            button.Enabled = true;
+        }
+        else
+        {
+            status = "passive";
+            button.Enabled = false;
+        }
     }
 }

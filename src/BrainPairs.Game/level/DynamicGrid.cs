@@ -1,3 +1,4 @@
+using BrainPairs.Game.Platform;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
@@ -16,10 +17,23 @@ public sealed class DynamicGrid : Script
     /// <inheritdoc />
     protected override void OnCreate()
     {
+        Instance = this;
+        parent = GameObject.Rect;
+        grid = GameObject.GetComponent<GridLayout>()!;
+        Services.Log.Info("width " + Text.Of(parent.Width) + " heigth " + Text.Of(parent.Height));
     }
 
     /// <summary>Sets the grid's cell size from the panel's size and the counts.</summary>
     public void CalculateCellSize()
     {
+        // The panel's rectangle as it is now: the screens may have been laid out again since creation.
+        parent = GameObject.Rect;
+        var w = parent.Width;
+        var h = parent.Height;
+        var x = (int)(w / col) - (int)grid.Spacing.X;
+        var y = (int)(h / row) - (int)grid.Spacing.Y;
+        Services.Log.Info("x " + Text.Of(x) + " y " + Text.Of(y));
+        var s = Math.Min(x, y);
+        grid.CellSize = new Vec2(s, s);
     }
 }

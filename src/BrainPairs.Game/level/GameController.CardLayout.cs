@@ -1,9 +1,14 @@
+using BrainPairs.Game.Platform;
+using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
+    /// <summary>The board array's mark of a position whose pair was found.</summary>
+    public const int Found = -99;
+
     public List<int> randomList = null!;
     public static List<int> cardRandomList = new();
     public int[] fields = Array.Empty<int>();
@@ -14,15 +19,76 @@ public sealed partial class GameController
     /// <summary>Deals a new board array for the stored board size and picture set.</summary>
     public void GenerateRandomList()
     {
+        var p = UserProgress.Current;
+        var random = Services.Random;
+        randomList = new List<int>();
+        cardRandomList = new List<int>();
+        var n = p.CurrentCol * p.CurrentRow;
+        var pictures = p.ImageType.Length;
+        for (var k = 0; k < n / 2; k++) randomList.Add(random.Range(0, pictures));
+        foreach (var picture in randomList)
+        {
+            cardRandomList.Add(picture);
+            cardRandomList.Add(picture);
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var j = random.Range(i, n);
+            (cardRandomList[i], cardRandomList[j]) = (cardRandomList[j], cardRandomList[i]);
+        }
+        fields = cardRandomList.ToArray();
+        p.SetField(fields);
+        UserProgress.Save();
     }
 
     /// <summary>Reshuffles the board array of a resumed level.</summary>
     public void Shuffle()
     {
+        obj_btn_counter = 0;
+        var random = Services.Random;
+        for (var i = 0; i < fields.Length; i++)
+        {
+            var j = random.Range(i, fields.Length);
+            (fields[i], fields[j]) = (fields[j], fields[i]);
+        }
+        UserProgress.Current.SetField(fields);
+        UserProgress.Save();
     }
 
     /// <summary>Lays the board out from the stored board array.</summary>
     public void CheckGridArea()
     {
+        var p = UserProgress.Current;
+        Scene.DestroyChildren(gamePanel);
+        if (p.LevelCounter == 0) p.LevelCounter = 1;
+        levelNum.Text = "# " + Text.Of(p.LevelCounter);
+        if (p.CurrentRow < p.CurrentCol)
+        {
+            dynamicGrid.col = p.CurrentRow;
+            dynamicGrid.row = p.CurrentCol;
+        }
+        else
+        {
+            dynamicGrid.col = p.CurrentCol;
+            dynamicGrid.row = p.CurrentRow;
+        }
+        gridLayoutGroup.ConstraintCount = dynamicGrid.row;
+        DynamicGrid.Instance.CalculateCellSize();
+        fields = p.GetField();
+        if (p.PauseGame) Shuffle();
+        var faces = p.ImageType;
+        var n = p.CurrentCol * p.CurrentRow;
+        for (var i = 0; i < n; i++)
+        {
+            var card = Scene.Instantiate(matchingObject, gamePanel, matchingObject.Name + "_" + Text.Of(i));
+            var picture = card.GetComponent<Picture>()!;
+            if (fields[i] == Found) picture.Enabled = false;
+            else picture.Sprite = faces[fields[i]];
+            card.GetComponent<Button>()!.Enabled = false;
+            card.GetComponent<ObjectController>()!.index = fields[i];
+        }
     }
+
+    // The card at a board position, if it is still on the board.
+    private GameObject? CardAt(int position) => gamePanel.Find(matchingObject.Name + "_" + Text.Of(position));
 }

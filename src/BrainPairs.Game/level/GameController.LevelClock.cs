@@ -1,3 +1,5 @@
+using BrainPairs.Game.Platform;
+using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
@@ -11,11 +13,88 @@ public sealed partial class GameController
     /// <summary>The level clock routine, started with the seconds left.</summary>
     public IEnumerator<float> TimingStart(float countdownValue)
     {
-        yield break;
+        var p = UserProgress.Current;
+        p.TimeLeft = countdownValue;
+        while (true)
+        {
+            if (p.TimeLeft > 0)
+            {
+                ShowClock(p, warn: true);
+                yield return 1f;
+                p.TimeLeft -= 1;
+                p.Timer = p.TimeLeft;
+                UserProgress.Save();
+            }
+            else
+            {
+                if (p.TimeLeft == 0) TimeUp(p);
+                yield break;
+            }
+        }
     }
 
     /// <summary>Shows the time left as minutes and seconds.</summary>
-    public void DesignTimeFormat()
+    public void DesignTimeFormat() => ShowClock(UserProgress.Current, warn: false);
+
+    // The clock's display; with warn, also the red warning, the sound and the extra-time hint of the last nine seconds.
+    private void ShowClock(UserProgress p, bool warn)
     {
+        var left = p.TimeLeft;
+        minutes = MathF.Floor(left / 60);
+        seconds = MathF.Round(left % 60, MidpointRounding.ToEven);
+        var minutesText = minutes < 10 ? "0" + Text.Of(minutes) : Text.Of(minutes);
+        string secondsText;
+        if (seconds < 10)
+        {
+            if (warn && minutes == 0) WarnLastSeconds(p);
+            secondsText = "0" + Text.Of((int)seconds);
+        }
+        else
+        {
+            if (warn)
+            {
+                redalert_timing.SetActive(false);
+                StopExtraTimeHint();
+            }
+            timer_text.GameObject.Scale = Vec3.One;
+            timer_text.Color = OpaqueWhite;
+            secondsText = Text.Of(seconds);
+        }
+        timer_text.Text = minutesText + ":" + secondsText;
+    }
+
+    private void WarnLastSeconds(UserProgress p)
+    {
+        redalert_timing.SetActive(true);
+        countDown_sfx.PlayIfSoundOn();
+        if (p.ExtraTime > 0)
+        {
+            LevelAnim.Start(go_ExtraTime);
+        }
+        else
+        {
+            LevelAnim.Start(extratime_rewardbutton);
+            LevelAnim.StopHint(go_ExtraTime);
+        }
+    }
+
+    private void StopExtraTimeHint()
+    {
+        LevelAnim.Stop(extratime_rewardbutton);
+        LevelAnim.StopHint(go_ExtraTime);
+    }
+
+    private void TimeUp(UserProgress p)
+    {
+        Services.Log.Info("SÜRENİZ BİTTİ!!! " + Text.Of(p.TimeLeft));
+        timer_text.Text = "0";
+        GameObject.SetActive(false);
+        menuCanvas.SetActive(true);
+        gameOverPanel.SetActive(true);
+        gameCanvas.SetActive(false);
+        p.GameOver = true;
+        UserProgress.Save();
+        Scene.DestroyChildren(gamePanel);
+        reward_btn_gameOver.SetActive(Services.Network.Current != Reachability.NotReachable);
     }
 }

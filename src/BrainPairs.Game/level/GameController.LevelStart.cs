@@ -1,3 +1,4 @@
+using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
@@ -29,31 +30,222 @@ public sealed partial class GameController : Script
     private float countdownValue;
     private float countdownLeft;
 
+    private static readonly Color OpaqueWhite = Color.FromBytes(255, 255, 255, 255);
+
+    /// <summary>The number of seconds the last countdown was started with.</summary>
+    public float CountdownValue => countdownValue;
+
     /// <inheritdoc />
     protected override void OnCreate()
     {
+        Instance = this;
+        obj_btn_counter = 0;
+        camPanel.SetActive(false);
+        var p = UserProgress.Current;
+        timer_text.Text = Text.Of(p.Timer);
+        trial_text.Text = Text.Of(p.NumberOfTrial);
+        isOpenCards = false;
+        DesignTimeFormat();
     }
 
     /// <summary>Starts a level: a bonus level, a replay, a resume or a new level.</summary>
     public void PlayGame()
     {
+        var p = UserProgress.Current;
+        if (!p.BonusStatus && (p.LevelCounter == 5 || p.LevelCounter == p.BonusLevel + 10))
+        {
+            StartBonusLevel(p);
+        }
+        else
+        {
+            gamePanel.SetActive(true);
+            topPanel.SetActive(true);
+            bottomPanel.SetActive(true);
+            bonusBottomPanel.SetActive(false);
+            bonusTopPanel.SetActive(false);
+            bonusGamePanel.SetActive(false);
+            p.WrongOverCounter = 0;
+            if (p.GameOver) StartReplay(p);
+            else if (p.PauseGame) StartResume();
+            else StartNewLevel(p);
+            StartCommon(p);
+        }
+        ReportLevelStart(p);
+    }
+
+    private void StartBonusLevel(UserProgress p)
+    {
+        gamePanel.SetActive(false);
+        topPanel.SetActive(false);
+        bottomPanel.SetActive(false);
+        bonusBottomPanel.SetActive(true);
+        bonusTopPanel.SetActive(true);
+        bonusGamePanel.SetActive(true);
+        p.BonusStatus = true;
+        UserProgress.Save();
+        p.BonusLevel = p.LevelCounter;
+        bonuscaseOff.SetActive(false);
+        bonusEntrance.SetActive(true);
+        bonuscaseOn.SetActive(false);
+        Invoke(BonusCaseOff, 2f);
+        CheckGridArea();
+    }
+
+    private void StartReplay(UserProgress p)
+    {
+        obj_btn_counter = 0;
+        isOpenCards = false;
+        GenerateTimeAndTrialSettings();
+        GenerateRandomList();
+        MatchingObjects.Instance.GetImageType();
+        CheckGridArea();
+        StartRoutine(StartCountdown(5));
+        p.CorrectCounter = 0;
+        p.GameOver = false;
+        UserProgress.Save();
+        ResetDisplays();
+    }
+
+    private void StartResume()
+    {
+        MatchingObjects.Instance.GetImageType();
+        CheckGridArea();
+        AdsScript.Instance?.ShowInterstitialAd();
+        StartRoutine(StartCountdown(3));
+    }
+
+    private void StartNewLevel(UserProgress p)
+    {
+        MatchingObjects.Instance.GenerateImageType();
+        GenerateRandomColAndRow();
+        GenerateTimeAndTrialSettings();
+        GenerateRandomList();
+        p.CorrectCounter = 0;
+        CheckGridArea();
+        if (p.LevelCounter <= 3)
+        {
+            StartRoutine(StartCountdown(3));
+        }
+        else
+        {
+            StartRoutine(StartCountdown(5));
+            var r = Services.Random.Range(0, 100);
+            Services.Log.Info("---rand_temp --- " + Text.Of(r));
+            AdsScript.Instance?.ShowInterstitialAd();
+        }
+        ResetDisplays();
+    }
+
+    // The part every normal start shares, after its countdown has begun.
+    private void StartCommon(UserProgress p)
+    {
+        LevelAnim.ResetScale(timing_go.Find("Image")!);
+        LevelAnim.ResetScale(trial_go.Find("Image")!);
+        countdown_panel.SetActive(true);
+        LevelAnim.Stop(matchingObject);
+        camPanel.SetActive(false);
+        SetPowerValues();
+
+        LevelAnim.StopHint(go_ExtraTrial);
+        LevelAnim.Stop(extratrial_rewardbutton);
+        LevelAnim.Stop(go_ExtraTime);
+        LevelAnim.Stop(extratime_rewardbutton);
+        go_ExtraTime.Find("Image_emp")?.SetActive(false);
+        LevelAnim.StopHint(go_OpenCards);
+        LevelAnim.StopHint(go_Clue);
+        LevelAnim.Stop(opencards_rewardbutton);
+        LevelAnim.Stop(clue_rewardbutton);
+
+        var push = OutsideServices.Push;
+        push.SendTag("level", Text.Of(p.LevelCounter));
+        push.SendTag("opencards", Text.Of(p.OpenCards));
+        push.SendTag("clue", Text.Of(p.Clue));
+        push.SendTag("extratime", Text.Of(p.ExtraTime));
+        push.SendTag("extratrial", Text.Of(p.ExtraTrial));
+        push.SendTag("iq_val", Text.Of(p.IqVal));
+        push.SendTag("slider_val", Text.Of(p.SliderVal));
+
+        if (p.SoundStatus)
+        {
+            Sfx.SetActive(true);
+            correct.source.Volume = 0;
+            wrong.source.Volume = 0;
+            levelStart_sfx.source.Volume = 0;
+            levelComplete_sfx.source.Volume = 0;
+            bonusOpenCase_sfx.source.Volume = 0;
+            countDown_sfx.source.Volume = 0;
+            OutsideServices.GameAnalytics.DesignEvent("SoundStatus:true");
+        }
+        else
+        {
+            Sfx.SetActive(false);
+            OutsideServices.GameAnalytics.DesignEvent("SoundStatus:false");
+        }
+        DesignTimeFormat();
+    }
+
+    private void ReportLevelStart(UserProgress p)
+    {
+        OutsideServices.RuntimeAnalytics.CustomEvent("SoundStatus", new Dictionary<string, object> { ["status"] = p.SoundStatus });
+        OutsideServices.RuntimeAnalytics.CustomEvent("LevelNumber", new Dictionary<string, object> { ["level"] = p.LevelCounter });
+        OutsideServices.GameAnalytics.DesignEvent("LevelNumber", p.LevelCounter);
+        OutsideServices.Social.LogAppEvent("LevelNumber", p.LevelCounter);
+        levelStart_sfx.PlayIfSoundOn();
+    }
+
+    // The clock and trial displays back to their plain look.
+    private void ResetDisplays()
+    {
+        LevelAnim.Stop(trial_go);
+        trial_text.GameObject.Scale = Vec3.One;
+        trial_text.Color = OpaqueWhite;
+        LevelAnim.Stop(timing_go);
+        timer_text.GameObject.Scale = Vec3.One;
+        timer_text.Color = OpaqueWhite;
+        redalert_timing.SetActive(false);
+        redalert_trial.SetActive(false);
     }
 
     /// <summary>The countdown routine: locks the power-ups, shows the cards, counts down and turns them.</summary>
     public IEnumerator<float> StartCountdown(float countdownValue)
     {
         this.countdownValue = countdownValue;
-        countdownLeft = countdownValue;
-        yield break;
+        DisablePowerButtons();
+        ScaleAnim();
+        var left = countdownValue;
+        countdownLeft = left;
+        while (left > 0)
+        {
+            countdown_text.Text = Text.Of(left);
+            yield return 1f;
+            left -= 1;
+            countdownLeft = left;
+        }
+        if (left == 0)
+        {
+            countdown_panel.SetActive(false);
+            TurningAnim();
+        }
     }
 
     /// <summary>The pause button: stores the time left and marks the level paused.</summary>
     public void PauseButtonClick()
     {
+        var p = UserProgress.Current;
+        p.Timer = p.TimeLeft;
+        p.PauseGame = true;
+        UserProgress.Save();
+        EventReport.ToAll("PauseButtonClick");
     }
 
     /// <inheritdoc />
     protected override void OnQuit()
     {
+        // The bonus level's case has no board to resume: its next start is the new level.
+        if (bonusGamePanel.ActiveSelf) return;
+        var p = UserProgress.Current;
+        p.Timer = p.TimeLeft;
+        p.PauseGame = true;
+        UserProgress.Save();
     }
 }

@@ -1,3 +1,5 @@
+using BrainPairs.Game.Platform;
+using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
@@ -13,10 +15,21 @@ public sealed class PlaySfx : Script
     /// <summary>Draws the pitch and starts the clip.</summary>
     public void Play()
     {
+        source.Pitch = Services.Random.Range(minPitch, maxPitch);
+        source.Play();
+    }
+
+    /// <summary>The callers' rule: only with the sound switch on, and at volume 1 just before playing.</summary>
+    public void PlayIfSoundOn()
+    {
+        if (!UserProgress.Current.SoundStatus) return;
+        source.Volume = 1;
+        Play();
     }
 
     /// <inheritdoc />
     protected override void OnShown()
     {
+        if (playWhenShown) Play();
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using BrainPairs.Game.Platform;
@@ -11,7 +12,16 @@ public sealed class UserProgress
     /// <summary>The preference key of the stored record.</summary>
     public const string StoreKey = "UserProgress";
 
+    /// <summary>Stored text that could not be read is kept under this prefix followed by a number, before anything can save over it.</summary>
+    public const string UnreadableKeyPrefix = StoreKey + ".unreadable.";
+
     private static UserProgress? current;
+
+    // Pictures read back mean nothing in a later run; they only keep the count.
+    private static readonly SpriteLayer[] NoLayers = Array.Empty<SpriteLayer>();
+
+    [ThreadStatic] private static ArrayBufferWriter<byte>? jsonBuffer;
+    [ThreadStatic] private static Utf8JsonWriter? jsonWriter;
 
     private int row;
     private int col;
@@ -23,7 +33,7 @@ public sealed class UserProgress
     private int level_counter;
     private float timeLeft;
     private float timer_time;
-    private Sprite[]? imageType;
+    private Sprite?[]? imageType;
     private int trial;
     private int extraTime;
     private int extraTrial;
@@ -79,11 +89,11 @@ public sealed class UserProgress
     /// <summary>Stored as "timer_time".</summary>
     public float Timer { get => timer_time; set { timer_time = value; Raise(); } }
 
-    /// <summary>The pictures of the current picture set, in picture-index order (a copy in and out).</summary>
+    /// <summary>The pictures of the current picture set, in picture-index order (a copy in and out; empty while none was set).</summary>
     public Sprite[] ImageType
     {
         get => imageType is null ? Array.Empty<Sprite>() : (Sprite[])imageType.Clone();
-        set { imageType = value is null ? null : (Sprite[])value.Clone(); Raise(); }
+        set { imageType = value is null ? null : (Sprite?[])value.Clone(); Raise(); }
     }
 
     /// <summary>Stored as "trial".</summary>
@@ -146,130 +156,237 @@ public sealed class UserProgress
     /// <summary>Stores a copy of the board array; raises no update.</summary>
     public void SetField(int[] value) => field = value is null ? Array.Empty<int>() : (int[])value.Clone();
 
-    /// <summary>Writes the whole record to the preference store.</summary>
+    /// <summary>Writes the whole record to the preference store; raises no update and reloads nothing.</summary>
     public static void Save() => Services.Preferences.SetString(StoreKey, Current.ToJson());
 
     private void Raise() => ProgressUpdate?.Invoke();
 
-    /// <summary>The record's JSON text, keys in stored order.</summary>
+    /// <summary>The record's JSON text: one object with every stored key once, in stored order.</summary>
     public string ToJson()
     {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>(1024);
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-        w.WriteNumber("row", row);
-        w.WriteNumber("col", col);
-        w.WriteBoolean("pausegame", pausegame);
-        w.WriteBoolean("gameover", gameover);
-        if (typeName is null) w.WriteNull("typeName"); else w.WriteString("typeName", typeName);
-        w.WriteStartArray("field");
+        // Saved about once a second: reuse one buffer and writer instead of allocating both each time.
+        var buffer = jsonBuffer ??= new ArrayBufferWriter<byte>(2048);
+        buffer.ResetWrittenCount();
+        var w = jsonWriter;
+        if (w is null) jsonWriter = w = new Utf8JsonWriter(buffer);
+        else w.Reset(buffer);
+
+        w.WriteStartObject();
+        w.WriteNumber(Keys.row, row);
+        w.WriteNumber(Keys.col, col);
+        w.WriteBoolean(Keys.pausegame, pausegame);
+        w.WriteBoolean(Keys.gameover, gameover);
+        if (typeName is null) w.WriteNull(Keys.typeName); else w.WriteString(Keys.typeName, typeName);
+        w.WriteStartArray(Keys.field);
         foreach (var v in field) w.WriteNumberValue(v);
         w.WriteEndArray();
-        w.WriteNumber("correct_counter", correct_counter);
-        w.WriteNumber("level_counter", level_counter);
-        w.WriteNumber("timeLeft", timeLeft);
-        w.WriteNumber("timer_time", timer_time);
-        if (imageType is null) w.WriteNull("imageType");
+        w.WriteNumber(Keys.correct_counter, correct_counter);
+        w.WriteNumber(Keys.level_counter, level_counter);
+        w.WriteNumber(Keys.timeLeft, timeLeft);
+        w.WriteNumber(Keys.timer_time, timer_time);
+        if (imageType is null) w.WriteNull(Keys.imageType);
         else
         {
-            w.WriteStartArray("imageType");
-            foreach (var s in imageType) w.WriteStringValue(s?.Name);
+            w.WriteStartArray(Keys.imageType);
+            foreach (var s in imageType)
+            {
+                if (s is null) w.WriteNullValue(); else w.WriteStringValue(s.Name);
+            }
             w.WriteEndArray();
         }
-        w.WriteNumber("trial", trial);
-        w.WriteNumber("extraTime", extraTime);
-        w.WriteNumber("extraTrial", extraTrial);
-        w.WriteNumber("clue_val", clue_val);
-        w.WriteNumber("openCards_val", openCards_val);
-        w.WriteBoolean("setPowerValues", setPowerValues);
-        w.WriteBoolean("rewardAwarded", rewardAwarded);
-        w.WriteBoolean("closeRewarded", closeRewarded);
-        w.WriteBoolean("soundStatus", soundStatus);
-        w.WriteNumber("wrong_over_counter", wrong_over_counter);
-        w.WriteNumber("bonusLevel", bonusLevel);
-        w.WriteBoolean("bonusStatus", bonusStatus);
-        w.WriteNumber("slider_val", slider_val);
-        w.WriteNumber("iq_val", iq_val);
-        w.WriteBoolean("setSliderStatus", setSliderStatus);
-        w.WriteBoolean("startSlider", startSlider);
-        w.WriteBoolean("extraBrainSlider", extraBrainSlider);
-        w.WriteNumber("avatarCounter", avatarCounter);
-            w.WriteEndObject();
-        }
+        w.WriteNumber(Keys.trial, trial);
+        w.WriteNumber(Keys.extraTime, extraTime);
+        w.WriteNumber(Keys.extraTrial, extraTrial);
+        w.WriteNumber(Keys.clue_val, clue_val);
+        w.WriteNumber(Keys.openCards_val, openCards_val);
+        w.WriteBoolean(Keys.setPowerValues, setPowerValues);
+        w.WriteBoolean(Keys.rewardAwarded, rewardAwarded);
+        w.WriteBoolean(Keys.closeRewarded, closeRewarded);
+        w.WriteBoolean(Keys.soundStatus, soundStatus);
+        w.WriteNumber(Keys.wrong_over_counter, wrong_over_counter);
+        w.WriteNumber(Keys.bonusLevel, bonusLevel);
+        w.WriteBoolean(Keys.bonusStatus, bonusStatus);
+        w.WriteNumber(Keys.slider_val, slider_val);
+        w.WriteNumber(Keys.iq_val, iq_val);
+        w.WriteBoolean(Keys.setSliderStatus, setSliderStatus);
+        w.WriteBoolean(Keys.startSlider, startSlider);
+        w.WriteBoolean(Keys.extraBrainSlider, extraBrainSlider);
+        w.WriteNumber(Keys.avatarCounter, avatarCounter);
+        w.WriteEndObject();
+        w.Flush();
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     private static UserProgress Load()
     {
-        var text = Services.Preferences.GetString(StoreKey) ?? "{}";
+        var store = Services.Preferences;
+        var text = store.GetString(StoreKey) ?? "{}";
         Services.Log.Info("UserProgress : " + text);
-        return FromJson(text);
+        if (TryFromJson(text, out var record)) return record;
+
+        // The player's progress must not vanish silently: keep the text where a person can find it
+        // before any save can replace it, and start from a new record.
+        var asideKey = FreeUnreadableKey(store);
+        store.SetString(asideKey, text);
+        Services.Log.Warning("UserProgress : the stored text is not a readable record; kept it under \"" + asideKey + "\" and started a new record");
+        return new UserProgress();
     }
 
-    /// <summary>A record from JSON text: every key present sets its field, the rest keep their initial values.</summary>
-    public static UserProgress FromJson(string text)
+    private static string FreeUnreadableKey(IPreferenceStore store)
     {
-        var p = new UserProgress();
-        using var doc = JsonDocument.Parse(text);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) return p;
-        foreach (var prop in doc.RootElement.EnumerateObject())
+        for (var n = 1; ; n++)
         {
-            var value = prop.Value;
-            switch (prop.Name)
+            var key = UnreadableKeyPrefix + Text.Of(n);
+            if (store.GetString(key) is null) return key;
+        }
+    }
+
+    /// <summary>A record from JSON text: every key present sets its field, the rest keep their initial values; throws <see cref="JsonException"/> when the text is not a JSON object.</summary>
+    public static UserProgress FromJson(string text) =>
+        TryFromJson(text, out var record) ? record : throw new JsonException("not a JSON object");
+
+    /// <summary>
+    /// Reads a record from JSON text; false when the text is not a JSON object.
+    /// A key whose value has the wrong JSON type keeps its initial value.
+    /// </summary>
+    public static bool TryFromJson(string text, out UserProgress record)
+    {
+        record = new UserProgress();
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text);
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            var p = record;
+            foreach (var prop in doc.RootElement.EnumerateObject())
             {
-            case "row": p.row = ReadInt(value); break;
-            case "col": p.col = ReadInt(value); break;
-            case "pausegame": p.pausegame = value.ValueKind == JsonValueKind.True; break;
-            case "gameover": p.gameover = value.ValueKind == JsonValueKind.True; break;
-            case "typeName": p.typeName = value.ValueKind == JsonValueKind.String ? value.GetString() : null; break;
-            case "field": p.field = ReadIntArray(value); break;
-            case "correct_counter": p.correct_counter = ReadInt(value); break;
-            case "level_counter": p.level_counter = ReadInt(value); break;
-            case "timeLeft": p.timeLeft = ReadFloat(value); break;
-            case "timer_time": p.timer_time = ReadFloat(value); break;
-            case "imageType": p.imageType = ReadPictures(value); break;
-            case "trial": p.trial = ReadInt(value); break;
-            case "extraTime": p.extraTime = ReadInt(value); break;
-            case "extraTrial": p.extraTrial = ReadInt(value); break;
-            case "clue_val": p.clue_val = ReadInt(value); break;
-            case "openCards_val": p.openCards_val = ReadInt(value); break;
-            case "setPowerValues": p.setPowerValues = value.ValueKind == JsonValueKind.True; break;
-            case "rewardAwarded": p.rewardAwarded = value.ValueKind == JsonValueKind.True; break;
-            case "closeRewarded": p.closeRewarded = value.ValueKind == JsonValueKind.True; break;
-            case "soundStatus": p.soundStatus = value.ValueKind == JsonValueKind.True; break;
-            case "wrong_over_counter": p.wrong_over_counter = ReadInt(value); break;
-            case "bonusLevel": p.bonusLevel = ReadInt(value); break;
-            case "bonusStatus": p.bonusStatus = value.ValueKind == JsonValueKind.True; break;
-            case "slider_val": p.slider_val = ReadInt(value); break;
-            case "iq_val": p.iq_val = ReadInt(value); break;
-            case "setSliderStatus": p.setSliderStatus = value.ValueKind == JsonValueKind.True; break;
-            case "startSlider": p.startSlider = value.ValueKind == JsonValueKind.True; break;
-            case "extraBrainSlider": p.extraBrainSlider = value.ValueKind == JsonValueKind.True; break;
-            case "avatarCounter": p.avatarCounter = ReadInt(value); break;
+                var v = prop.Value;
+                switch (prop.Name)
+                {
+                case "row": ReadInt(v, ref p.row); break;
+                case "col": ReadInt(v, ref p.col); break;
+                case "pausegame": ReadBool(v, ref p.pausegame); break;
+                case "gameover": ReadBool(v, ref p.gameover); break;
+                case "typeName": ReadText(v, ref p.typeName); break;
+                case "field": ReadIntArray(v, ref p.field); break;
+                case "correct_counter": ReadInt(v, ref p.correct_counter); break;
+                case "level_counter": ReadInt(v, ref p.level_counter); break;
+                case "timeLeft": ReadFloat(v, ref p.timeLeft); break;
+                case "timer_time": ReadFloat(v, ref p.timer_time); break;
+                case "imageType": ReadPictures(v, ref p.imageType); break;
+                case "trial": ReadInt(v, ref p.trial); break;
+                case "extraTime": ReadInt(v, ref p.extraTime); break;
+                case "extraTrial": ReadInt(v, ref p.extraTrial); break;
+                case "clue_val": ReadInt(v, ref p.clue_val); break;
+                case "openCards_val": ReadInt(v, ref p.openCards_val); break;
+                case "setPowerValues": ReadBool(v, ref p.setPowerValues); break;
+                case "rewardAwarded": ReadBool(v, ref p.rewardAwarded); break;
+                case "closeRewarded": ReadBool(v, ref p.closeRewarded); break;
+                case "soundStatus": ReadBool(v, ref p.soundStatus); break;
+                case "wrong_over_counter": ReadInt(v, ref p.wrong_over_counter); break;
+                case "bonusLevel": ReadInt(v, ref p.bonusLevel); break;
+                case "bonusStatus": ReadBool(v, ref p.bonusStatus); break;
+                case "slider_val": ReadInt(v, ref p.slider_val); break;
+                case "iq_val": ReadInt(v, ref p.iq_val); break;
+                case "setSliderStatus": ReadBool(v, ref p.setSliderStatus); break;
+                case "startSlider": ReadBool(v, ref p.startSlider); break;
+                case "extraBrainSlider": ReadBool(v, ref p.extraBrainSlider); break;
+                case "avatarCounter": ReadInt(v, ref p.avatarCounter); break;
+                }
             }
         }
-        return p;
+        return true;
     }
 
-    private static int ReadInt(JsonElement v) => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : 0;
+    // Each reader leaves the field as it is when the value has the wrong JSON type.
 
-    private static float ReadFloat(JsonElement v) => v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) ? f : 0f;
-
-    private static int[] ReadIntArray(JsonElement v)
+    private static void ReadInt(JsonElement v, ref int field)
     {
-        if (v.ValueKind != JsonValueKind.Array) return Array.Empty<int>();
-        var list = new List<int>();
-        foreach (var e in v.EnumerateArray()) list.Add(ReadInt(e));
-        return list.ToArray();
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) field = i;
     }
 
-    private static Sprite[]? ReadPictures(JsonElement v)
+    private static void ReadFloat(JsonElement v, ref float field)
     {
-        if (v.ValueKind != JsonValueKind.Array) return null;
-        var list = new List<Sprite>();
+        // 1e39 reads as infinity, which the writer could not store again.
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f)) field = f;
+    }
+
+    private static void ReadBool(JsonElement v, ref bool field)
+    {
+        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) field = v.GetBoolean();
+    }
+
+    private static void ReadText(JsonElement v, ref string? field)
+    {
+        if (v.ValueKind == JsonValueKind.String) field = v.GetString();
+        else if (v.ValueKind == JsonValueKind.Null) field = null;
+    }
+
+    private static void ReadIntArray(JsonElement v, ref int[] field)
+    {
+        if (v.ValueKind != JsonValueKind.Array) return;
+        var values = new int[v.GetArrayLength()];
+        var i = 0;
         foreach (var e in v.EnumerateArray())
-            list.Add(new Sprite(e.ValueKind == JsonValueKind.String ? e.GetString() ?? "" : "", Array.Empty<SpriteLayer>()));
-        return list.ToArray();
+        {
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out values[i++])) return;
+        }
+        field = values;
+    }
+
+    private static void ReadPictures(JsonElement v, ref Sprite?[]? field)
+    {
+        if (v.ValueKind == JsonValueKind.Null) { field = null; return; }
+        if (v.ValueKind != JsonValueKind.Array) return;
+        var pictures = new Sprite?[v.GetArrayLength()];
+        var i = 0;
+        foreach (var e in v.EnumerateArray())
+        {
+            if (e.ValueKind == JsonValueKind.String) pictures[i++] = new Sprite(e.GetString()!, NoLayers);
+            else if (e.ValueKind == JsonValueKind.Null) pictures[i++] = null;
+            else return;
+        }
+        field = pictures;
+    }
+
+    // Property names encoded once, in stored order.
+    private static class Keys
+    {
+        public static readonly JsonEncodedText row = JsonEncodedText.Encode("row");
+        public static readonly JsonEncodedText col = JsonEncodedText.Encode("col");
+        public static readonly JsonEncodedText pausegame = JsonEncodedText.Encode("pausegame");
+        public static readonly JsonEncodedText gameover = JsonEncodedText.Encode("gameover");
+        public static readonly JsonEncodedText typeName = JsonEncodedText.Encode("typeName");
+        public static readonly JsonEncodedText field = JsonEncodedText.Encode("field");
+        public static readonly JsonEncodedText correct_counter = JsonEncodedText.Encode("correct_counter");
+        public static readonly JsonEncodedText level_counter = JsonEncodedText.Encode("level_counter");
+        public static readonly JsonEncodedText timeLeft = JsonEncodedText.Encode("timeLeft");
+        public static readonly JsonEncodedText timer_time = JsonEncodedText.Encode("timer_time");
+        public static readonly JsonEncodedText imageType = JsonEncodedText.Encode("imageType");
+        public static readonly JsonEncodedText trial = JsonEncodedText.Encode("trial");
+        public static readonly JsonEncodedText extraTime = JsonEncodedText.Encode("extraTime");
+        public static readonly JsonEncodedText extraTrial = JsonEncodedText.Encode("extraTrial");
+        public static readonly JsonEncodedText clue_val = JsonEncodedText.Encode("clue_val");
+        public static readonly JsonEncodedText openCards_val = JsonEncodedText.Encode("openCards_val");
+        public static readonly JsonEncodedText setPowerValues = JsonEncodedText.Encode("setPowerValues");
+        public static readonly JsonEncodedText rewardAwarded = JsonEncodedText.Encode("rewardAwarded");
+        public static readonly JsonEncodedText closeRewarded = JsonEncodedText.Encode("closeRewarded");
+        public static readonly JsonEncodedText soundStatus = JsonEncodedText.Encode("soundStatus");
+        public static readonly JsonEncodedText wrong_over_counter = JsonEncodedText.Encode("wrong_over_counter");
+        public static readonly JsonEncodedText bonusLevel = JsonEncodedText.Encode("bonusLevel");
+        public static readonly JsonEncodedText bonusStatus = JsonEncodedText.Encode("bonusStatus");
+        public static readonly JsonEncodedText slider_val = JsonEncodedText.Encode("slider_val");
+        public static readonly JsonEncodedText iq_val = JsonEncodedText.Encode("iq_val");
+        public static readonly JsonEncodedText setSliderStatus = JsonEncodedText.Encode("setSliderStatus");
+        public static readonly JsonEncodedText startSlider = JsonEncodedText.Encode("startSlider");
+        public static readonly JsonEncodedText extraBrainSlider = JsonEncodedText.Encode("extraBrainSlider");
+        public static readonly JsonEncodedText avatarCounter = JsonEncodedText.Encode("avatarCounter");
     }
 }

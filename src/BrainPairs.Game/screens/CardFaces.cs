@@ -6,60 +6,64 @@ namespace BrainPairs.Game.Screens;
 /// <summary>The seven picture categories: icons that differ by shape, each with its own colour on a light card.</summary>
 public static class CardFaces
 {
+    // Strong colours that read well on the light card face, one per picture of a set.
     private static readonly uint[] Colors =
     {
-        0xE53935, 0x8E24AA, 0x3949AB, 0x039BE5, 0x00897B, 0x43A047, 0xC0CA33, 0xFB8C00,
-        0x6D4C41, 0xD81B60, 0x5E35B1, 0x1E88E5, 0x00ACC1, 0x7CB342, 0xFDD835, 0xF4511E,
+        0xE53935, 0x1E88E5, 0x43A047, 0xFB8C00, 0x8E24AA, 0x00ACC1, 0xD81B60, 0x6D4C41, 0x3949AB,
+        0x7CB342, 0xF4511E, 0x00897B, 0xF9A825, 0x5E35B1, 0x546E7A, 0x039BE5, 0xAFB42B, 0x880E4F,
     };
+
+    /// <summary>The most pictures a set may hold: one colour each.</summary>
+    public static int MaxPerSet => Colors.Length;
 
     public static readonly MaterialIconKind[] Animals =
     {
         MaterialIconKind.Cat, MaterialIconKind.Dog, MaterialIconKind.Rabbit, MaterialIconKind.Owl, MaterialIconKind.Fish, MaterialIconKind.Horse,
         MaterialIconKind.Elephant, MaterialIconKind.Penguin, MaterialIconKind.Bee, MaterialIconKind.Butterfly, MaterialIconKind.Duck, MaterialIconKind.Turtle,
-        MaterialIconKind.Snake, MaterialIconKind.Pig, MaterialIconKind.Cow, MaterialIconKind.Bird, MaterialIconKind.Koala, MaterialIconKind.Panda,
+        MaterialIconKind.Snake, MaterialIconKind.Pig, MaterialIconKind.Cow, MaterialIconKind.Snail, MaterialIconKind.Koala, MaterialIconKind.Dolphin,
     };
 
+    // Fruits with a few garden crops, as the icon set has only so many fruits.
     public static readonly MaterialIconKind[] Fruits =
     {
-        MaterialIconKind.FoodApple, MaterialIconKind.FruitCherries, MaterialIconKind.FruitCitrus, MaterialIconKind.FruitGrapes, MaterialIconKind.FruitPineapple,
-        MaterialIconKind.FruitWatermelon, MaterialIconKind.FruitPear, MaterialIconKind.FruitLemon, MaterialIconKind.FruitLime, MaterialIconKind.Carrot,
-        MaterialIconKind.Mushroom, MaterialIconKind.Corn, MaterialIconKind.Peanut, MaterialIconKind.Apple, MaterialIconKind.Leaf, MaterialIconKind.Sprout,
+        MaterialIconKind.FoodApple, MaterialIconKind.FruitCherries, MaterialIconKind.FruitCitrus, MaterialIconKind.FruitGrapes, MaterialIconKind.FruitPineapple, MaterialIconKind.FruitWatermelon,
+        MaterialIconKind.FruitPear, MaterialIconKind.Pumpkin, MaterialIconKind.Carrot, MaterialIconKind.ChiliHot, MaterialIconKind.Corn, MaterialIconKind.Mushroom,
+        MaterialIconKind.Peanut, MaterialIconKind.Hops, MaterialIconKind.Barley, MaterialIconKind.CoffeeBean,
     };
 
     public static readonly MaterialIconKind[] Balls =
     {
-        MaterialIconKind.Soccer, MaterialIconKind.Basketball, MaterialIconKind.Football, MaterialIconKind.Baseball, MaterialIconKind.Tennis,
-        MaterialIconKind.TennisBall, MaterialIconKind.Volleyball, MaterialIconKind.Bowling, MaterialIconKind.Golf, MaterialIconKind.Rugby,
-        MaterialIconKind.Cricket, MaterialIconKind.Badminton, MaterialIconKind.Billiards, MaterialIconKind.Tablet, MaterialIconKind.SoccerField,
-        MaterialIconKind.BaseballBat,
+        MaterialIconKind.Soccer, MaterialIconKind.Basketball, MaterialIconKind.Football, MaterialIconKind.Baseball, MaterialIconKind.TennisBall, MaterialIconKind.Volleyball,
+        MaterialIconKind.Bowling, MaterialIconKind.Billiards, MaterialIconKind.RugbyBall, MaterialIconKind.Golf, MaterialIconKind.Tennis, MaterialIconKind.Cricket,
+        MaterialIconKind.TableTennis, MaterialIconKind.HockeyPuck, MaterialIconKind.Badminton, MaterialIconKind.WaterPolo,
     };
 
     public static readonly MaterialIconKind[] Candies =
     {
-        MaterialIconKind.Candy, MaterialIconKind.Candycane, MaterialIconKind.Cupcake, MaterialIconKind.Cake, MaterialIconKind.CakeVariant,
-        MaterialIconKind.Cookie, MaterialIconKind.IceCream, MaterialIconKind.Muffin, MaterialIconKind.CakeLayered, MaterialIconKind.Heart,
-        MaterialIconKind.Star, MaterialIconKind.Candle, MaterialIconKind.Gift, MaterialIconKind.Balloon, MaterialIconKind.Snowflake, MaterialIconKind.Diamond,
+        MaterialIconKind.Candy, MaterialIconKind.Candycane, MaterialIconKind.Cupcake, MaterialIconKind.Cake, MaterialIconKind.CakeVariant, MaterialIconKind.CakeLayered,
+        MaterialIconKind.Cookie, MaterialIconKind.IceCream, MaterialIconKind.IcePop, MaterialIconKind.Pretzel, MaterialIconKind.Popcorn, MaterialIconKind.Sugar,
+        MaterialIconKind.EggEaster, MaterialIconKind.BottleSoda, MaterialIconKind.CupIce, MaterialIconKind.Heart,
     };
 
     public static readonly MaterialIconKind[] Foods =
     {
-        MaterialIconKind.Pizza, MaterialIconKind.Hamburger, MaterialIconKind.FoodDrumstick, MaterialIconKind.FoodHotDog, MaterialIconKind.Taco,
-        MaterialIconKind.Noodles, MaterialIconKind.Pasta, MaterialIconKind.Bread, MaterialIconKind.Cheese, MaterialIconKind.Egg,
-        MaterialIconKind.EggFried, MaterialIconKind.Coffee, MaterialIconKind.Tea, MaterialIconKind.Rice, MaterialIconKind.Sausage, MaterialIconKind.FoodCroissant,
+        MaterialIconKind.Pizza, MaterialIconKind.Hamburger, MaterialIconKind.FoodDrumstick, MaterialIconKind.FoodHotDog, MaterialIconKind.Taco, MaterialIconKind.Noodles,
+        MaterialIconKind.Pasta, MaterialIconKind.Bread, MaterialIconKind.BreadSlice, MaterialIconKind.Cheese, MaterialIconKind.Egg, MaterialIconKind.EggFried,
+        MaterialIconKind.Rice, MaterialIconKind.Sausage, MaterialIconKind.FoodCroissant, MaterialIconKind.FrenchFries, MaterialIconKind.FoodSteak, MaterialIconKind.FoodTurkey,
     };
 
     public static readonly MaterialIconKind[] Toys =
     {
-        MaterialIconKind.Kite, MaterialIconKind.Robot, MaterialIconKind.Puzzle, MaterialIconKind.Gamepad, MaterialIconKind.Rocket,
-        MaterialIconKind.ToyBrick, MaterialIconKind.Dice5, MaterialIconKind.Pinwheel, MaterialIconKind.Ghost, MaterialIconKind.CubeOutline,
-        MaterialIconKind.BabyCarriage, MaterialIconKind.SpaceInvaders, MaterialIconKind.GuitarAcoustic, MaterialIconKind.Yoga, MaterialIconKind.Whistle, MaterialIconKind.Crown,
+        MaterialIconKind.Kite, MaterialIconKind.Robot, MaterialIconKind.Puzzle, MaterialIconKind.GamepadClassic, MaterialIconKind.Rocket, MaterialIconKind.ToyBrick,
+        MaterialIconKind.Dice5, MaterialIconKind.Pinwheel, MaterialIconKind.TeddyBear, MaterialIconKind.Balloon, MaterialIconKind.Trumpet, MaterialIconKind.GuitarAcoustic,
+        MaterialIconKind.Skateboard, MaterialIconKind.RollerSkate, MaterialIconKind.Castle, MaterialIconKind.ChessKnight, MaterialIconKind.Ufo, MaterialIconKind.Abacus,
     };
 
     public static readonly MaterialIconKind[] Vehicles =
     {
-        MaterialIconKind.Train, MaterialIconKind.Car, MaterialIconKind.Bus, MaterialIconKind.Airplane, MaterialIconKind.Bicycle,
-        MaterialIconKind.Motorbike, MaterialIconKind.Ferry, MaterialIconKind.Truck, MaterialIconKind.Tractor, MaterialIconKind.Helicopter,
-        MaterialIconKind.Tram, MaterialIconKind.Scooter, MaterialIconKind.Taxi, MaterialIconKind.Ambulance, MaterialIconKind.FireTruck, MaterialIconKind.Rowing,
+        MaterialIconKind.Train, MaterialIconKind.Car, MaterialIconKind.BusDoubleDecker, MaterialIconKind.Airplane, MaterialIconKind.Bicycle, MaterialIconKind.Motorbike,
+        MaterialIconKind.Ferry, MaterialIconKind.Truck, MaterialIconKind.Tractor, MaterialIconKind.Helicopter, MaterialIconKind.Tram, MaterialIconKind.Scooter,
+        MaterialIconKind.CarConvertible, MaterialIconKind.Ambulance, MaterialIconKind.FireTruck, MaterialIconKind.SailBoat, MaterialIconKind.Submarine, MaterialIconKind.HotAirBalloon,
     };
 
     /// <summary>Fills the seven picture lists of the picture-set object.</summary>
@@ -75,5 +79,5 @@ public static class CardFaces
     }
 
     private static List<Sprite> Faces(string category, MaterialIconKind[] kinds) =>
-        kinds.Select((k, i) => Art.CardFace($"{category}_{k}", k, Color.FromHex(Colors[i % Colors.Length]))).ToList();
+        kinds.Select((k, i) => Art.CardFace($"{category}_{k}", k, Color.FromHex(Colors[i]))).ToList();
 }

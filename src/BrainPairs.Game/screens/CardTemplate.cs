@@ -5,16 +5,24 @@ namespace BrainPairs.Game.Screens;
 /// <summary>The card template "MatchingObject" with its picture, button, animator and controller.</summary>
 public static class CardTemplate
 {
+    /// <summary>The template's highlight child, shown only while a clue plays.</summary>
+    public const string GlowName = "clue_glow";
+
     /// <summary>Authors the template under a hidden holder.</summary>
     public static GameObject Build(GameObject holder, Sprite back)
     {
         var card = UI.Node(holder, "MatchingObject", 0, 0, 100, 100);
         var controller = card.AddComponent<ObjectController>();
         controller.def_sprite = back;
-        var pic = UI.Pic(card, back, tapTarget: true);
-        pic.Color = Color.White;
+        UI.Pic(card, back, Color.White, tapTarget: true);
         var button = card.AddComponent<Button>();
         button.OnClick = controller.OnClickEvent;
+
+        var glow = new GameObject(card.Scene, GlowName, card);
+        glow.Stretch(-6, -6, -6, -6);
+        UI.Pic(glow, Ring);
+        glow.SetActive(false);
+
         var anim = card.AddComponent<Animator>();
         anim.AddClip(Pick());
         anim.AddClip(Appear());
@@ -23,32 +31,56 @@ public static class CardTemplate
         return card;
     }
 
-    // The pick pops the card and settles at full size well before the 0.5 s miss step stops it.
+    // A golden ring around the card.
+    private static readonly Sprite Ring = new("clue_ring", new[]
+    {
+        new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Palette.Accent, CornerRadius = 0.16f, Stroke = 0.06f },
+    });
+
+    // Every clip puts the card back to full size, untinted and without the glow at its start, so a clip started
+    // on a card that another clip left half way always begins from the card's plain look.
+    private static AnimationTrack Untinted(float until) =>
+        new("", AnimProperty.PictureColor, new[] { Keyframe.Of(0, Color.White), Keyframe.Of(until, Color.White) }, Ease.Step);
+
+    private static AnimationTrack NoGlow() => new(GlowName, AnimProperty.Active, new[] { new Keyframe(0, 0) }, Ease.Step);
+
+    // The pick: a short pop that is back at full size after 0.3 s, long before the miss step stops it at 0.5 s.
+    // It is the default state, so its first key is the plain pose that every start of the animator samples.
     private static AnimationClip Pick() => new("Pick", 0.3f, false, new[]
     {
         new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.12f, 1.08f), new Keyframe(0.3f, 1) }),
+        Untinted(0.3f),
+        NoGlow(),
     });
 
-    private static AnimationClip Appear() => new("ScaleAnim", 0.35f, false, new[]
+    // The card pops into view; at 0.1 s, where the first wave freezes every card, it is already at full size,
+    // so the cards waiting for the second wave look settled, then each wave pops its cards in again.
+    private static AnimationClip Appear() => new("ScaleAnim", 0.36f, false, new[]
     {
-        new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 0.2f), new Keyframe(0.25f, 1.06f), new Keyframe(0.35f, 1) }),
+        new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 0.4f), new Keyframe(0.1f, 1), new Keyframe(0.22f, 1.07f), new Keyframe(0.36f, 1) }),
+        Untinted(0.36f),
+        NoGlow(),
     });
 
-    // A flip: edge-on at 0.3 s where the face-down picture is put on, full size again by 0.6 s.
-    private static AnimationClip TurnDown() => new("turndown_anim", 0.6f, false, new[]
+    // A flip: the face narrows to edge-on at 0.55 s, where the face-down picture is put on, and the back
+    // opens to full width by 0.9 s, before the face-down step stops every card at 1 s.
+    private static AnimationClip TurnDown() => new("turndown_anim", 0.9f, false, new[]
     {
-        new AnimationTrack("", AnimProperty.ScaleX, new[] { new Keyframe(0, 1), new Keyframe(0.3f, 0), new Keyframe(0.6f, 1) }),
+        new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.9f, 1) }, Ease.Step),
+        new AnimationTrack("", AnimProperty.ScaleX, new[] { new Keyframe(0, 1), new Keyframe(0.2f, 1), new Keyframe(0.55f, 0), new Keyframe(0.9f, 1) }, Ease.Linear),
+        Untinted(0.9f),
+        NoGlow(),
     }, new[]
     {
-        new AnimationEvent(0.3f, go => go.GetComponent<ObjectController>()?.ChangeObjectImageToDefault()),
+        new AnimationEvent(0.55f, go => go.GetComponent<ObjectController>()?.ChangeObjectImageToDefault()),
     });
 
-    private static AnimationClip ClueHighlight() => new("Clue", 0.8f, false, new[]
+    // The clue: a golden ring and a gentle pulse, over by 0.9 s, before the clue's end stops it at 1 s.
+    private static AnimationClip ClueHighlight() => new("Clue", 0.9f, false, new[]
     {
-        new AnimationTrack("", AnimProperty.PictureColor, new[]
-        {
-            Keyframe.Of(0, Color.White), Keyframe.Of(0.2f, Palette.Accent), Keyframe.Of(0.6f, Palette.Accent), Keyframe.Of(0.8f, Color.White),
-        }),
-        new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.4f, 1.1f), new Keyframe(0.8f, 1) }),
+        new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.25f, 1.08f), new Keyframe(0.5f, 1), new Keyframe(0.7f, 1.08f), new Keyframe(0.9f, 1) }),
+        Untinted(0.9f),
+        new AnimationTrack(GlowName, AnimProperty.Active, new[] { new Keyframe(0, 1), new Keyframe(0.85f, 0) }, Ease.Step),
+        new AnimationTrack(GlowName, AnimProperty.PictureOpacity, new[] { new Keyframe(0, 0), new Keyframe(0.15f, 1), new Keyframe(0.65f, 1), new Keyframe(0.85f, 0) }),
     });
 }

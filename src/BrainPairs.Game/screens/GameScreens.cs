@@ -36,6 +36,7 @@ public static class ScreenBuilder
         BottomBar.Build(game.bottomPanel, game, nav);
         BonusScreen.Build(gameCanvas, game, nav);
         MenuScreen.Build(menuCanvas, game, nav);
+        if (menuCanvas.FindDeep("play_btn")?.Find("text")?.GetComponent<Label>() is { } playLabel) Navigation.BindPlayLabel(playLabel);
         var meter = LevelCompletePanel.Build(menuCanvas, game, nav);
         GameOverPanel.Build(menuCanvas, game, nav);
         var about = AboutScreen.Build(aboutCanvas, nav);

@@ -32,8 +32,9 @@ public static class LevelCompletePanel
         meter.myAvatars = new List<Sprite>(Avatars.All);
         game.avatar_img = avatar;
 
-        var iq = UI.Node(meterObject, "iq_val", 0, 310, 960, 100);
-        meter.iq_val = game.iq_val = UI.Text(iq, "5", 70, Palette.Ink);
+        UI.Text(UI.Node(meterObject, "iq_caption", 180, 310, 270, 100), "IQ", 56, Color.FromHex(0x78909C), align: TextAlign.Right);
+        var iq = UI.Node(meterObject, "iq_val", 480, 310, 300, 100);
+        meter.iq_val = game.iq_val = UI.Text(iq, "5", 70, Palette.Ink, align: TextAlign.Left);
 
         var sliderObject = UI.Node(meterObject, "lc_slider", 80, 450, 640, 60);
         var slider = sliderObject.AddComponent<Slider>();
@@ -54,6 +55,7 @@ public static class LevelCompletePanel
         }));
         meter.brain_btn = game.brain_btn = brain;
 
+        UI.Text(UI.Node(card, "gift_caption", 0, 872, 960, 44), "Brain gift", 40, Color.FromHex(0x78909C));
         game.gift1_img_text = Gift(card, "gift1", 0, MaterialIconKind.Eye, out game.gift1_img);
         game.gift2_img_text = Gift(card, "gift2", 1, MaterialIconKind.LightbulbOn, out game.gift2_img);
         game.gift3_img_text = Gift(card, "gift3", 2, MaterialIconKind.PlusCircle, out game.gift3_img);
@@ -86,7 +88,7 @@ public static class LevelCompletePanel
 
     private static Label Gift(GameObject card, string name, int slot, MaterialIconKind icon, out Sprite picture)
     {
-        var o = UI.Node(card, name, 120 + slot * 190, 900, 150, 80);
+        var o = UI.Node(card, name, 120 + slot * 190, 918, 150, 80);
         picture = Art.Icon(icon, Palette.PowerUp);
         UI.Pic(UI.Node(o, "img", 0, 5, 70, 70), picture);
         return UI.Text(UI.Node(o, name + "_img_text", 75, 0, 75, 80), "0", 56, Palette.Ink);

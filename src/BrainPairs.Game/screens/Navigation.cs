@@ -46,6 +46,8 @@ public sealed class Navigation
     /// <summary>Back (Esc): pause a level in play, or close the about screen.</summary>
     public void Back()
     {
+        // A full-screen ad has the screen: the game under it takes no input.
+        if (gameCanvas.Scene.Suspended) return;
         if (aboutCanvas.ActiveSelf) CloseAbout();
         else if (gameCanvas.ActiveSelf && controllerObject.ActiveSelf && game.pause_btn.GetComponent<Button>() is { Enabled: true }) Pause();
     }
@@ -58,4 +60,26 @@ public sealed class Navigation
 
     /// <summary>Whether the menu's play control resumes a paused level.</summary>
     public static bool ResumeOffered => UserProgress.Current.PauseGame && !UserProgress.Current.GameOver;
+
+    /// <summary>What the menu's play control reads: "Resume" while a paused level waits, otherwise "Play".</summary>
+    public static string PlayText => ResumeOffered ? "Resume" : "Play";
+
+    /// <summary>Keeps a label reading <see cref="PlayText"/> whenever it is on screen; binding it again changes nothing.</summary>
+    public static void BindPlayLabel(Label label)
+    {
+        if (label.GameObject.GetComponent<PlayLabel>() is null) label.GameObject.AddComponent<PlayLabel>().label = label;
+    }
+}
+
+/// <summary>Rewrites the play control's label when the menu is shown and while it stays up.</summary>
+public sealed class PlayLabel : Script
+{
+    /// <summary>The label kept up to date.</summary>
+    public Label label = null!;
+
+    /// <inheritdoc />
+    protected override void OnShown() => label.Text = Navigation.PlayText;
+
+    /// <inheritdoc />
+    protected override void OnFrame(float dt) => label.Text = Navigation.PlayText;
 }
