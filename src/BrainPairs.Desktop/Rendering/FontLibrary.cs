@@ -25,21 +25,15 @@ public sealed class FontLibrary : IDisposable
     /// <summary>True when no system face could be loaded and raylib's own font is used.</summary>
     public bool UsesFallback => Faces.Regular is null;
 
-    /// <summary>The family of the regular face, if any.</summary>
-    public string? Family => Faces.Regular?.Family;
-
     private SystemFonts Faces => faces.GetAwaiter().GetResult();
 
-    /// <summary>A font for text of that pixel size and the size it was baked at (draw at that size for 1:1 glyphs).</summary>
-    public (Font Font, int BakedSize) Get(bool bold, float pixelSize)
+    /// <summary>A font for text of that pixel size, the size to draw it at (its baked size, for 1:1 glyphs) and the spacing between letters.</summary>
+    public (Font Font, int Size, float Spacing) Get(bool bold, float pixelSize)
     {
         var file = bold ? Faces.Bold : Faces.Regular;
         var size = Math.Clamp((int)MathF.Round(pixelSize), 6, MaxBakedSize);
-        if (file is null)
-        {
-            var fallback = Raylib.GetFontDefault();
-            return (fallback, fallback.BaseSize);
-        }
+        // raylib's own bitmap font is scaled up and needs air between its letters.
+        if (file is null) return (Raylib.GetFontDefault(), size, size / 10f);
         var key = (bold, size);
         if (!baked.TryGetValue(key, out var entry))
         {
@@ -49,7 +43,7 @@ public sealed class FontLibrary : IDisposable
             if (baked.Count > KeptFonts) EvictOldest();
         }
         entry.LastUse = ++uses;
-        return (entry.Font, size);
+        return (entry.Font, size, 0);
     }
 
     private void EvictOldest()

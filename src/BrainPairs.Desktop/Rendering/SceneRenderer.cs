@@ -37,9 +37,6 @@ public sealed class SceneRenderer : IDisposable
         this.fonts = fonts;
     }
 
-    /// <summary>Textures held now.</summary>
-    public int TextureCount => textures.Count;
-
     /// <summary>Draws one frame between BeginDrawing and EndDrawing.</summary>
     public void Draw(Letterbox view)
     {
@@ -185,14 +182,15 @@ public sealed class SceneRenderer : IDisposable
         var textScale = MathF.Abs(scale.Y);
         if (textScale < 0.01f || MathF.Abs(scale.X) < 0.01f) return;
 
-        var (font, baked) = fonts.Get(l.Bold, view.Pixels(l.FontSize));
+        var (font, baked, spacingPixels) = fonts.Get(l.Bold, view.Pixels(l.FontSize));
         var dpi = view.Dpi;
         // Sizes in screen units at the unscaled size; the glyphs were baked at exactly that many physical pixels.
         var size = baked / dpi;
+        var spacing = spacingPixels / dpi;
         var lines = l.Text.Split('\n');
         var lineHeight = size * 1.15f;
         var widest = 0f;
-        foreach (var line in lines) widest = Math.Max(widest, Raylib.MeasureTextEx(font, line, size, 0).X);
+        foreach (var line in lines) widest = Math.Max(widest, Raylib.MeasureTextEx(font, line, size, spacing).X);
         var boxW = rect.Width * view.Scale;
         var boxH = rect.Height * view.Scale;
         var totalH = size + lineHeight * (lines.Length - 1);
@@ -207,7 +205,7 @@ public sealed class SceneRenderer : IDisposable
         var color = Straight(l.Color);
         for (var i = 0; i < lines.Length; i++)
         {
-            var w = Raylib.MeasureTextEx(font, lines[i], size, 0).X * k;
+            var w = Raylib.MeasureTextEx(font, lines[i], size, spacing).X * k;
             var x = l.Align switch
             {
                 TextAlign.Left => Math.Min(world.X, world.Right) ,
@@ -220,7 +218,7 @@ public sealed class SceneRenderer : IDisposable
                 x = view.Snap(x);
                 y = view.Snap(y);
             }
-            Raylib.DrawTextEx(font, lines[i], new Vector2(x, y), drawSize, 0, color);
+            Raylib.DrawTextEx(font, lines[i], new Vector2(x, y), drawSize, spacing * k, color);
         }
     }
 

@@ -38,9 +38,6 @@ public sealed class SpriteTextures : IDisposable
         internal long LastUsed;
     }
 
-    /// <summary>Textures held now.</summary>
-    public int Count => entries.Values.Sum(l => l.Count);
-
     /// <summary>Clamps a pixel size to what a texture may hold.</summary>
     public static (int W, int H) PixelSize(float w, float h) =>
         (Math.Clamp((int)MathF.Round(w), 1, MaxSide), Math.Clamp((int)MathF.Round(h), 1, MaxSide));

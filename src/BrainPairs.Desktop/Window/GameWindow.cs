@@ -133,6 +133,7 @@ public sealed class GameWindow : IDisposable
                 if (FramesDrawn == 1)
                 {
                     FirstFrameDrawn?.Invoke();
+                    if (fonts.UsesFallback) log.Warning("No system sans-serif font found: text uses raylib's built-in font");
                     log.Info(string.Create(CultureInfo.InvariantCulture,
                         $"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels"));
                 }

@@ -33,7 +33,4 @@ public sealed record TestHooks(int? ExitAfterFrames, string? ScreenshotPath, IRe
         if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0) return None;
         return new TestHooks(frames ?? (string.IsNullOrEmpty(shot) ? null : 10), string.IsNullOrEmpty(shot) ? null : shot, taps);
     }
-
-    /// <summary>True when any hook is set.</summary>
-    public bool Active => ExitAfterFrames is not null || Taps.Count > 0;
 }

@@ -51,8 +51,8 @@ public static class MenuScreen
             (900, 90, 150, MaterialIconKind.Star),
             (930, 720, 120, MaterialIconKind.PuzzleOutline),
             (40, 1180, 130, MaterialIconKind.LightbulbOutline),
-            (880, 1620, 200, MaterialIconKind.Cat),
-            (-30, 1690, 160, MaterialIconKind.Diamond),
+            (900, 1430, 170, MaterialIconKind.Cat),
+            (-40, 1560, 150, MaterialIconKind.Diamond),
         };
         for (var i = 0; i < cards.Length; i++)
         {
