@@ -37,6 +37,7 @@ public static class Program
         // The screens are authored while the window and its GL context come up; nothing runs on them before Start.
         var building = Task.Run(() => ScreenBuilder.Build(scene));
         var window = GameWindow.Open(log);
+        if (window is null) return 1;
         var audio = RaylibAudio.Open(log);
         var cleanExit = false;
         try

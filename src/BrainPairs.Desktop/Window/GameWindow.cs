@@ -33,15 +33,24 @@ public sealed class GameWindow : IDisposable
     /// <summary>Called once, right after the first frame is on screen.</summary>
     public event Action? FirstFrameDrawn;
 
-    /// <summary>Opens the window, 9:16 and no taller than the screen, hidden until sized.</summary>
-    public static GameWindow Open(IDiagnosticLog log)
+    /// <summary>Opens the window, 9:16 and no taller than the screen, hidden until sized; null (with a warning) when there is no display to open it on.</summary>
+    public static GameWindow? Open(IDiagnosticLog log)
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            log.Warning(problem);
+            return null;
+        }
         // Font files are looked up while the window and its GL context come up.
         var fonts = new FontLibrary();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(540, 960, Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Warning("The window could not be opened");
+            return null;
+        }
 
         var monitor = Raylib.GetCurrentMonitor();
         var monitorW = Raylib.GetMonitorWidth(monitor);

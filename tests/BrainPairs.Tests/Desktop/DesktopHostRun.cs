@@ -27,8 +27,8 @@ public sealed class DesktopHostRun : IDisposable
     /// <summary>The process id.</summary>
     public int Id => process.Id;
 
-    /// <summary>Starts the host; extra variables go into its environment.</summary>
-    public static DesktopHostRun Start(IDictionary<string, string>? environment = null)
+    /// <summary>Starts the host; extra variables go into its environment (a null value removes one).</summary>
+    public static DesktopHostRun Start(IDictionary<string, string?>? environment = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "BrainPairs.Desktop.dll");
         var dataHome = Directory.CreateTempSubdirectory("bp-window-test-").FullName;
@@ -43,7 +43,9 @@ public sealed class DesktopHostRun : IDisposable
         start.Environment["XDG_DATA_HOME"] = dataHome;
         foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable }) start.Environment.Remove(key);
         if (environment is not null)
-            foreach (var (k, v) in environment) start.Environment[k] = v;
+            foreach (var (k, v) in environment)
+                if (v is null) start.Environment.Remove(k);
+                else start.Environment[k] = v;
         return new DesktopHostRun(Process.Start(start)!, dataHome);
     }
 

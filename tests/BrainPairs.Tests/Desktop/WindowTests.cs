@@ -17,7 +17,7 @@ public class WindowTests
     public void The_menu_is_drawn_in_a_portrait_window_with_the_brand_colours()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"bp-menu-{Guid.NewGuid():N}.png");
-        using var host = DesktopHostRun.Start(new Dictionary<string, string>
+        using var host = DesktopHostRun.Start(new Dictionary<string, string?>
         {
             [TestHooks.FramesVariable] = "20",
             [TestHooks.ScreenshotVariable] = shot,
@@ -48,7 +48,7 @@ public class WindowTests
         var emptyConfig = Path.GetTempFileName();
         try
         {
-            using var host = DesktopHostRun.Start(new Dictionary<string, string>
+            using var host = DesktopHostRun.Start(new Dictionary<string, string?>
             {
                 [TestHooks.FramesVariable] = "90",
                 // No sound card is reachable: ALSA has no devices, and no sound server answers.
@@ -88,7 +88,7 @@ public class WindowTests
     public void A_click_in_the_scaled_window_taps_the_control_drawn_under_it()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"bp-click-{Guid.NewGuid():N}.png");
-        using var host = DesktopHostRun.Start(new Dictionary<string, string>
+        using var host = DesktopHostRun.Start(new Dictionary<string, string?>
         {
             // About four seconds at 60 frames a second: time to click, then the picture.
             [TestHooks.FramesVariable] = "240",
@@ -109,6 +109,16 @@ public class WindowTests
         var s = bitmap.Width / 1080.0;
         var atPlay = bitmap.GetPixel((int)(540 * s), (int)(1245 * s));
         Assert.True(atPlay.Blue > atPlay.Red, $"the menu is still shown: {atPlay} under Play");
+    }
+
+    [Fact]
+    public void Without_a_display_the_host_says_so_and_ends_instead_of_crashing()
+    {
+        using var host = DesktopHostRun.Start(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        var (code, _, stderr) = host.WaitForExit(Patience);
+        Assert.Equal(1, code);
+        Assert.Contains("warning: No display", stderr, StringComparison.Ordinal);
+        Assert.Contains(host.LogLines(), l => l.Contains("warning: No display", StringComparison.Ordinal));
     }
 
     private static void AssertShare(SKColor[] pixels, GColor from, GColor to, double atLeast, string what)
