@@ -88,6 +88,10 @@ public class LocalAdsInGameTests
         Assert.True(host.Live("extratime_rewardbutton"));
 
         Assert.True(host.Tap("extratime_rewardbutton"));
+        Assert.True(host.Find("pause_btn").GetComponent<Button>()!.Enabled);
+        host.Screens.Navigation.Back();
+        Assert.True(host.Live("GameController"));
+        Assert.False(host.Live("menuCanvas"));
         Watch(host, 3.2f);
         Assert.Equal(1, UserProgress.Current.ExtraTime);
         Assert.True(host.Tap("go_ExtraTime"));

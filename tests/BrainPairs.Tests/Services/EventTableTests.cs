@@ -3,7 +3,7 @@ using BrainPairs.Tests.Ads;
 using BrainPairs.Tests.Level;
 using Xunit;
 
-namespace BrainPairs.Tests.Services;
+namespace BrainPairs.Tests.ServiceTests;
 
 [Collection("Game")]
 public class EventTableTests

@@ -2,7 +2,7 @@ using BrainPairs.Game.Platform;
 using BrainPairs.Runtime;
 using Xunit;
 
-namespace BrainPairs.Tests.Services;
+namespace BrainPairs.Tests.ServiceTests;
 
 public class LocalPushTests
 {

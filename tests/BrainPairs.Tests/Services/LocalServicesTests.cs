@@ -5,7 +5,7 @@ using BrainPairs.Runtime;
 using BrainPairs.Testing;
 using Xunit;
 
-namespace BrainPairs.Tests.Services;
+namespace BrainPairs.Tests.ServiceTests;
 
 public sealed class LocalServicesTests : IDisposable
 {

@@ -5,7 +5,7 @@ using BrainPairs.Game.Progress;
 using BrainPairs.Testing;
 using Xunit;
 
-namespace BrainPairs.Tests.Services;
+namespace BrainPairs.Tests.ServiceTests;
 
 [Collection("Game")]
 public class NotificationHandlerTests

@@ -5,7 +5,7 @@ using BrainPairs.Testing;
 using BrainPairs.Tests.Level;
 using Xunit;
 
-namespace BrainPairs.Tests.Services;
+namespace BrainPairs.Tests.ServiceTests;
 
 /// <summary>The game on the file-backed stand-ins: what a level start, a pause and an opened notification leave in the data folder.</summary>
 [Collection("Game")]

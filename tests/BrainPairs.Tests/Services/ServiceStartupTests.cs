@@ -4,7 +4,7 @@ using BrainPairs.Runtime;
 using BrainPairs.Testing;
 using Xunit;
 
-namespace BrainPairs.Tests.Services;
+namespace BrainPairs.Tests.ServiceTests;
 
 [Collection("Game")]
 public class ServiceStartupTests
