@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using BrainPairs.Desktop.Rendering;
 using BrainPairs.Game.Platform;
 using BrainPairs.Runtime;
@@ -96,11 +97,8 @@ public sealed class GameWindow : IDisposable
             last = now;
 
             var view = CurrentView(scene);
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-            {
-                var m = Raylib.GetMousePosition();
-                scene.QueueTap(view.ToDesign(m.X, m.Y));
-            }
+            // A tap lands on the press, as a finger's would.
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) QueueMouseTap(scene, view);
             if (Raylib.IsKeyPressed(KeyboardKey.Escape)) back();
             while (tapIndex < taps.Count && taps[tapIndex].Frame <= frames)
             {
@@ -132,7 +130,12 @@ public sealed class GameWindow : IDisposable
                 // Swaps (vsync), keeps the 60 fps pace and polls input.
                 Raylib.EndDrawing();
                 FramesDrawn++;
-                if (FramesDrawn == 1) FirstFrameDrawn?.Invoke();
+                if (FramesDrawn == 1)
+                {
+                    FirstFrameDrawn?.Invoke();
+                    log.Info(string.Create(CultureInfo.InvariantCulture,
+                        $"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels"));
+                }
                 next = clock.Elapsed.TotalSeconds + FramePeriod;
             }
             else
@@ -145,6 +148,12 @@ public sealed class GameWindow : IDisposable
             }
             if (finalFrame) break;
         }
+    }
+
+    private static void QueueMouseTap(Scene scene, Letterbox view)
+    {
+        var m = Raylib.GetMousePosition();
+        scene.QueueTap(view.ToDesign(m.X, m.Y));
     }
 
     private void Screenshot(string path)

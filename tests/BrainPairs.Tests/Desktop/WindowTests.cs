@@ -84,6 +84,33 @@ public class WindowTests
         Assert.Contains(host.LogLines(), l => l.EndsWith("info: Closed", StringComparison.Ordinal));
     }
 
+    [WindowFact(Clicks = true)]
+    public void A_click_in_the_scaled_window_taps_the_control_drawn_under_it()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"bp-click-{Guid.NewGuid():N}.png");
+        using var host = DesktopHostRun.Start(new Dictionary<string, string>
+        {
+            // About four seconds at 60 frames a second: time to click, then the picture.
+            [TestHooks.FramesVariable] = "240",
+            [TestHooks.ScreenshotVariable] = shot,
+        });
+        Assert.True(host.WaitForLogLine("First frame drawn", Patience), "no first frame");
+        var (window, width, height) = Xdotool.FindWindow(GameWindow.Title);
+        var scale = Math.Min(width / 1080.0, height / 1920.0);
+        var offsetY = (height - 1920 * scale) / 2;
+        // The centre of the About control, from design units to window pixels.
+        Xdotool.Click(window, (int)(540 * scale + (width - 1080 * scale) / 2), (int)(1470 * scale + offsetY));
+        var (code, _, stderr) = host.WaitForExit(Patience);
+        Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
+
+        using var bitmap = SKBitmap.Decode(shot);
+        File.Delete(shot);
+        // Where the menu's orange Play control was, the about screen shows its calm background.
+        var s = bitmap.Width / 1080.0;
+        var atPlay = bitmap.GetPixel((int)(540 * s), (int)(1245 * s));
+        Assert.True(atPlay.Blue > atPlay.Red, $"the menu is still shown: {atPlay} under Play");
+    }
+
     private static void AssertShare(SKColor[] pixels, GColor from, GColor to, double atLeast, string what)
     {
         var lo = (R: Math.Min(from.R, to.R), G: Math.Min(from.G, to.G), B: Math.Min(from.B, to.B));
