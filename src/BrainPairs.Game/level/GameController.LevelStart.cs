@@ -241,9 +241,13 @@ public sealed partial class GameController : Script
     /// <inheritdoc />
     protected override void OnQuit()
     {
-        // The bonus level's case has no board to resume: its next start is the new level.
-        if (bonusGamePanel.ActiveSelf) return;
         var p = UserProgress.Current;
+        // The bonus level's case has no board to resume: its next start is the new level, so only keep the record as it is.
+        if (bonusGamePanel.ActiveSelf)
+        {
+            UserProgress.Save();
+            return;
+        }
         p.Timer = p.TimeLeft;
         p.PauseGame = true;
         UserProgress.Save();

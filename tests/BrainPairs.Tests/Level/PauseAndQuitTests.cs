@@ -112,6 +112,7 @@ public class PauseAndQuitTests
         Assert.True(host.Live("bonusGamePanel"));
         var again = host.Restart(quit: true);
         Assert.False(GameHost.Progress.PauseGame);
+        Assert.Equal((true, 5), (GameHost.Progress.BonusStatus, GameHost.Progress.BonusLevel));
         again.TapPlay();
         Assert.Equal("5", again.TextOf("countdown_text"));
         Assert.Equal(12, Enumerable.Range(0, 12).Count(again.IsVisible));

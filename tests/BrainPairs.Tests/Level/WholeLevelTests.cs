@@ -24,5 +24,20 @@ public class WholeLevelTests
         Assert.Equal(2, GameHost.Progress.LevelCounter);
         Assert.Equal("1", host.TextOf("levelComplete_txt"));
         Assert.False(host.Find("GameController").ActiveSelf);
+
+        // The meter ends by offering the next level.
+        host.Advance(1);
+        host.Find("nextLevel_btn").SetActive(true);
+        Assert.True(host.Tap("nextLevel_btn"));
+        Assert.False(host.Live("levelCompletePanel"));
+        Assert.True(host.Live("gameCanvas"));
+        Assert.Equal("# 2", host.TextOf("levelNum"));
+        Assert.Equal(6, host.Game.gamePanel.Children.Count);
+        player = new BoardPlayer(host);
+        player.Memorize();
+        host.Advance(4.05);
+        player.FindAllPairs();
+        Assert.True(host.Live("levelCompletePanel"));
+        Assert.Equal(3, GameHost.Progress.LevelCounter);
     }
 }

@@ -1,0 +1,47 @@
+using System.Text.Json;
+using BenchmarkDotNet.Attributes;
+using BrainPairs.Game.Platform;
+using BrainPairs.Testing;
+
+namespace BrainPairs.Bench;
+
+/// <summary>The real game with a 10 x 10 board in play: a frame, a second of play, and laying the board out.</summary>
+[MemoryDiagnoser]
+public class BoardBench
+{
+    private GameHost host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var field = Enumerable.Range(0, 100).Select(i => i / 2 % 18).ToArray();
+        var record = JsonSerializer.Serialize(new
+        {
+            level_counter = 300, bonusStatus = true, setPowerValues = true, setSliderStatus = true, pausegame = true,
+            row = 10, col = 10, typeName = "myAnimals", field, trial = 100, timer_time = 100000f, timeLeft = 100000f,
+            openCards_val = 1, clue_val = 1, extraTime = 1, extraTrial = 1,
+        });
+        host = GameHost.Start(record);
+        Services.Log = new NullLog();
+        host.Tap("play_btn");
+        host.Advance(4.5);
+        if (host.Game.gamePanel.Children.Count != 100 || !host.Card(0)!.GetComponent<BrainPairs.Runtime.Button>()!.Enabled)
+            throw new InvalidOperationException("the board is not in play");
+        host.Advance(0.6);
+    }
+
+    /// <summary>One frame of play in which no timed step falls due: every card's clickability rule runs, no label changes.</summary>
+    [Benchmark]
+    public void FrameInPlay() => host.Scene.Frame(0);
+
+    /// <summary>A second of play at 60 frames: the steady frames and the clock's step, which rewrites its label and saves.</summary>
+    [Benchmark]
+    public void SecondInPlay()
+    {
+        for (var i = 0; i < 60; i++) host.Scene.Frame(1 / 60f);
+    }
+
+    /// <summary>Lays the 10 x 10 board out again: the old cards destroyed, 100 new ones made and sized.</summary>
+    [Benchmark]
+    public void CheckGridArea() => host.Game.CheckGridArea();
+}
