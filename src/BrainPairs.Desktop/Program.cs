@@ -23,15 +23,13 @@ public static class Program
         using var log = new DiagnosticLog(Path.Combine(folder.Path, DiagnosticLog.FileName), Console.Error);
         if (folder.Warning is { } warning) log.Warning(warning);
 
-        IPreferenceStore store = new MemoryPreferenceStore();
+        IPreferenceStore store = OpenStore(folder.Path, log);
         var scene = new Scene();
         GameServices.Preferences = store;
         GameServices.Random = new SystemRandomSource();
         GameServices.Log = log;
-        GameServices.Network = new SystemReachability();
-        GameServices.Links = new SystemLinkOpener(log);
         GameServices.Scene = scene;
-        // outside services installed here
+        using var outside = BrainPairs.Desktop.Services.LocalServices.Install(scene, folder.Path, log);
 
         var hooks = TestHooks.FromEnvironment();
         // The screens are authored while the window and its GL context come up; nothing runs on them before Start.
@@ -72,6 +70,20 @@ public static class Program
             log.Info("Closed");
         }
         return 0;
+    }
+
+    // The progress lives in the durable file store; a folder that cannot hold it still lets the game run from memory.
+    private static IPreferenceStore OpenStore(string folder, DiagnosticLog log)
+    {
+        try
+        {
+            return new BrainPairs.Desktop.Storage.FilePreferenceStore(folder, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning("Progress cannot be stored in " + folder + ": " + e.Message);
+            return new MemoryPreferenceStore();
+        }
     }
 
     private static double MillisecondsSinceProcessStart()
