@@ -154,7 +154,8 @@ public sealed class AdsScript : Script, IAdsListener
         switch (rewardtype)
         {
             case "gameover":
-                if (p.RewardAwarded)
+                // A lost level's cards are gone: with no board to go back to, a stale award must not resume onto an empty screen.
+                if (p.RewardAwarded && !p.GameOver)
                 {
                     ResumeGame();
                 }

@@ -152,16 +152,33 @@ public class RewardDispatchTests
     }
 
     [Fact]
-    public void Continue_video_that_fails_before_starting_after_a_credit_only_brings_the_game_screen_back()
+    public void Continue_video_that_fails_before_starting_after_a_credited_video_is_refused_as_the_board_is_gone()
     {
-        var host = Rewards.LoseOnTrials();
-        UserProgress.Current.RewardAwarded = true;
-        host.Tap("reward_btn_gameOver");
+        // An earlier video watched to the end leaves the award set; no placement starts before the loss.
+        var host = GameHost.Start(Rewards.PausedLevel(trials: 1, extraTime: 0));
+        var player = new BoardPlayer(host);
+        host.StartAndWaitForPlay(player);
+        Assert.True(host.Tap("extratime_rewardbutton"));
+        host.Video(ShowResult.Finished);
+        Assert.True(UserProgress.Current.RewardAwarded);
+        var (a, b) = player.KnownMiss();
+        player.Pick(a, b, 0.7);
+        Assert.True(host.Live("gameOverPanel"));
+        Assert.Empty(host.Game.gamePanel.Children);
+
+        Assert.True(host.Tap("reward_btn_gameOver"));
         host.Video(ShowResult.Failed, started: false);
-        Assert.True(host.Live("GameController"));
-        Assert.False(host.Live("menuCanvas"));
-        Assert.True(UserProgress.Current.GameOver);
-        Assert.False(UserProgress.Current.CloseRewarded);
+
+        Assert.True(host.Live("gameOverPanel"));
+        Assert.False(host.Find("gameCanvas").ActiveSelf);
+        Assert.False(host.Find("GameController").ActiveSelf);
+        var stored = UserProgress.FromJson(host.Store.GetString(UserProgress.StoreKey)!);
+        Assert.False(stored.RewardAwarded);
+        Assert.True(stored.CloseRewarded);
+        Assert.True(stored.GameOver);
+        Assert.True(host.Tap("replay_btn"));
+        Assert.Equal("5", host.TextOf("countdown_text"));
+        Assert.False(UserProgress.Current.GameOver);
     }
 
     [Fact]
