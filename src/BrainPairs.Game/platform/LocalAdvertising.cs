@@ -25,8 +25,10 @@ public sealed class LocalAdvertising : IAdvertisingService
 {
     /// <summary>The placement shown when a request names none.</summary>
     public const string DefaultPlacement = "video";
+    /// <summary>The full-screen placement that rewards a watched video.</summary>
+    public const string RewardedPlacement = "rewardedVideo";
     /// <summary>The placements announced as ready once the service is initialised.</summary>
-    public static readonly IReadOnlyList<string> KnownPlacements = new[] { DefaultPlacement, "rewardedVideo", "banner" };
+    public static readonly IReadOnlyList<string> KnownPlacements = new[] { DefaultPlacement, RewardedPlacement, "banner" };
 
     private readonly Scene scene;
     private readonly INetworkReachability network;
@@ -85,8 +87,10 @@ public sealed class LocalAdvertising : IAdvertisingService
     /// <inheritdoc />
     public void Show(string placementId)
     {
-        var rewarded = placementId != DefaultPlacement;
+        var rewarded = placementId == RewardedPlacement;
         string? problem = !IsInitialized ? "Advertising is not initialised yet."
+            // As a real service does with a placement it is not configured for (a banner is not full screen).
+            : !rewarded && placementId != DefaultPlacement ? "No full-screen placement named " + placementId + "."
             : !Online ? "No network connection."
             : overlay is not null ? "Another advertisement is showing."
             : null;

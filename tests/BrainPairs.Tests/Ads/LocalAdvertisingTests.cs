@@ -156,6 +156,20 @@ public class LocalAdvertisingTests
         Assert.Equal(new[] { "error", "finish video Failed" }, fresh.Listener.Heard);
     }
 
+    [Theory]
+    [InlineData("banner")]
+    [InlineData("RewardedVideo")]
+    [InlineData("")]
+    public void A_placement_the_service_has_no_full_screen_ad_for_fails_on_the_next_frame(string placement)
+    {
+        var rig = new Rig();
+        rig.Ads.Show(placement);
+        Assert.False(rig.Scene.Suspended);
+        Assert.Null(rig.Ads.Overlay);
+        rig.Scene.Frame(0.016f);
+        Assert.Equal(new[] { "error", $"finish {placement} Failed" }, rig.Listener.Heard);
+    }
+
     [Fact]
     public void Banner_is_a_strip_at_the_bottom_centre_above_the_screens_and_takes_no_taps()
     {
