@@ -5,8 +5,8 @@ namespace BrainPairs.Desktop.Services;
 
 /// <summary>
 /// Watches the inbox folder for notification files (*.json). A file is read once it has stopped changing between two
-/// looks, handed to the game thread, and deleted once the player has opened or dismissed it; a file that is too large
-/// or unreadable is moved to the "rejected" folder beside it with a warning.
+/// looks, handed to the game thread, and deleted once the player has opened or dismissed it; a file that is too large,
+/// empty, unreadable or not a plain file (a link, a pipe) is moved to the "rejected" folder beside it with a warning.
 /// </summary>
 internal sealed class NotificationInbox
 {
@@ -57,10 +57,12 @@ internal sealed class NotificationInbox
     private void Look(string path)
     {
         (long, DateTime) stamp;
+        bool link;
         try
         {
             var info = new FileInfo(path);
             stamp = (info.Length, info.LastWriteTimeUtc);
+            link = info.LinkTarget is not null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -73,19 +75,35 @@ internal sealed class NotificationInbox
             return;
         }
         seen.Remove(path);
+        // A link's size is not its target's, and a pipe or device (size 0) would block or never end: only plain files are read.
+        if (link)
+        {
+            MoveAside(path, "a link, not a file");
+            return;
+        }
+        if (stamp.Item1 == 0)
+        {
+            MoveAside(path, "empty");
+            return;
+        }
         if (stamp.Item1 > MaxBytes)
         {
             MoveAside(path, $"larger than {MaxBytes} bytes");
             return;
         }
-        string text;
+        string? text;
         try
         {
-            text = File.ReadAllText(path, Encoding.UTF8);
+            text = ReadAtMost(path, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             MoveAside(path, "cannot be read: " + e.Message);
+            return;
+        }
+        if (text is null)
+        {
+            MoveAside(path, $"larger than {MaxBytes} bytes");
             return;
         }
         if (!NotificationJson.TryParse(text, path, out var n, out var reason))
@@ -95,6 +113,21 @@ internal sealed class NotificationInbox
         }
         delivered.Add(path);
         deliver(n!);
+    }
+
+    // The size looked at may be stale by the time of reading: never take in more than the limit. Null when there is more.
+    private static string? ReadAtMost(string path, long max)
+    {
+        var buffer = new byte[max + 1];
+        var length = 0;
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        {
+            int read;
+            while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0) length += read;
+        }
+        if (length > max) return null;
+        using var reader = new StreamReader(new MemoryStream(buffer, 0, length), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>The player opened or dismissed the notification: its file goes (called on the game thread).</summary>

@@ -157,6 +157,46 @@ public sealed class LocalServicesTests : IDisposable
     }
 
     [Fact]
+    public void Links_pipes_and_empty_files_in_the_inbox_are_moved_aside_unread()
+    {
+        var services = Create();
+        services.Push.BeginInit("app");
+        services.Push.EndInit();
+        Until(() => Directory.Exists(services.Inbox));
+        // A link's own size is small whatever it points at.
+        var outside = Path.Combine(folder, "outside.json");
+        File.WriteAllText(outside, "{\"title\":\"" + new string('x', 200_000) + "\"}");
+        File.CreateSymbolicLink(Path.Combine(services.Inbox, "link.json"), outside);
+        File.WriteAllText(Path.Combine(services.Inbox, "empty.json"), "");
+        var names = new List<string> { "empty.json", "link.json" };
+        if (MakePipe(Path.Combine(services.Inbox, "pipe.json"))) names.Add("pipe.json");
+
+        Until(() => log.Lines.Count == names.Count);
+        Assert.All(log.Lines, l => Assert.True(l.Warning));
+        Assert.Equal(names, Directory.GetFiles(services.RejectedInbox).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Empty(Directory.GetFiles(services.Inbox));
+        Assert.True(File.Exists(outside));
+        Assert.Null(services.Push.Banner);
+        services.Dispose();
+    }
+
+    // A named pipe, where the system has mkfifo.
+    private static bool MakePipe(string path)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo") { ArgumentList = { path }, UseShellExecute = false });
+            p!.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_written_costs_one_warning_per_file_and_never_an_exception()
     {
         Directory.CreateDirectory(folder);
