@@ -1,3 +1,4 @@
+using System.Text;
 using BrainPairs.Game.Screens;
 using BrainPairs.Runtime;
 using Material.Icons;
@@ -14,13 +15,31 @@ internal sealed class NotificationBanner
         Root.SetRect(60, 40, 960, 190);
         UI.Btn(Root, Art.Rounded(Color.FromHex(0xFFFFFF), 0.16f, shadow: true, aspect: 960f / 190f), open);
         UI.Pic(UI.Node(Root, "push_icon", 30, 40, 110, 110), Art.RoundIcon(MaterialIconKind.BellRing, Palette.Brand, Color.White));
-        UI.Text(UI.Node(Root, "push_title", 170, 28, 690, 64), notification.Title, 46, Palette.Ink, align: TextAlign.Left);
-        UI.Text(UI.Node(Root, "push_body", 170, 96, 690, 64), notification.Body, 38, Color.FromHex(0x546E7A), bold: false, align: TextAlign.Left);
+        UI.Text(UI.Node(Root, "push_title", 170, 28, 690, 64), Shorten(notification.Title, MaxTitle), 46, Palette.Ink, align: TextAlign.Left);
+        UI.Text(UI.Node(Root, "push_body", 170, 96, 690, 64), Shorten(notification.Body, MaxBody), 38, Color.FromHex(0x546E7A), bold: false, align: TextAlign.Left);
         var cross = UI.Node(Root, "push_dismiss", 880, 20, 60, 60);
         UI.Btn(cross, Art.Icon(MaterialIconKind.Close, Color.FromHex(0x90A4AE)), dismiss);
         scene.BringToFront(Root);
     }
 
+    public const int MaxTitle = 60, MaxBody = 90;
+
     public GameObject Root { get; }
     public PushNotification Notification { get; }
+
+    // The texts come from outside: one line, short enough to fit the card and to draw every frame.
+    internal static string Shorten(string text, int max)
+    {
+        var line = new StringBuilder(Math.Min(text.Length, max + 1));
+        foreach (var ch in text)
+        {
+            if (line.Length > max) break;
+            line.Append(char.IsControl(ch) ? ' ' : ch);
+        }
+        var shown = line.ToString().Trim();
+        if (shown.Length <= max) return shown;
+        var cut = max - 1;
+        if (char.IsHighSurrogate(shown[cut - 1])) cut--;
+        return shown[..cut].TrimEnd() + "\u2026";
+    }
 }

@@ -83,6 +83,18 @@ public class LocalPushTests
     }
 
     [Fact]
+    public void Long_texts_from_a_notification_file_show_as_one_short_line()
+    {
+        var rig = new Rig();
+        rig.Push.Deliver(new PushNotification("a", "Free\nclues " + new string('x', 10_000), "\t two  ", null));
+        var title = rig.Scene.Find("push_title")!.GetComponent<Label>()!.Text;
+        Assert.Equal(60, title.Length);
+        Assert.StartsWith("Free clues xxx", title, StringComparison.Ordinal);
+        Assert.EndsWith("\u2026", title, StringComparison.Ordinal);
+        Assert.Equal("two", rig.Scene.Find("push_body")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void Tags_go_to_the_store_in_the_order_sent()
     {
         var rig = new Rig();
