@@ -17,7 +17,8 @@ internal sealed class NotificationInbox
     private readonly Action<PushNotification> deliver;
     // Touched only on the worker thread.
     private readonly Dictionary<string, (long Length, DateTime Written)> seen = new();
-    private readonly HashSet<string> delivered = new();
+    // Each delivered file with the size and time it had when it was read.
+    private readonly Dictionary<string, (long Length, DateTime Written)> delivered = new();
     private readonly HashSet<string> stuck = new();
 
     public NotificationInbox(ServiceWorker worker, string folder, Action<PushNotification> deliver)
@@ -49,7 +50,7 @@ internal sealed class NotificationInbox
         seen.Keys.Where(k => !present.Contains(k)).ToList().ForEach(k => seen.Remove(k));
         foreach (var path in files)
         {
-            if (delivered.Contains(path) || stuck.Contains(path)) continue;
+            if (delivered.ContainsKey(path) || stuck.Contains(path)) continue;
             Look(path);
         }
     }
@@ -111,7 +112,7 @@ internal sealed class NotificationInbox
             MoveAside(path, reason);
             return;
         }
-        delivered.Add(path);
+        delivered[path] = stamp;
         deliver(n!);
     }
 
@@ -135,7 +136,9 @@ internal sealed class NotificationInbox
     {
         try
         {
-            File.Delete(n.Id);
+            // A file written again under the same name since it was read is a new notification: it stays for the next look.
+            var info = new FileInfo(n.Id);
+            if (info.Exists && (!delivered.TryGetValue(n.Id, out var read) || read == (info.Length, info.LastWriteTimeUtc))) File.Delete(n.Id);
             delivered.Remove(n.Id);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -135,6 +135,33 @@ public sealed class LocalServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_file_written_again_under_the_same_name_while_its_banner_shows_comes_as_a_new_notification()
+    {
+        var services = Create();
+        var opened = new List<OpenedNotification>();
+        services.Push.BeginInit("app");
+        services.Push.SetNotificationOpenedHandler(opened.Add);
+        services.Push.EndInit();
+        Until(() => Directory.Exists(services.Inbox));
+        var file = Path.Combine(services.Inbox, "gift.json");
+        File.WriteAllText(file, """{"title":"First","additionalData":{"clue":1}}""");
+        Until(() => services.Push.Banner is not null);
+
+        File.WriteAllText(file, """{"title":"Second gift","additionalData":{"clue":2}}""");
+        scene.QueueTap(services.Push.Banner!.WorldRect.Center);
+        scene.Frame(0);
+        Until(() => services.Push.Banner is not null);
+        Assert.Equal("Second gift", scene.Find("push_title")!.GetComponent<Label>()!.Text);
+        scene.QueueTap(services.Push.Banner!.WorldRect.Center);
+        scene.Frame(0);
+
+        Assert.Equal(new object?[] { 1L, 2L }, opened.Select(o => o.AdditionalData!["clue"]));
+        Until(() => !File.Exists(file));
+        services.Dispose();
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void Unreadable_and_oversized_inbox_files_are_moved_aside_with_a_warning_each()
     {
         var services = Create();
