@@ -47,10 +47,11 @@ public static class BottomBar
         UI.Pic(badge, Art.Circle(Palette.BrandDark, shadow: true));
         count = UI.TextChild(badge, name + "_count", "0", 44);
         var anim = o.AddComponent<Animator>();
+        // Only the glow pulses: a stop halfway would leave the button itself enlarged, and not every stop resets its scale.
         anim.AddClip(new AnimationClip("Hint", 0.8f, true, new[]
         {
-            new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.4f, 1.12f), new Keyframe(0.8f, 1) }),
             new AnimationTrack("Image_emp", AnimProperty.Active, new[] { new Keyframe(0, 1) }, Ease.Step),
+            new AnimationTrack("Image_emp", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.4f, 1.12f), new Keyframe(0.8f, 1) }),
         }));
         return o;
     }

@@ -68,6 +68,28 @@ public class BonusLevelTests
     }
 
     [Fact]
+    public void A_case_gift_leaves_an_earlier_video_offer_beside_the_refilled_button()
+    {
+        var host = StartPaused(Paused(2, 2, 1, 10, 60, ("level_counter", 4), ("bonusStatus", false), ("bonusLevel", 0), ("extraTime", 0)));
+        var g = host.Game;
+        Assert.True(g.extratime_rewardbutton.ActiveSelf);
+        FindAllPairs(host);
+        AwaitMeter(host);
+        host.RunFrames(11);
+        Assert.True(host.Tap("nextLevel_btn"));
+        host.Advance(2.05);
+        ScriptedRandom.Install(host).Next(20); // one clue, one extra time
+        Assert.True(host.Tap("bonuscaseOff"));
+        Assert.True(host.Tap("bonusContinue_btn"));
+        AwaitBoard(host, 5);
+
+        Assert.Equal(1, P.ExtraTime);
+        Assert.True(ButtonEnabled(g.go_ExtraTime));
+        Assert.Equal(1f, ColorOf(g.go_ExtraTime).A);
+        Assert.True(g.extratime_rewardbutton.ActiveSelf);
+    }
+
+    [Fact]
     public void An_empty_bar_stays_empty_and_the_game_goes_on()
     {
         var host = AtClosedCase();

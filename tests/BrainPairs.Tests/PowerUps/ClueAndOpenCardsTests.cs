@@ -53,6 +53,24 @@ public class ClueAndOpenCardsTests
     }
 
     [Fact]
+    public void A_clue_on_a_cleared_board_is_spent_on_the_first_card_and_the_level_still_completes()
+    {
+        var host = StartPaused(Paused(2, 2, 1, 10, 60));
+        var g = host.Game;
+        PickPair(host); // the last pair: its match step is half a second away
+        Assert.All(g.fields, f => Assert.Equal(-99, f));
+
+        Assert.True(host.Tap("go_Clue"));
+        Assert.Empty(g.clue_fields);
+        Assert.Equal(new[] { 0, 0 }, g.tmp_values);
+        Assert.Equal("Clue", AnimatorOf(Card(host, 0)).CurrentState);
+        Assert.Equal(0, P.Clue);
+
+        host.Advance(0.6);
+        Assert.True(g.levelCompletePanel.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Open_cards_drops_a_pending_pick_and_peeks_while_the_clock_runs()
     {
         var host = StartPaused(Paused(4, 3, 0, 10, 60));

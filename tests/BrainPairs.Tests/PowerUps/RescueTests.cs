@@ -101,8 +101,11 @@ public class RescueTests
         Assert.True(Animating(g.go_ExtraTime));
         Assert.True(glow.ActiveInHierarchy);
 
+        host.Advance(0.3); // halfway through a pulse
+
         Assert.True(host.Tap("go_ExtraTime"));
         Assert.False(Animating(g.go_ExtraTime));
         Assert.False(glow.ActiveSelf);
+        Assert.Equal(Vec3.One, g.go_ExtraTime.Scale); // this use sets no scale back: the button must not be left enlarged
     }
 }
