@@ -47,7 +47,8 @@ public sealed class Navigation
     public void Back()
     {
         if (aboutCanvas.ActiveSelf) CloseAbout();
-        else if (gameCanvas.ActiveSelf && controllerObject.ActiveSelf && game.pause_btn.GetComponent<Button>() is { Enabled: true }) Pause();
+        // Only where a player could press the pause control: on screen (not on the bonus level's case) and unlocked.
+        else if (controllerObject.ActiveInHierarchy && game.pause_btn.ActiveInHierarchy && game.pause_btn.GetComponent<Button>() is { Enabled: true }) Pause();
     }
 
     /// <summary>Opens the about screen over the menu.</summary>
