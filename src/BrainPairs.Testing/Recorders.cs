@@ -42,11 +42,12 @@ public sealed class RecordingLinks : ILinkOpener
     public void Open(string address) => Opened.Add(address);
 }
 
-/// <summary>Records every call to the five outside services; tests drive the advertising callbacks by hand.</summary>
+/// <summary>Records every call to the five outside services; tests drive the advertising callbacks by hand, or forward them to a stand-in.</summary>
 public sealed class RecordingServices : IAdvertisingService, IRuntimeAnalytics, IGameAnalytics, ISocialService, IPushService
 {
     private readonly List<IAdsListener> listeners = new();
     private Action? socialComplete;
+    private (string GameId, bool TestMode)? lastInit;
 
     /// <summary>Every call in order.</summary>
     public List<ServiceCall> Calls { get; } = new();
@@ -66,25 +67,42 @@ public sealed class RecordingServices : IAdvertisingService, IRuntimeAnalytics, 
 
     private void Rec(string service, string op, params object?[] args) => Calls.Add(new ServiceCall(service, op, args));
 
-    bool IAdvertisingService.IsInitialized { get { Rec("ads", "IsInitialized"); return AdsInitialized; } }
+    /// <summary>The advertising service the calls are passed on to, or null when the recorder answers itself.</summary>
+    public IAdvertisingService? AdsBehind { get; private set; }
+
+    /// <summary>From now on passes every advertising call on to a real service, after giving it the initialisation and listeners recorded so far.</summary>
+    public void ForwardAdsTo(IAdvertisingService service)
+    {
+        AdsBehind = service;
+        if (lastInit is { } init) service.Initialize(init.GameId, init.TestMode);
+        foreach (var l in listeners) service.AddListener(l);
+    }
+
+    bool IAdvertisingService.IsInitialized { get { Rec("ads", "IsInitialized"); return AdsBehind?.IsInitialized ?? AdsInitialized; } }
     /// <inheritdoc />
-    public void Initialize(string gameId, bool testMode) => Rec("ads", "Initialize", gameId, testMode);
+    public void Initialize(string gameId, bool testMode)
+    {
+        Rec("ads", "Initialize", gameId, testMode);
+        lastInit = (gameId, testMode);
+        AdsBehind?.Initialize(gameId, testMode);
+    }
     /// <inheritdoc />
     public void AddListener(IAdsListener listener)
     {
         Rec("ads", "AddListener");
         if (!listeners.Contains(listener)) listeners.Add(listener);
+        AdsBehind?.AddListener(listener);
     }
     /// <inheritdoc />
-    public bool IsReady() { Rec("ads", "IsReady"); return AdsReady; }
+    public bool IsReady() { Rec("ads", "IsReady"); return AdsBehind?.IsReady() ?? AdsReady; }
     /// <inheritdoc />
-    public void Show() => Rec("ads", "Show");
+    public void Show() { Rec("ads", "Show"); AdsBehind?.Show(); }
     /// <inheritdoc />
-    public void Show(string placementId) => Rec("ads", "Show", placementId);
+    public void Show(string placementId) { Rec("ads", "Show", placementId); AdsBehind?.Show(placementId); }
     /// <inheritdoc />
-    public void SetBannerPosition(BannerPosition position) => Rec("ads", "SetBannerPosition", position);
+    public void SetBannerPosition(BannerPosition position) { Rec("ads", "SetBannerPosition", position); AdsBehind?.SetBannerPosition(position); }
     /// <inheritdoc />
-    public void ShowBanner(string placementId) => Rec("ads", "ShowBanner", placementId);
+    public void ShowBanner(string placementId) { Rec("ads", "ShowBanner", placementId); AdsBehind?.ShowBanner(placementId); }
 
     /// <summary>Delivers a callback to every registered listener, as the service would on the game thread.</summary>
     public void ToListeners(Action<IAdsListener> callback)

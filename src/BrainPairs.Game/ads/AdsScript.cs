@@ -1,4 +1,5 @@
 using BrainPairs.Game.Platform;
+using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
@@ -20,40 +21,183 @@ public sealed class AdsScript : Script, IAdsListener
     public string myPlacementVideo = "video";
     public bool testMode = GameSettings.AdsTestMode;
 
+    private const string NotFinishedWarning = "The ad did not finish due to an error.";
+
     /// <inheritdoc />
     protected override void OnCreate()
     {
+        OutsideServices.Ads.Initialize(gameId, testMode);
+        StartRoutine(ShowBannerWhenInitialized());
+        Instance = this;
+        OutsideServices.Ads.AddListener(this);
     }
 
     /// <summary>Shows the banner once the service is initialised.</summary>
     public IEnumerator<float> ShowBannerWhenInitialized()
     {
-        yield break;
+        while (!OutsideServices.Ads.IsInitialized) yield return 0.5f;
+        OutsideServices.Ads.SetBannerPosition(BannerPosition.BottomCenter);
+        OutsideServices.Ads.ShowBanner(myPlacementBanner);
     }
 
     /// <summary>Shows the default placement when it is ready.</summary>
     public void ShowInterstitialAd()
     {
+        if (OutsideServices.Ads.IsReady()) OutsideServices.Ads.Show();
+        else Services.Log.Info("Interstitial ad not ready at the moment! Please try again later!");
     }
 
-    /// <summary>Requests the rewarded video.</summary>
-    public void ShowRewardBasedVideo()
+    /// <summary>Requests the rewarded video; readiness is left to the service.</summary>
+    public void ShowRewardBasedVideo() => OutsideServices.Ads.Show(myPlacementRewarded);
+
+    /// <summary>Continue a lost level after a video.</summary>
+    public void GameOver() => RequestReward("gameover", "GameOver_Reward");
+    /// <summary>One more extra time after a video.</summary>
+    public void ExtraTime_Reward() => RequestReward("extratime", "ExtraTime_Reward_Click");
+    /// <summary>One more extra trial after a video.</summary>
+    public void ExtraTrial_Reward() => RequestReward("extratrial", "ExtraTrial_Reward_Click");
+    /// <summary>One more clue after a video.</summary>
+    public void Clue_Reward() => RequestReward("clue", "Clue_Reward_Click");
+    /// <summary>One more open cards after a video.</summary>
+    public void OpenCards_Reward() => RequestReward("opencards", "OpenCards_Reward_Click");
+    /// <summary>30 extra meter points after a video.</summary>
+    public void ExtraBrain_Reward() => RequestReward("extrabrain", "ExtraBrain_Reward_Click");
+
+    private void RequestReward(string type, string eventName)
     {
+        rewardtype = type;
+        ShowRewardBasedVideo();
+        EventReport.ToAll(eventName);
     }
 
-    public void GameOver() { }
-    public void ExtraTime_Reward() { }
-    public void ExtraTrial_Reward() { }
-    public void Clue_Reward() { }
-    public void OpenCards_Reward() { }
-    public void ExtraBrain_Reward() { }
+    /// <inheritdoc />
+    public void OnAdsReady(string placementId)
+    {
+        if (placementId == myPlacementRewarded) OutsideServices.Ads.AddListener(this);
+        Services.Log.Info("placementId OnZendraAdsReady " + placementId);
+    }
 
     /// <inheritdoc />
-    public void OnAdsReady(string placementId) { }
+    public void OnAdsError(string message) => OutsideServices.Ads.Initialize(gameId, testMode);
+
     /// <inheritdoc />
-    public void OnAdsError(string message) { }
-    /// <inheritdoc />
-    public void OnAdsDidStart(string placementId) { }
-    /// <inheritdoc />
-    public void OnAdsDidFinish(string placementId, ShowResult result) { }
+    public void OnAdsDidStart(string placementId)
+    {
+        var p = UserProgress.Current;
+        p.RewardAwarded = false;
+        p.CloseRewarded = false;
+        Services.Log.Info("UserProgress.Current.CloseRewarded " + Text.Of(p.CloseRewarded));
+        Services.Log.Info("placementId OnZendraAdsDidStart " + placementId);
+    }
+
+    /// <summary>The reward dispatch: credits a watched rewarded video, or puts the screens back.</summary>
+    public void OnAdsDidFinish(string placementId, ShowResult result)
+    {
+        Services.Log.Info("placementId OnZendraAdsDidFinish " + placementId);
+        if (placementId != myPlacementRewarded) return;
+        if (result == ShowResult.Finished) Credit();
+        else Restore();
+    }
+
+    private void Credit()
+    {
+        var p = UserProgress.Current;
+        if (p.CloseRewarded) return;
+        gamecontroller.SetActive(true);
+        gameCanvas.SetActive(true);
+        menucanvas.SetActive(false);
+        p.RewardAwarded = true;
+        UserProgress.Save();
+
+        var game = GameController.Instance;
+        switch (rewardtype)
+        {
+            case "gameover":
+                game.RewardGameOver();
+                break;
+            case "extratime":
+                p.ExtraTime += 1;
+                game.BottomButtonsRewards();
+                game.EnableExtraTime();
+                break;
+            case "extratrial":
+                p.ExtraTrial += 1;
+                game.BottomButtonsRewards();
+                game.EnableExtraTrial();
+                break;
+            case "clue":
+                p.Clue += 1;
+                game.BottomButtonsRewards();
+                game.EnableClueReward();
+                break;
+            case "opencards":
+                p.OpenCards += 1;
+                game.BottomButtonsRewards();
+                game.EnableOpenCardsReward();
+                break;
+            case "extrabrain":
+                gamecontroller.SetActive(false);
+                gameCanvas.SetActive(false);
+                menucanvas.SetActive(true);
+                levelCompletePanel.SetActive(true);
+                SliderController.Instance.ExtraBrainClicked();
+                break;
+        }
+        Services.Log.Info("FINISHEDDD!!! " + rewardtype);
+    }
+
+    private void Restore()
+    {
+        Services.Log.Warning(NotFinishedWarning);
+        var p = UserProgress.Current;
+        var game = GameController.Instance;
+        switch (rewardtype)
+        {
+            case "gameover":
+                if (p.RewardAwarded)
+                {
+                    ResumeGame();
+                }
+                else
+                {
+                    menucanvas.SetActive(true);
+                    gameCanvas.SetActive(false);
+                    gamecontroller.SetActive(false);
+                    p.RewardAwarded = false;
+                    p.CloseRewarded = true;
+                    UserProgress.Save();
+                }
+                break;
+            case "extratime":
+                ResumeGame();
+                if (p.RewardAwarded) game.EnableExtraTime(); else game.DisableExtraTime();
+                break;
+            case "extratrial":
+                ResumeGame();
+                if (p.RewardAwarded) game.EnableExtraTrial(); else game.DisableExtraTrial();
+                break;
+            case "clue":
+                ResumeGame();
+                if (p.RewardAwarded) game.EnableClueReward(); else game.DisableClueReward();
+                break;
+            case "opencards":
+                ResumeGame();
+                if (p.RewardAwarded) game.EnableOpenCardsReward(); else game.DisableOpenCardsReward();
+                break;
+            case "extrabrain":
+                ResumeGame();
+                levelCompletePanel.SetActive(false);
+                game.PlayGame();
+                break;
+        }
+        Services.Log.Warning(NotFinishedWarning);
+        Services.Log.Info("NOTTT FINISHEDDD!!!");
+    }
+
+    private void ResumeGame()
+    {
+        menucanvas.SetActive(false);
+        gameCanvas.SetActive(true);
+        gamecontroller.SetActive(true);
+    }
 }

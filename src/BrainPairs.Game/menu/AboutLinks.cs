@@ -1,3 +1,5 @@
+using BrainPairs.Game.Platform;
+using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
@@ -12,15 +14,39 @@ public sealed class AboutLinks : Script
     /// <inheritdoc />
     protected override void OnCreate()
     {
+        var p = UserProgress.Current;
+        if (!p.SetPowerValues) p.SoundStatus = true;
+        ShowSound(p.SoundStatus);
     }
 
-    public void Facebook() { }
-    public void Instagram() { }
-    public void Web() { }
-    public void Store() { }
+    /// <summary>The studio's page on a social network.</summary>
+    public void Facebook() => Services.Links.Open(GameSettings.FacebookAddress);
+    /// <summary>The studio's page on a photo-sharing network.</summary>
+    public void Instagram() => Services.Links.Open(GameSettings.InstagramAddress);
+    /// <summary>The studio's video channel.</summary>
+    public void Web() => Services.Links.Open(GameSettings.WebAddress);
+    /// <summary>The studio's developer page in the application store.</summary>
+    public void Store() => Services.Links.Open(GameSettings.StoreAddress);
 
-    /// <summary>Flips the sound switch.</summary>
+    /// <summary>Flips the sound switch and saves it.</summary>
     public void SoundButton()
     {
+        var p = UserProgress.Current;
+        if (p.SoundStatus)
+        {
+            p.SoundStatus = false;
+            ShowSound(false);
+        }
+        else
+        {
+            p.SoundStatus = true;
+            ShowSound(true);
+        }
+        UserProgress.Save();
+    }
+
+    private void ShowSound(bool on)
+    {
+        if (sound_btn.GetComponent<Picture>() is { } picture) picture.Sprite = on ? sound_on : sound_off;
     }
 }

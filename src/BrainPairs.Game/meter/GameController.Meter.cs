@@ -7,7 +7,5 @@ public sealed partial class GameController
     public GameObject brain_btn = null!, avatar_img = null!;
 
     /// <summary>Starts the IQ meter on the level-complete panel.</summary>
-    public void ActivateSlider()
-    {
-    }
+    public void ActivateSlider() => SliderController.Instance.ActivateSlider();
 }

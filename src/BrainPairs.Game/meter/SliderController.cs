@@ -1,3 +1,5 @@
+using BrainPairs.Game.Platform;
+using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
@@ -21,33 +23,164 @@ public sealed class SliderController : Script
     public List<Sprite> myAvatars = new();
     public GameObject avatar_img = null!;
 
+    private const int LevelPoints = 10;
+    private const int VideoPoints = 30;
+    private const int Full = 100;
+
+    // From a brain press until its reset the meter is still full; a second press must not pay twice.
+    private bool resetPending;
+
     /// <inheritdoc />
     protected override void OnCreate()
     {
+        Instance = this;
     }
 
     /// <summary>Starts the 10-point fill.</summary>
     public void ActivateSlider()
     {
+        var p = UserProgress.Current;
+        extraBrain_btn.SetActive(false);
+        noThanks_btn.SetActive(false);
+        nextLevel_btn.SetActive(false);
+        sliderVal_tmp = p.SliderVal;
+        p.SetStartSlider = true;
+        ShowAvatar();
     }
 
     /// <summary>Starts the 30-point fill after the watched video.</summary>
     public void ExtraBrainClicked()
     {
+        extraBrain_btn.SetActive(false);
+        noThanks_btn.SetActive(false);
+        Invoke(ActivateBrainSlider, 1f);
+        sliderVal_tmp = UserProgress.Current.SliderVal;
     }
 
     /// <summary>The brain button.</summary>
     public void BrainBtn_Clicked()
     {
+        if (resetPending) return;
+        resetPending = true;
+        GameController.Instance.RandomGift();
+        PowerUpControls.Start(GameObject);
+        SetBrainLook(false);
+        Invoke(ChangeSliderStatus, 1.5f);
+        if (UserProgress.Current.SoundStatus)
+        {
+            var sfx = GameController.Instance.bonusOpenCase_sfx;
+            sfx.source.Volume = 1;
+            sfx.Play();
+        }
     }
 
-    public void ActivateNoThanks() { }
-    public void ActivateBrainSlider() { }
-    public void ChangeSliderStatus() { }
-    public void ActivateNextButton() { }
+    /// <summary>Shows the no-thanks button, a moment after the extra-points offer.</summary>
+    public void ActivateNoThanks() => noThanks_btn.SetActive(true);
+
+    /// <summary>Starts the 30-point fill.</summary>
+    public void ActivateBrainSlider() => UserProgress.Current.SetExtraBrainSlider = true;
+
+    /// <summary>Empties the full meter: IQ up, next avatar.</summary>
+    public void ChangeSliderStatus()
+    {
+        var p = UserProgress.Current;
+        p.SliderVal = 0;
+        slider_val.Text = Text.Of(p.SliderVal) + "%";
+        PowerUpControls.SetBar(lc_slider, 0);
+        p.IqVal += 10;
+        iq_val.Text = Text.Of(p.IqVal);
+        p.AvatarCounter += 1;
+        if (p.AvatarCounter >= 9) p.AvatarCounter = 9;
+        ShowAvatar();
+        UserProgress.Save();
+        resetPending = false;
+        Invoke(ActivateNextButton, 1f);
+    }
+
+    /// <summary>Shows the next-level button.</summary>
+    public void ActivateNextButton() => nextLevel_btn.SetActive(true);
 
     /// <inheritdoc />
     protected override void OnFrame(float dt)
     {
+        var p = UserProgress.Current;
+        if (p.SetStartSlider)
+        {
+            if (sliderVal_tmp < p.SliderVal + LevelPoints) StepFill();
+            else
+            {
+                p.SliderVal = sliderVal_tmp;
+                if (p.SliderVal == 20 || p.SliderVal == 60)
+                {
+                    extraBrain_btn.SetActive(true);
+                    noThanks_btn.SetActive(false);
+                    Invoke(ActivateNoThanks, 1.5f);
+                    nextLevel_btn.SetActive(false);
+                }
+                else
+                {
+                    nextLevel_btn.SetActive(true);
+                    extraBrain_btn.SetActive(false);
+                    noThanks_btn.SetActive(false);
+                }
+                p.SetStartSlider = false;
+                UserProgress.Save();
+            }
+        }
+        if (p.SetExtraBrainSlider)
+        {
+            if (sliderVal_tmp < p.SliderVal + VideoPoints) StepFill();
+            else
+            {
+                p.SliderVal = sliderVal_tmp;
+                nextLevel_btn.SetActive(true);
+                extraBrain_btn.SetActive(false);
+                noThanks_btn.SetActive(false);
+                p.SetExtraBrainSlider = false;
+                UserProgress.Save();
+            }
+        }
+        if (p.SliderVal >= Full)
+        {
+            p.SliderVal = Full;
+            // A pressed brain keeps its pressed look until the reset empties the meter.
+            if (!resetPending)
+            {
+                SetBrainLook(true);
+                PowerUpControls.Start(brain_btn);
+            }
+            // A full meter is left only through the brain button.
+            nextLevel_btn.SetActive(false);
+            extraBrain_btn.SetActive(false);
+            noThanks_btn.SetActive(false);
+        }
+        else
+        {
+            PowerUpControls.Stop(GameObject);
+            SetBrainLook(false);
+            PowerUpControls.Stop(brain_btn);
+        }
+    }
+
+    private void StepFill()
+    {
+        sliderVal_tmp += 1;
+        slider_val.Text = Text.Of(sliderVal_tmp) + "%";
+        PowerUpControls.SetBar(lc_slider, sliderVal_tmp);
+    }
+
+    private void SetBrainLook(bool full)
+    {
+        PowerUpControls.SetButton(brain_btn, full);
+        if (brain_btn.GetComponent<Picture>() is { } pic)
+        {
+            pic.Sprite = full ? brain2 : brain1;
+            pic.Color = pic.Color.WithAlpha(full ? 1f : 0.2f);
+        }
+    }
+
+    private void ShowAvatar()
+    {
+        if (avatar_img.GetComponent<Picture>() is { } pic) pic.Sprite = myAvatars[UserProgress.Current.AvatarCounter];
     }
 }

@@ -13,10 +13,16 @@ public sealed class BonusSlider : Script
     /// <inheritdoc />
     protected override void OnCreate()
     {
+        timeLeft = maxTime;
+        slider.Value = maxTime;
     }
 
     /// <inheritdoc />
     protected override void OnFrame(float dt)
     {
+        // An empty bar just stays empty; it must not stop the game's clock.
+        if (timeLeft <= 0) return;
+        timeLeft -= dt;
+        slider.Value = timeLeft / maxTime;
     }
 }

@@ -1,3 +1,7 @@
+using BrainPairs.Game.Platform;
+using BrainPairs.Game.Progress;
+using BrainPairs.Runtime;
+
 namespace BrainPairs.Game;
 
 public sealed partial class GameController
@@ -8,10 +12,60 @@ public sealed partial class GameController
     /// <summary>The clue power-up: one remaining pair plays its highlight.</summary>
     public void ShowClue()
     {
+        var p = UserProgress.Current;
+        clue_fields = new List<int>();
+        foreach (var f in fields)
+            if (f != -99) clue_fields.Add(f);
+        // One draw per card still on the board, so every remaining pair is equally likely.
+        var k = Services.Random.Range(0, clue_fields.Count);
+        tmp_values = new int[2];
+        var n = p.CurrentCol * p.CurrentRow;
+        var filled = 0;
+        for (var j = 0; j < n && j < fields.Length && filled < 2; j++)
+        {
+            if (fields[j] == -99) continue;
+            if (fields[j] == clue_fields[k]) tmp_values[filled++] = j;
+        }
+        var first = gamePanel.Find("MatchingObject_" + Text.Of(tmp_values[0]));
+        var second = gamePanel.Find("MatchingObject_" + Text.Of(tmp_values[1]));
+        foreach (var card in new[] { first, second })
+            if (card is not null) PowerUpControls.Start(card);
+        foreach (var card in new[] { first, second })
+            card?.GetComponent<Animator>()?.Play("Clue");
+        Invoke(ChangeDefaultColor, 1f);
+        p.Clue -= 1;
+        clue_text.Text = Text.Of(p.Clue);
+        UserProgress.Save();
+        PowerValuesBehaviours();
+        PowerUpControls.StopHint(go_Clue, resetScale: true);
+        PowerUpControls.Stop(clue_rewardbutton, resetScale: true);
+        EventReport.ToAll("ClueBtnClick");
     }
 
     /// <summary>The open-cards power-up: every remaining card shows for one more countdown.</summary>
     public void OpenCards()
     {
+        var p = UserProgress.Current;
+        isOpenCards = true;
+        countdown_panel.SetActive(true);
+        // A card picked before the peek no longer starts a pair.
+        obj_btn_counter = 0;
+        StartRoutine(StartCountdown(5));
+        var faces = p.ImageType;
+        foreach (var card in gamePanel.Children.ToArray())
+        {
+            var cc = card.GetComponent<ObjectController>();
+            if (cc is null || cc.index == -99) continue;
+            if (card.GetComponent<Picture>() is { } pic && cc.index >= 0 && cc.index < faces.Length) pic.Sprite = faces[cc.index];
+            PowerUpControls.SetButton(card, false);
+            PowerUpControls.Start(card);
+        }
+        p.OpenCards -= 1;
+        openCards_text.Text = Text.Of(p.OpenCards);
+        UserProgress.Save();
+        PowerValuesBehaviours();
+        PowerUpControls.StopHint(go_OpenCards, resetScale: true);
+        PowerUpControls.Stop(opencards_rewardbutton, resetScale: true);
+        EventReport.ToAll("OpenCardsBtnClick");
     }
 }

@@ -1,3 +1,5 @@
+using BrainPairs.Game.Platform;
+using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
@@ -9,18 +11,63 @@ public sealed partial class GameController
     /// <summary>The extra-time power-up.</summary>
     public void ExtraSeconds()
     {
+        var p = UserProgress.Current;
+        var pairsLeft = PowerUpControls.PairsLeft(p);
+        p.TimeLeft = p.TimeLeft + (pairsLeft * 2 + 5);
+        p.Timer = p.TimeLeft;
+        // The running clock writes its minutes-and-seconds form at its next step.
+        timer_text.Text = Text.Of(p.Timer);
+        Invoke(HighlightExtraSeconds, 1f);
+        PowerUpControls.Start(timing_go);
+        greenalert_timing.SetActive(true);
+        PowerUpControls.Stop(extratime_rewardbutton);
+        PowerUpControls.StopHint(go_ExtraTime);
+        if (p.TimeLeft >= 10) redalert_timing.SetActive(false);
+        timer_text.GameObject.Scale = Vec3.One;
+        timer_text.Color = Color.FromBytes(255, 255, 255, 255);
+        p.ExtraTime -= 1;
+        extraTime_text.Text = Text.Of(p.ExtraTime);
+        UserProgress.Save();
+        PowerValuesBehaviours();
+        EventReport.ToAll("ExtraTimeBtnClick");
     }
 
     private void HighlightExtraSeconds()
     {
+        PowerUpControls.Stop(timing_go);
+        greenalert_timing.SetActive(false);
     }
 
     /// <summary>The extra-trial power-up.</summary>
     public void ExtraTrials()
     {
+        var p = UserProgress.Current;
+        var pairsLeft = PowerUpControls.PairsLeft(p);
+        p.NumberOfTrial = p.NumberOfTrial + pairsLeft + 2;
+        trial_text.Text = Text.Of(p.NumberOfTrial);
+        Invoke(HighlightExtraTrials, 1f);
+        PowerUpControls.Start(trial_go);
+        greenalert_trial.SetActive(true);
+        PowerUpControls.Stop(extratrial_rewardbutton);
+        PowerUpControls.StopHint(go_ExtraTrial);
+        if (p.NumberOfTrial > 3)
+        {
+            redalert_trial.SetActive(false);
+            PowerUpControls.StopHint(go_ExtraTrial);
+            PowerUpControls.Stop(extratrial_rewardbutton);
+        }
+        trial_text.GameObject.Scale = Vec3.One;
+        trial_text.Color = Color.FromBytes(255, 255, 255, 255);
+        p.ExtraTrial -= 1;
+        extraTrial_text.Text = Text.Of(p.ExtraTrial);
+        UserProgress.Save();
+        PowerValuesBehaviours();
+        EventReport.ToAll("ExtraTrialsBtnClick");
     }
 
     private void HighlightExtraTrials()
     {
+        PowerUpControls.Stop(trial_go);
+        greenalert_trial.SetActive(false);
     }
 }

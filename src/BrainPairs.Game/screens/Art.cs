@@ -52,9 +52,10 @@ public static class Art
     public static Sprite CardBack() =>
         Cached("card_back", () => new Sprite("card_back", new[]
         {
-            new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Palette.Brand, CornerRadius = 0.14f, Shadow = true, GradientTo = Palette.BrandDark },
-            new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Color.FromHex(0xFFFFFF, 0.18f), CornerRadius = 0.1f, Inset = 0.06f, Stroke = 0.025f },
-            new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(MaterialIconKind.Brain), Color = Color.FromHex(0xFFFFFF, 0.85f), Inset = 0.26f },
+            new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Palette.BrandLight, CornerRadius = 0.14f, Shadow = true, GradientTo = Palette.BrandDark },
+            new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Color.FromHex(0xFFFFFF, 0.22f), CornerRadius = 0.1f, Inset = 0.06f, Stroke = 0.022f },
+            new SpriteLayer { Kind = SpriteLayerKind.Circle, Color = Color.FromHex(0xFFFFFF, 0.12f), Inset = 0.17f },
+            new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(MaterialIconKind.Brain), Color = Color.FromHex(0xFFFFFF, 0.92f), Inset = 0.25f },
         }));
 
     private static Sprite Cached(string key, Func<Sprite> make)

@@ -19,13 +19,14 @@ public static class BonusScreen
 
         var entrance = UI.Node(main, "bonusEntrance", 260, 300, 500, 500);
         UI.Pic(entrance, Art.Icon(MaterialIconKind.Gift, Palette.Accent));
+        UI.Text(UI.Node(entrance, "text", -260, 530, 1020, 120), "A gift for you!", 72);
         game.bonusEntrance = entrance;
 
         var closed = UI.Node(main, "bonuscaseOff", 260, 300, 500, 500);
         var opened = UI.Node(main, "bonuscaseOn", 0, 0, 1020, 1270);
         var opener = new CaseOpener(game);
         UI.Btn(closed, Art.Icon(MaterialIconKind.Gift, Palette.Brand), opener.Open);
-        UI.TextChild(UI.Node(main, "tapHint", 0, 830, 1020, 100), "text", "", 56);
+        UI.TextChild(UI.Node(closed, "tapHint", -260, 530, 1020, 100), "text", "Tap the gift to open it", 56);
         game.bonuscaseOff = closed;
 
         var openPic = UI.Node(opened, "case", 310, 120, 400, 400);

@@ -22,15 +22,29 @@ public static class BottomBar
 
     private static float CenterX(int slot) => 150 + slot * 260;
 
+    private static readonly Sprite Glow = new("hint_glow", new[]
+    {
+        new SpriteLayer { Kind = SpriteLayerKind.Circle, Color = Palette.Accent.WithAlpha(0.35f), Inset = 0.02f, Stroke = 0.09f },
+        new SpriteLayer { Kind = SpriteLayerKind.Circle, Color = Palette.Accent, Inset = 0.06f, Stroke = 0.035f },
+    });
+
+    private static readonly Sprite VideoPlate = new("video_plate", new[]
+    {
+        new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Palette.Video, CornerRadius = 0.25f, Shadow = true },
+        new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = Art.PathOf(MaterialIconKind.PlayBoxOutline), Color = Color.White, Inset = 0.16f },
+    });
+
     private static GameObject PowerButton(GameObject bar, string name, int slot, MaterialIconKind icon, Action onTap, out Label count)
     {
         var o = UI.Node(bar, name, CenterX(slot) - 85, 15, 170, 170);
-        var glow = UI.Node(o, "Image_emp", -20, -20, 210, 210);
-        UI.Pic(glow, Art.Circle(Palette.Accent.WithAlpha(0.45f)));
-        glow.SetActive(false);
+        // White tint: the sprite carries the colour, so fading keeps the count label white.
         UI.Btn(o, Art.RoundIcon(icon, Palette.PowerUp, Color.White), onTap);
+        // Children draw over the button, so the hint's glow is a ring that leaves the icon clear.
+        var glow = UI.Node(o, "Image_emp", -18, -18, 206, 206);
+        UI.Pic(glow, Glow);
+        glow.SetActive(false);
         var badge = UI.Node(o, "badge", 115, -10, 70, 70);
-        UI.Pic(badge, Art.Circle(Palette.Accent));
+        UI.Pic(badge, Art.Circle(Palette.BrandDark, shadow: true));
         count = UI.TextChild(badge, name + "_count", "0", 44);
         var anim = o.AddComponent<Animator>();
         anim.AddClip(new AnimationClip("Hint", 0.8f, true, new[]
@@ -43,10 +57,9 @@ public static class BottomBar
 
     private static GameObject VideoButton(GameObject bar, string name, int slot, Action onTap)
     {
-        var o = UI.Node(bar, name, CenterX(slot) + 30, 120, 80, 64);
-        UI.Btn(o, Art.Rounded(Palette.Video, 0.25f, shadow: true, aspect: 80f / 64f), onTap);
-        var icon = UI.Node(o, "Icon", 18, 10, 44, 44);
-        UI.Pic(icon, Art.Icon(MaterialIconKind.PlayBoxOutline, Color.White));
+        var o = UI.Node(bar, name, CenterX(slot) + 30, 112, 76, 76);
+        // One picture for plate and icon, so the lock's fade dims both.
+        UI.Btn(o, VideoPlate, onTap);
         var anim = o.AddComponent<Animator>();
         anim.AddClip(new AnimationClip("Hint", 0.8f, true, new[]
         {

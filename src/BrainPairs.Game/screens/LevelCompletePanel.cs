@@ -21,9 +21,10 @@ public static class LevelCompletePanel
         var meterObject = UI.Node(card, "SliderController", 0, 280, 960, 700);
         var meter = meterObject.AddComponent<SliderController>();
         var meterAnim = meterObject.AddComponent<Animator>();
-        meterAnim.AddClip(new AnimationClip("Celebrate", 0.6f, true, new[]
+        // Runs from the brain press until the reset 1.5 s later stops it: it settles at full size before then.
+        meterAnim.AddClip(new AnimationClip("Celebrate", 1.2f, false, new[]
         {
-            new AnimationTrack("avatar_img", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.3f, 1.12f), new Keyframe(0.6f, 1) }),
+            new AnimationTrack("avatar_img", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.3f, 1.12f), new Keyframe(0.6f, 1), new Keyframe(0.9f, 1.12f), new Keyframe(1.2f, 1) }),
         }));
 
         var avatar = UI.Node(meterObject, "avatar_img", 330, 0, 300, 300);
@@ -32,8 +33,9 @@ public static class LevelCompletePanel
         meter.myAvatars = new List<Sprite>(Avatars.All);
         game.avatar_img = avatar;
 
-        var iq = UI.Node(meterObject, "iq_val", 0, 310, 960, 100);
-        meter.iq_val = game.iq_val = UI.Text(iq, "5", 70, Palette.Ink);
+        UI.Text(UI.Node(meterObject, "iq_caption", 180, 310, 270, 100), "IQ", 56, Color.FromHex(0x78909C), align: TextAlign.Right);
+        var iq = UI.Node(meterObject, "iq_val", 480, 310, 300, 100);
+        meter.iq_val = game.iq_val = UI.Text(iq, "5", 70, Palette.Ink, align: TextAlign.Left);
 
         var sliderObject = UI.Node(meterObject, "lc_slider", 80, 450, 640, 60);
         var slider = sliderObject.AddComponent<Slider>();
@@ -54,6 +56,7 @@ public static class LevelCompletePanel
         }));
         meter.brain_btn = game.brain_btn = brain;
 
+        UI.Text(UI.Node(card, "gift_caption", 0, 905, 960, 44), "Brain gift", 40, Color.FromHex(0x78909C));
         game.gift1_img_text = Gift(card, "gift1", 0, MaterialIconKind.Eye, out game.gift1_img);
         game.gift2_img_text = Gift(card, "gift2", 1, MaterialIconKind.LightbulbOn, out game.gift2_img);
         game.gift3_img_text = Gift(card, "gift3", 2, MaterialIconKind.PlusCircle, out game.gift3_img);
@@ -68,12 +71,12 @@ public static class LevelCompletePanel
         UI.TextChild(next, "text", "Next level", 70);
         meter.nextLevel_btn = game.nextLevel_btn = next;
 
-        var extra = UI.Node(card, "extraBrain_btn", 130, 1000, 700, 160);
-        UI.Btn(extra, Art.Rounded(Palette.Video, 0.3f, shadow: true, aspect: 700f / 160f), () => AdsScript.Instance.ExtraBrain_Reward());
+        var extra = UI.Node(card, "extraBrain_btn", 130, 1050, 700, 150);
+        UI.Btn(extra, Art.Rounded(Palette.Video, 0.3f, shadow: true, aspect: 700f / 150f), () => AdsScript.Instance.ExtraBrain_Reward());
         UI.TextChild(extra, "text", "+30 points (video)", 60);
         meter.extraBrain_btn = game.extraBrain_btn = extra;
 
-        var noThanks = UI.Node(card, "noThanks_btn", 280, 1200, 400, 130);
+        var noThanks = UI.Node(card, "noThanks_btn", 280, 1225, 400, 130);
         UI.Btn(noThanks, Art.Rounded(Color.FromHex(0x90A4AE), 0.3f, aspect: 400f / 130f), nav.Play);
         UI.TextChild(noThanks, "text", "No thanks", 56);
         meter.noThanks_btn = game.noThanks_btn = noThanks;
@@ -86,7 +89,7 @@ public static class LevelCompletePanel
 
     private static Label Gift(GameObject card, string name, int slot, MaterialIconKind icon, out Sprite picture)
     {
-        var o = UI.Node(card, name, 120 + slot * 190, 900, 150, 80);
+        var o = UI.Node(card, name, 120 + slot * 190, 950, 150, 80);
         picture = Art.Icon(icon, Palette.PowerUp);
         UI.Pic(UI.Node(o, "img", 0, 5, 70, 70), picture);
         return UI.Text(UI.Node(o, name + "_img_text", 75, 0, 75, 80), "0", 56, Palette.Ink);

@@ -13,19 +13,53 @@ public static class MenuScreen
         game.menuCanvas = canvas;
         var bg = UI.Fill(canvas, "background");
         UI.Pic(bg, Art.Rounded(Palette.BackgroundTop, 0, gradientTo: Palette.BackgroundBottom), tapTarget: true);
+        Decorate(bg);
 
         var home = UI.Fill(canvas, "menuHome");
-        var logo = UI.Node(home, "logo", 340, 330, 400, 400);
-        UI.Pic(logo, Art.RoundIcon(MaterialIconKind.Brain, Palette.Brand, Color.White));
-        UI.Text(UI.Node(home, "title", 0, 780, 1080, 160), "Brain Pairs", 130);
-        UI.Text(UI.Node(home, "subtitle", 0, 930, 1080, 80), "Find every pair", 52, Color.FromHex(0xC5CAE9), bold: false);
+        var logo = UI.Node(home, "logo", 140, 300, 800, 460);
+        BuildLogo(logo);
+        UI.Text(UI.Node(home, "title", 0, 800, 1080, 170), "Brain Pairs", 146);
+        UI.Text(UI.Node(home, "subtitle", 0, 965, 1080, 80), "Find every pair", 54, Palette.TextSoft, bold: false);
 
-        var play = UI.Node(home, "play_btn", 240, 1120, 600, 190);
-        UI.Btn(play, Art.Rounded(Palette.Brand, 0.3f, shadow: true, aspect: 600f / 190f), nav.Play);
-        UI.TextChild(play, "text", "Play", 88);
+        var play = UI.Node(home, "play_btn", 250, 1150, 580, 190);
+        UI.Btn(play, Art.Rounded(Palette.BrandLight, 0.5f, shadow: true, gradientTo: Palette.BrandDark, aspect: 580f / 190f), nav.Play);
+        UI.TextChild(play, "text", "Play", 90);
 
-        var about = UI.Node(home, "about_btn", 340, 1360, 400, 140);
-        UI.Btn(about, Art.Rounded(Palette.Widget, 0.3f, aspect: 400f / 140f), nav.OpenAbout);
-        UI.TextChild(about, "text", "About", 64);
+        var about = UI.Node(home, "about_btn", 330, 1400, 420, 140);
+        UI.Btn(about, Art.Rounded(Palette.Glass, 0.5f, aspect: 420f / 140f), nav.OpenAbout);
+        UI.TextChild(about, "text", "About", 62);
+    }
+
+    // Two cards, one face down and its pair face up, with a sparkle: the game in one picture.
+    private static void BuildLogo(GameObject logo)
+    {
+        UI.Pic(UI.Node(logo, "halo", 130, -20, 540, 540), Art.Circle(Color.White.WithAlpha(0.06f)));
+        UI.Pic(UI.Node(logo, "card_back", 100, 120, 320, 320), Art.CardBack());
+        UI.Pic(UI.Node(logo, "card_face", 380, 50, 320, 320), Art.CardFace("logo_face", MaterialIconKind.Brain, Palette.Brand));
+        UI.Pic(UI.Node(logo, "sparkle", 650, -10, 120, 120), Art.Icon(MaterialIconKind.Creation, Palette.Accent));
+        UI.Pic(UI.Node(logo, "sparkle_small", 30, 50, 70, 70), Art.Icon(MaterialIconKind.StarFourPoints, Palette.Accent.WithAlpha(0.8f)));
+    }
+
+    // Faint cards drifting at the edges keep the calm background from looking empty.
+    private static void Decorate(GameObject bg)
+    {
+        var ghost = Color.White.WithAlpha(0.07f);
+        var ghostIcon = Color.White.WithAlpha(0.16f);
+        (float X, float Y, float Size, MaterialIconKind Icon)[] cards =
+        {
+            (-40, 120, 190, MaterialIconKind.Heart),
+            (900, 90, 150, MaterialIconKind.Star),
+            (930, 720, 120, MaterialIconKind.PuzzleOutline),
+            (40, 1180, 130, MaterialIconKind.LightbulbOutline),
+            (880, 1620, 200, MaterialIconKind.Cat),
+            (-30, 1690, 160, MaterialIconKind.Diamond),
+        };
+        for (var i = 0; i < cards.Length; i++)
+        {
+            var (x, y, size, icon) = cards[i];
+            var o = UI.Node(bg, $"deco{i}", x, y, size, size);
+            UI.Pic(o, Art.Rounded(ghost, 0.16f));
+            UI.Pic(UI.Node(o, "icon", size * 0.2f, size * 0.2f, size * 0.6f, size * 0.6f), Art.Icon(icon, ghostIcon));
+        }
     }
 }

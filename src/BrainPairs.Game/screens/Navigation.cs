@@ -46,6 +46,8 @@ public sealed class Navigation
     /// <summary>Back (Esc): pause a level in play, or close the about screen.</summary>
     public void Back()
     {
+        // A full-screen ad has the screen: the game under it takes no input.
+        if (gameCanvas.Scene.Suspended) return;
         if (aboutCanvas.ActiveSelf) CloseAbout();
         // Only where a player could press the pause control: on screen (not on the bonus level's case) and unlocked.
         else if (controllerObject.ActiveInHierarchy && game.pause_btn.ActiveInHierarchy && game.pause_btn.GetComponent<Button>() is { Enabled: true }) Pause();

@@ -1,3 +1,4 @@
+using BrainPairs.Game.Platform;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
@@ -6,7 +7,5 @@ namespace BrainPairs.Game;
 public sealed class AnalyticsScript : Script
 {
     /// <inheritdoc />
-    protected override void OnCreate()
-    {
-    }
+    protected override void OnCreate() => OutsideServices.GameAnalytics.Initialize();
 }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using BrainPairs.Game.Platform;
+using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
@@ -9,10 +11,65 @@ public sealed class PushScript : Script
     /// <inheritdoc />
     protected override void OnCreate()
     {
+        var push = OutsideServices.Push;
+        push.BeginInit(GameSettings.PushAppId);
+        push.SetNotificationOpenedHandler(HandleNotificationOpened);
+        push.EndInit();
+        push.SetInFocusDisplay(InFocusDisplay.Notification);
     }
 
-    /// <summary>Credits the power-ups named in an opened notification's additional data.</summary>
+    /// <summary>Credits the power-ups named in an opened notification's additional data; stops at the first value that does not convert.</summary>
     public static void HandleNotificationOpened(OpenedNotification result)
     {
+        var data = result?.AdditionalData;
+        if (data is null) return;
+        var p = UserProgress.Current;
+        foreach (var (key, value) in data)
+        {
+            switch (key)
+            {
+                case "opencards":
+                    if (!TryCredit(p.OpenCards, value, out var openCards)) return;
+                    p.OpenCards = openCards;
+                    break;
+                case "clue":
+                    if (!TryCredit(p.Clue, value, out var clue)) return;
+                    p.Clue = clue;
+                    break;
+                case "extratrial":
+                    if (!TryCredit(p.ExtraTrial, value, out var extraTrial)) return;
+                    p.ExtraTrial = extraTrial;
+                    break;
+                case "extratime":
+                    if (!TryCredit(p.ExtraTime, value, out var extraTime)) return;
+                    p.ExtraTime = extraTime;
+                    break;
+            }
+        }
+    }
+
+    // A stock that would leave the 32-bit range counts as a failed entry too, rather than wrapping round.
+    private static bool TryCredit(int stock, object? value, out int sum)
+    {
+        sum = stock;
+        if (!TryConvert(value, out var n)) return false;
+        var wide = (long)stock + n;
+        if (wide is < int.MinValue or > int.MaxValue) return false;
+        sum = (int)wide;
+        return true;
+    }
+
+    private static bool TryConvert(object? value, out int n)
+    {
+        try
+        {
+            n = Convert.ToInt32(value, CultureInfo.InvariantCulture);
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+        {
+            n = 0;
+            return false;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using BrainPairs.Game.Platform;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
@@ -8,5 +9,14 @@ public sealed class SocialScript : Script
     /// <inheritdoc />
     protected override void OnCreate()
     {
+        if (OutsideServices.Social.IsInitialized) OutsideServices.Social.ActivateApp();
+        else OutsideServices.Social.Initialize(InitCallback);
+    }
+
+    /// <summary>The social service finished its initialisation.</summary>
+    public void InitCallback()
+    {
+        if (OutsideServices.Social.IsInitialized) OutsideServices.Social.ActivateApp();
+        else Services.Log.Info("Couldn't Initialized");
     }
 }

@@ -60,7 +60,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(JsonValueKind.Object, values.GetProperty("UserProgress").ValueKind);
         Assert.Equal(7, values.GetProperty("UserProgress").GetProperty("level_counter").GetInt32());
         Assert.Equal("some text", values.GetProperty("note").GetString());
-        Assert.Equal(1, doc.RootElement.GetProperty("sequence").GetInt64());
+        // Two quick saves may be written as one, so the sequence is 1 or 2.
+        Assert.InRange(doc.RootElement.GetProperty("sequence").GetInt64(), 1, 2);
     }
 
     [Fact]

@@ -1,0 +1,117 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using BrainPairs.Game.Platform;
+
+namespace BrainPairs.Desktop.Services;
+
+/// <summary>The push tags as one JSON object of text values, last value per key, rewritten whole on the worker after each change.</summary>
+internal sealed class FileTagStore : IPushTagStore
+{
+    private const long MaxBytes = 1024 * 1024;
+    private static readonly JsonWriterOptions Options = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private readonly object gate = new();
+    private readonly ServiceWorker worker;
+    private OrderedDictionary<string, string> tags = new();
+    private bool writeQueued;
+
+    public FileTagStore(ServiceWorker worker, string path)
+    {
+        this.worker = worker;
+        Path = path;
+        worker.Enqueue(Load);
+    }
+
+    public string Path { get; }
+
+    /// <inheritdoc />
+    public void SetTag(string key, string value)
+    {
+        lock (gate)
+        {
+            tags[key] = value;
+            if (writeQueued) return;
+            writeQueued = true;
+        }
+        worker.Enqueue(Write);
+    }
+
+    // The tags of earlier runs come first; values set meanwhile win.
+    private void Load()
+    {
+        OrderedDictionary<string, string> stored;
+        try
+        {
+            if (!File.Exists(Path)) return;
+            if (new FileInfo(Path).Length > MaxBytes) throw new InvalidDataException("the file is too large");
+            stored = Parse(File.ReadAllText(Path, Encoding.UTF8));
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException)
+        {
+            MoveAside(e.Message);
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            worker.WarnOnce("read:" + Path, $"Cannot read {Path}: {e.Message}");
+            return;
+        }
+        lock (gate)
+        {
+            foreach (var (k, v) in tags) stored[k] = v;
+            tags = stored;
+        }
+    }
+
+    private static OrderedDictionary<string, string> Parse(string text)
+    {
+        using var doc = JsonDocument.Parse(text);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("not a JSON object");
+        var map = new OrderedDictionary<string, string>();
+        foreach (var p in doc.RootElement.EnumerateObject())
+            map[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+        return map;
+    }
+
+    private void MoveAside(string reason)
+    {
+        var aside = Path + ".unreadable";
+        try
+        {
+            File.Move(Path, aside, overwrite: true);
+            worker.Warn($"Push tags file {Path} was unreadable ({reason}); moved it to {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            worker.WarnOnce("read:" + Path, $"Push tags file {Path} is unreadable ({reason}) and could not be moved: {e.Message}");
+        }
+    }
+
+    private void Write()
+    {
+        byte[] bytes;
+        lock (gate)
+        {
+            writeQueued = false;
+            using var ms = new MemoryStream();
+            using (var w = new Utf8JsonWriter(ms, Options))
+            {
+                w.WriteStartObject();
+                foreach (var (k, v) in tags) w.WriteString(k, v);
+                w.WriteEndObject();
+            }
+            bytes = ms.ToArray();
+        }
+        var temp = Path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, Path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            worker.WarnOnce("write:" + Path, $"Cannot write {Path}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using BrainPairs.Game.Platform;
+using BrainPairs.Runtime;
+using GameServices = BrainPairs.Game.Platform.Services;
+
+namespace BrainPairs.Desktop.Services;
+
+/// <summary>Settings of the local stand-ins; the defaults are what the game uses.</summary>
+public sealed record LocalServicesOptions
+{
+    /// <summary>How often the notification inbox is looked at.</summary>
+    public TimeSpan InboxPollInterval { get; init; } = TimeSpan.FromSeconds(1);
+    /// <summary>The advertising stand-in's timings.</summary>
+    public LocalAdTimings AdTimings { get; init; } = new();
+    /// <summary>The reachability to use instead of the machine's.</summary>
+    public INetworkReachability? Network { get; init; }
+    /// <summary>The link opener to use instead of the system's.</summary>
+    public ILinkOpener? Links { get; init; }
+}
+
+/// <summary>
+/// Every outside service as a stand-in on this machine, backed by files in the data folder:
+/// the three analytics logs (JSON lines), the push tags (one JSON object) and the notification inbox (a folder of JSON files).
+/// </summary>
+public sealed class LocalServices : IDisposable
+{
+    /// <summary>The runtime's analytics log.</summary>
+    public const string RuntimeAnalyticsFile = "analytics-runtime.jsonl";
+    /// <summary>The game-analytics log.</summary>
+    public const string GameAnalyticsFile = "analytics-game.jsonl";
+    /// <summary>The social-network log.</summary>
+    public const string SocialFile = "analytics-social.jsonl";
+    /// <summary>The push tags.</summary>
+    public const string TagsFile = "push-tags.json";
+    /// <summary>The folder notifications are dropped into.</summary>
+    public const string InboxFolder = "inbox";
+
+    private readonly ServiceWorker worker;
+    private readonly NotificationInbox inbox;
+
+    private LocalServices(Scene scene, string dataFolder, IDiagnosticLog log, LocalServicesOptions options)
+    {
+        DataFolder = dataFolder;
+        worker = new ServiceWorker(scene, log);
+        Network = options.Network ?? new SystemReachability();
+        Links = options.Links ?? new SystemLinkOpener(log);
+        Ads = new LocalAdvertising(scene, Network, options.AdTimings);
+        RuntimeAnalytics = new FileRuntimeAnalytics(new JsonLinesFile(worker, Path.Combine(dataFolder, RuntimeAnalyticsFile)));
+        GameAnalytics = new FileGameAnalytics(new JsonLinesFile(worker, Path.Combine(dataFolder, GameAnalyticsFile)));
+        Social = new FileSocialService(new JsonLinesFile(worker, Path.Combine(dataFolder, SocialFile)), scene);
+        var tags = new FileTagStore(worker, Path.Combine(dataFolder, TagsFile));
+        NotificationInbox? box = null;
+        Push = new LocalPush(scene, tags, n => box!.Consumed(n));
+        box = inbox = new NotificationInbox(worker, Path.Combine(dataFolder, InboxFolder), n => scene.Post(() => Push.Deliver(n)));
+        worker.Every(options.InboxPollInterval, inbox.Poll);
+        worker.Start();
+    }
+
+    /// <summary>The data folder.</summary>
+    public string DataFolder { get; }
+    /// <summary>Advertising.</summary>
+    public LocalAdvertising Ads { get; }
+    /// <summary>The runtime's analytics.</summary>
+    public FileRuntimeAnalytics RuntimeAnalytics { get; }
+    /// <summary>Game analytics.</summary>
+    public FileGameAnalytics GameAnalytics { get; }
+    /// <summary>The social network.</summary>
+    public FileSocialService Social { get; }
+    /// <summary>Push notifications.</summary>
+    public LocalPush Push { get; }
+    /// <summary>Network reachability.</summary>
+    public INetworkReachability Network { get; }
+    /// <summary>The link opener.</summary>
+    public ILinkOpener Links { get; }
+    /// <summary>The notification inbox folder.</summary>
+    public string Inbox => inbox.Folder;
+    /// <summary>Where unreadable notification files are moved.</summary>
+    public string RejectedInbox => inbox.RejectedFolder;
+
+    /// <summary>
+    /// Creates every stand-in and sets them as the game's outside services, network reachability and link opener.
+    /// Call before the screens start; dispose at quit to write out what is queued.
+    /// </summary>
+    public static LocalServices Install(Scene scene, string dataFolder, IDiagnosticLog log, LocalServicesOptions? options = null)
+    {
+        var s = Create(scene, dataFolder, log, options);
+        GameServices.Network = s.Network;
+        GameServices.Links = s.Links;
+        OutsideServices.Ads = s.Ads;
+        OutsideServices.RuntimeAnalytics = s.RuntimeAnalytics;
+        OutsideServices.GameAnalytics = s.GameAnalytics;
+        OutsideServices.Social = s.Social;
+        OutsideServices.Push = s.Push;
+        return s;
+    }
+
+    /// <summary>Creates every stand-in without making them the game's services.</summary>
+    public static LocalServices Create(Scene scene, string dataFolder, IDiagnosticLog log, LocalServicesOptions? options = null) =>
+        new(scene, dataFolder, log, options ?? new LocalServicesOptions());
+
+    /// <summary>Writes out the queued reports and stops the background writer.</summary>
+    public void Dispose() => worker.Dispose();
+}

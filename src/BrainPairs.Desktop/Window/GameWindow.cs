@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using System.Globalization;
+using BrainPairs.Desktop.Rendering;
+using BrainPairs.Game.Platform;
+using BrainPairs.Runtime;
+using Raylib_cs;
+
+namespace BrainPairs.Desktop.Window;
+
+/// <summary>The portrait game window: input to taps, the runtime's frames, and drawing only when something changed.</summary>
+public sealed class GameWindow : IDisposable
+{
+    /// <summary>The window's title.</summary>
+    public const string Title = "Brain Pairs";
+
+    private const double FramePeriod = 1.0 / 60;
+    // A stalled loop (a dragged window, a debugger) must not make game time jump.
+    private const float MaxFrameDelta = 0.25f;
+
+    private readonly IDiagnosticLog log;
+    private readonly FontLibrary fonts;
+    private volatile bool quitRequested;
+
+    private GameWindow(IDiagnosticLog log, FontLibrary fonts)
+    {
+        this.log = log;
+        this.fonts = fonts;
+    }
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Called once, right after the first frame is on screen.</summary>
+    public event Action? FirstFrameDrawn;
+
+    /// <summary>Opens the window, 9:16 and no taller than the screen, hidden until sized.</summary>
+    public static GameWindow Open(IDiagnosticLog log)
+    {
+        // Font files are looked up while the window and its GL context come up.
+        var fonts = new FontLibrary();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(540, 960, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
+
+        var monitor = Raylib.GetCurrentMonitor();
+        var monitorW = Raylib.GetMonitorWidth(monitor);
+        var monitorH = Raylib.GetMonitorHeight(monitor);
+        if (monitorH > 0 && monitorW > 0)
+        {
+            // Leave room for panels and the title bar.
+            // A width in steps of 9 keeps the window exactly 9:16.
+            var steps = Math.Max(20, Math.Min((int)(monitorH * 0.88f) / 16, monitorW / 9));
+            var w = steps * 9;
+            var h = steps * 16;
+            Raylib.SetWindowSize(w, h);
+            var at = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)at.X + (monitorW - w) / 2, (int)at.Y + Math.Max(0, (monitorH - h) / 2));
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return new GameWindow(log, fonts);
+    }
+
+    /// <summary>Asks the loop to end at the next frame; safe from any thread (signals).</summary>
+    public void RequestQuit() => quitRequested = true;
+
+    /// <summary>The fit of the design space into the window now.</summary>
+    public static Letterbox CurrentView(Scene scene)
+    {
+        var sw = Math.Max(1, Raylib.GetScreenWidth());
+        var dpi = Raylib.GetRenderWidth() / (float)sw;
+        return Letterbox.Fit(scene.DesignSize, sw, Math.Max(1, Raylib.GetScreenHeight()), dpi > 0 ? dpi : 1);
+    }
+
+    /// <summary>Runs until the window is closed: taps, Esc as back, the runtime's frame, then a draw when anything changed or moves.</summary>
+    public void Run(Scene scene, Action back, TestHooks hooks)
+    {
+        using var renderer = new SceneRenderer(scene, fonts);
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var next = last;
+        var drawnVersion = int.MinValue;
+        bool wasFocused = Raylib.IsWindowFocused();
+        var wasMinimized = false;
+        bool wasCursorIn = Raylib.IsCursorOnScreen();
+        long frames = 0;
+        var tapIndex = 0;
+        var taps = hooks.Taps.OrderBy(t => t.Frame).ToList();
+
+        while (!quitRequested && !Raylib.WindowShouldClose())
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = (float)Math.Clamp(now - last, 0, MaxFrameDelta);
+            last = now;
+
+            var view = CurrentView(scene);
+            // A tap lands on the press, as a finger's would.
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) QueueMouseTap(scene, view);
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) back();
+            while (tapIndex < taps.Count && taps[tapIndex].Frame <= frames)
+            {
+                if (scene.Find(taps[tapIndex].Name) is { } target) scene.QueueTap(target.WorldRect.Center);
+                else log.Warning($"Test tap: no object named {taps[tapIndex].Name}");
+                tapIndex++;
+            }
+
+            scene.Frame(dt);
+            frames++;
+
+            // Something on screen may have been lost or changed size: draw again.
+            bool focused = Raylib.IsWindowFocused();
+            bool minimized = Raylib.IsWindowMinimized();
+            bool cursorIn = Raylib.IsCursorOnScreen();
+            var exposed = (bool)Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized || (cursorIn && !wasCursorIn);
+            wasFocused = focused;
+            wasMinimized = minimized;
+            wasCursorIn = cursorIn;
+
+            var finalFrame = hooks.ExitAfterFrames is { } limit && frames >= limit;
+            var draw = !minimized && (exposed || scene.RenderVersion != drawnVersion || scene.IsAnimating || FramesDrawn == 0 || finalFrame);
+            if (draw)
+            {
+                drawnVersion = scene.RenderVersion;
+                Raylib.BeginDrawing();
+                renderer.Draw(view);
+                if (finalFrame && hooks.ScreenshotPath is { } path) Screenshot(path);
+                // Swaps (vsync), keeps the 60 fps pace and polls input.
+                Raylib.EndDrawing();
+                FramesDrawn++;
+                if (FramesDrawn == 1)
+                {
+                    FirstFrameDrawn?.Invoke();
+                    log.Info(string.Create(CultureInfo.InvariantCulture,
+                        $"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels"));
+                }
+                next = clock.Elapsed.TotalSeconds + FramePeriod;
+            }
+            else
+            {
+                // Idle: nothing moves, so only look for input at the frame pace.
+                var wait = next - clock.Elapsed.TotalSeconds;
+                if (wait > 0.001) Thread.Sleep(TimeSpan.FromSeconds(wait));
+                next = Math.Max(next + FramePeriod, clock.Elapsed.TotalSeconds);
+                Raylib.PollInputEvents();
+            }
+            if (finalFrame) break;
+        }
+    }
+
+    private static void QueueMouseTap(Scene scene, Letterbox view)
+    {
+        var m = Raylib.GetMousePosition();
+        scene.QueueTap(view.ToDesign(m.X, m.Y));
+    }
+
+    private void Screenshot(string path)
+    {
+        // The batch is still pending at this point; flush it so the picture holds the whole frame.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(image, path)) log.Warning($"Screenshot {path} could not be written");
+            else log.Info($"Screenshot written to {path}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        fonts.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using BrainPairs.Desktop;
+using BrainPairs.Desktop.Window;
+
+namespace BrainPairs.Tests.Desktop;
+
+/// <summary>The built desktop host run as a child process with its own data folder and the window test hooks.</summary>
+public sealed class DesktopHostRun : IDisposable
+{
+    private readonly Process process;
+    private readonly Task<string> stderr;
+    private readonly Task<string> stdout;
+
+    private DesktopHostRun(Process process, string dataHome)
+    {
+        this.process = process;
+        DataHome = dataHome;
+        stderr = process.StandardError.ReadToEndAsync();
+        stdout = process.StandardOutput.ReadToEndAsync();
+    }
+
+    /// <summary>The XDG data home given to the host.</summary>
+    public string DataHome { get; }
+    /// <summary>The diagnostic log file.</summary>
+    public string LogPath => Path.Combine(DataHome, DataFolder.Name, DiagnosticLog.FileName);
+    /// <summary>The process id.</summary>
+    public int Id => process.Id;
+
+    /// <summary>Starts the host; extra variables go into its environment.</summary>
+    public static DesktopHostRun Start(IDictionary<string, string>? environment = null)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "BrainPairs.Desktop.dll");
+        var dataHome = Directory.CreateTempSubdirectory("bp-window-test-").FullName;
+        var start = new ProcessStartInfo(DotnetHost(), $"\"{dll}\"")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = dataHome,
+        };
+        start.Environment["XDG_DATA_HOME"] = dataHome;
+        foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable }) start.Environment.Remove(key);
+        if (environment is not null)
+            foreach (var (k, v) in environment) start.Environment[k] = v;
+        return new DesktopHostRun(Process.Start(start)!, dataHome);
+    }
+
+    /// <summary>Waits for the host to end by itself; its exit code and output.</summary>
+    public (int ExitCode, string Stdout, string Stderr) WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The desktop host did not end within {timeout}; stderr so far: {Drained(stderr)}");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Waits until a line containing the text appears in the diagnostic log.</summary>
+    public bool WaitForLogLine(string text, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until && !process.HasExited)
+        {
+            if (LogLines().Any(l => l.Contains(text, StringComparison.Ordinal))) return true;
+            Thread.Sleep(50);
+        }
+        return LogLines().Any(l => l.Contains(text, StringComparison.Ordinal));
+    }
+
+    /// <summary>The diagnostic log's lines so far.</summary>
+    public string[] LogLines()
+    {
+        try
+        {
+            using var s = new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var r = new StreamReader(s);
+            return r.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
+        catch (IOException)
+        {
+            return Array.Empty<string>();
+        }
+    }
+
+    /// <summary>Sends SIGTERM, as a session manager closing the game would.</summary>
+    public void Terminate() => _ = kill(process.Id, 15);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        var self = Environment.ProcessPath;
+        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return "dotnet";
+    }
+
+    private static string Drained(Task<string> t) => t.IsCompleted ? t.Result : "(still open)";
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.Dispose();
+        try
+        {
+            Directory.Delete(DataHome, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using BrainPairs.Desktop.Rendering;
+using BrainPairs.Game.Screens;
+using BrainPairs.Runtime;
+using Material.Icons;
+using Xunit;
+
+namespace BrainPairs.Tests.Desktop;
+
+public class SpriteRasterizerTests
+{
+    public static TheoryData<string> GamePictures() => new() { "card_back", "card_face", "round_icon", "pill", "icon" };
+
+    private static Sprite Picture(string which) => which switch
+    {
+        "card_back" => Art.CardBack(),
+        "card_face" => Art.CardFace("test_owl", MaterialIconKind.Owl, Color.FromHex(0x8E24AA)),
+        "round_icon" => Art.RoundIcon(MaterialIconKind.Brain, Palette.Brand, Color.White),
+        "pill" => Art.Rounded(Palette.BrandLight, 0.5f, shadow: true, gradientTo: Palette.BrandDark, aspect: 3),
+        _ => Art.Icon(MaterialIconKind.Pause, Color.White.WithAlpha(0.5f)),
+    };
+
+    [Theory]
+    [MemberData(nameof(GamePictures))]
+    public void Pictures_come_out_premultiplied_so_filtering_makes_no_dark_fringes(string which)
+    {
+        var sprite = Picture(which);
+        var w = which == "pill" ? 300 : 120;
+        var img = SpriteRasterizer.Rasterize(sprite, w, 100);
+        Assert.Equal(w + 2 * img.Pad, img.Width);
+        Assert.Equal(100 + 2 * img.Pad, img.Height);
+        var p = img.Pixels;
+        var visible = 0;
+        for (var i = 0; i < p.Length; i += 4)
+        {
+            var a = p[i + 3];
+            Assert.True(p[i] <= a && p[i + 1] <= a && p[i + 2] <= a, $"pixel {i / 4} is not premultiplied");
+            if (a > 0) visible++;
+        }
+        Assert.True(visible > p.Length / 4 / 10, "almost nothing was drawn");
+    }
+
+    [Fact]
+    public void A_rounded_rectangle_fills_its_box_with_soft_corners_and_a_shadow_below()
+    {
+        var sprite = Art.Rounded(Color.White, 0.25f, shadow: true);
+        var img = SpriteRasterizer.Rasterize(sprite, 100, 100);
+        Assert.True(img.Pad > 0);
+        int Alpha(int x, int y) => img.Pixels[((y + img.Pad) * img.Width + x + img.Pad) * 4 + 3];
+        Assert.Equal(255, Alpha(50, 50));
+        Assert.Equal(255, Alpha(50, 1));
+        // The corner is cut by the radius; only a faint shadow shows there.
+        Assert.True(Alpha(1, 1) < 60);
+        // The shadow falls below the box, not above it.
+        Assert.True(Alpha(50, 100 + img.Pad / 3) > Alpha(50, -img.Pad / 3));
+    }
+
+    [Fact]
+    public void A_gradient_runs_from_its_colour_at_the_top_to_the_second_at_the_bottom()
+    {
+        var sprite = Art.Rounded(Color.FromHex(0xFF0000), 0, gradientTo: Color.FromHex(0x0000FF));
+        var img = SpriteRasterizer.Rasterize(sprite, 10, 100);
+        var top = img.Pixels.AsSpan(((1 * img.Width) + 5) * 4, 4).ToArray();
+        var bottom = img.Pixels.AsSpan(((98 * img.Width) + 5) * 4, 4).ToArray();
+        Assert.True(top[0] > 240 && top[2] < 15);
+        Assert.True(bottom[2] > 240 && bottom[0] < 15);
+    }
+
+    [Fact]
+    public void An_icon_keeps_its_shape_centred_in_a_wide_box()
+    {
+        // A circle path in the 24 x 24 box must stay round, in the middle square of a 3:1 box.
+        var ring = new Sprite("dot", new[] { new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = "M12 2a10 10 0 1 0 0.001 0z" } }, 3);
+        var img = SpriteRasterizer.Rasterize(ring, 300, 100);
+        int Alpha(int x, int y) => img.Pixels[(y * img.Width + x) * 4 + 3];
+        Assert.Equal(255, Alpha(150, 50));
+        Assert.Equal(0, Alpha(60, 50));
+        Assert.Equal(0, Alpha(240, 50));
+        Assert.InRange(Math.Abs(Alpha(150 - 41, 50) - Alpha(150, 50 - 41)), 0, 40);
+    }
+
+    [Fact]
+    public void A_stroked_outline_leaves_its_inside_empty()
+    {
+        var frame = new Sprite("frame", new[] { new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, CornerRadius = 0.2f, Stroke = 0.05f } });
+        var img = SpriteRasterizer.Rasterize(frame, 100, 100);
+        Assert.Equal(0, img.Pixels[(50 * img.Width + 50) * 4 + 3]);
+        Assert.Equal(255, img.Pixels[(50 * img.Width + 2) * 4 + 3]);
+    }
+
+    [Fact]
+    public void A_nine_patch_mask_has_round_corners_and_a_solid_middle()
+    {
+        var m = SpriteRasterizer.RoundedMask(8);
+        Assert.Equal(19, m.Width);
+        Assert.Equal(255, m.Pixels[(9 * m.Width + 9) * 4 + 3]);
+        Assert.Equal(255, m.Pixels[(0 * m.Width + 9) * 4 + 3]);
+        Assert.True(m.Pixels[3] < 40);
+    }
+}

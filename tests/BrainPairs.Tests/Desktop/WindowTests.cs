@@ -1,0 +1,126 @@
+using BrainPairs.Desktop.Audio;
+using BrainPairs.Desktop.Window;
+using BrainPairs.Game.Screens;
+using SkiaSharp;
+using Xunit;
+using GColor = BrainPairs.Runtime.Color;
+
+namespace BrainPairs.Tests.Desktop;
+
+/// <summary>The real desktop host in a real window (under Xvfb in CI), judged by its pixels and its log.</summary>
+[Collection("Window")]
+public class WindowTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    [WindowFact]
+    public void The_menu_is_drawn_in_a_portrait_window_with_the_brand_colours()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"bp-menu-{Guid.NewGuid():N}.png");
+        using var host = DesktopHostRun.Start(new Dictionary<string, string>
+        {
+            [TestHooks.FramesVariable] = "20",
+            [TestHooks.ScreenshotVariable] = shot,
+        });
+        var (code, _, stderr) = host.WaitForExit(Patience);
+        Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
+
+        using var bitmap = SKBitmap.Decode(shot);
+        File.Delete(shot);
+        Assert.NotNull(bitmap);
+        Assert.InRange(bitmap.Width / (double)bitmap.Height, 9 / 16.0 - 0.02, 9 / 16.0 + 0.02);
+
+        var pixels = bitmap.Pixels;
+        var distinct = pixels.Select(p => (p.Red >> 3, p.Green >> 3, p.Blue >> 3)).Distinct().Count();
+        Assert.True(distinct > 100, $"only {distinct} distinct colours: the window looks blank");
+        // The calm blue background, the orange brand colour of the logo and Play, and white text.
+        AssertShare(pixels, Palette.BackgroundBottom, Palette.BackgroundTop, 0.30, "background blue");
+        AssertShare(pixels, Palette.BrandDark, Palette.BrandLight, 0.02, "brand orange");
+        AssertShare(pixels, GColor.White, GColor.White, 0.01, "white");
+
+        Assert.Contains(host.LogLines(), l => l.Contains("First frame drawn", StringComparison.Ordinal));
+        Assert.Contains(host.LogLines(), l => l.EndsWith("info: Closed", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void Without_an_audio_device_one_warning_is_written_and_the_game_goes_on()
+    {
+        var emptyConfig = Path.GetTempFileName();
+        try
+        {
+            using var host = DesktopHostRun.Start(new Dictionary<string, string>
+            {
+                [TestHooks.FramesVariable] = "90",
+                // No sound card is reachable: ALSA has no devices, and no sound server answers.
+                ["ALSA_CONFIG_PATH"] = emptyConfig,
+                ["PULSE_SERVER"] = "unix:/nonexistent/brain-pairs-test",
+                ["JACK_NO_START_SERVER"] = "1",
+            });
+            var (code, _, stderr) = host.WaitForExit(Patience);
+            Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
+
+            var log = host.LogLines();
+            Assert.Single(log, l => l.Contains("warning: " + RaylibAudio.NoDeviceWarning, StringComparison.Ordinal));
+            Assert.Single(log, l => l.Contains(" warning: ", StringComparison.Ordinal));
+            Assert.Contains(log, l => l.EndsWith("info: Closed", StringComparison.Ordinal));
+            var errLines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(errLines, l => l.Contains(RaylibAudio.NoDeviceWarning, StringComparison.Ordinal));
+            Assert.DoesNotContain(errLines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(emptyConfig);
+        }
+    }
+
+    [WindowFact]
+    public void Terminating_the_idle_game_ends_it_cleanly_through_the_quit_steps()
+    {
+        using var host = DesktopHostRun.Start();
+        Assert.True(host.WaitForLogLine("First frame drawn", Patience), "no first frame");
+        host.Terminate();
+        var (code, _, stderr) = host.WaitForExit(TimeSpan.FromSeconds(20));
+        Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
+        Assert.Contains(host.LogLines(), l => l.EndsWith("info: Closed", StringComparison.Ordinal));
+    }
+
+    [WindowFact(Clicks = true)]
+    public void A_click_in_the_scaled_window_taps_the_control_drawn_under_it()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"bp-click-{Guid.NewGuid():N}.png");
+        using var host = DesktopHostRun.Start(new Dictionary<string, string>
+        {
+            // About four seconds at 60 frames a second: time to click, then the picture.
+            [TestHooks.FramesVariable] = "240",
+            [TestHooks.ScreenshotVariable] = shot,
+        });
+        Assert.True(host.WaitForLogLine("First frame drawn", Patience), "no first frame");
+        var (window, width, height) = Xdotool.FindWindow(GameWindow.Title);
+        var scale = Math.Min(width / 1080.0, height / 1920.0);
+        var offsetY = (height - 1920 * scale) / 2;
+        // The centre of the About control, from design units to window pixels.
+        Xdotool.Click(window, (int)(540 * scale + (width - 1080 * scale) / 2), (int)(1470 * scale + offsetY));
+        var (code, _, stderr) = host.WaitForExit(Patience);
+        Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
+
+        using var bitmap = SKBitmap.Decode(shot);
+        File.Delete(shot);
+        // Where the menu's orange Play control was, the about screen shows its calm background.
+        var s = bitmap.Width / 1080.0;
+        var atPlay = bitmap.GetPixel((int)(540 * s), (int)(1245 * s));
+        Assert.True(atPlay.Blue > atPlay.Red, $"the menu is still shown: {atPlay} under Play");
+    }
+
+    private static void AssertShare(SKColor[] pixels, GColor from, GColor to, double atLeast, string what)
+    {
+        var lo = (R: Math.Min(from.R, to.R), G: Math.Min(from.G, to.G), B: Math.Min(from.B, to.B));
+        var hi = (R: Math.Max(from.R, to.R), G: Math.Max(from.G, to.G), B: Math.Max(from.B, to.B));
+        const float slack = 10 / 255f;
+        var n = pixels.Count(p =>
+            p.Red / 255f >= lo.R - slack && p.Red / 255f <= hi.R + slack &&
+            p.Green / 255f >= lo.G - slack && p.Green / 255f <= hi.G + slack &&
+            p.Blue / 255f >= lo.B - slack && p.Blue / 255f <= hi.B + slack);
+        var share = n / (double)pixels.Length;
+        Assert.True(share >= atLeast, $"{what}: {share:P1} of the pixels, expected at least {atLeast:P0}");
+    }
+}

@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace BrainPairs.Tests.Desktop;
+
+/// <summary>Real X input for window tests: finds the game's window and clicks in it.</summary>
+public static class Xdotool
+{
+    /// <summary>Whether xdotool is on the PATH.</summary>
+    public static bool Installed =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, "xdotool")));
+
+    /// <summary>The first window of that exact title and its size.</summary>
+    public static (string Id, int Width, int Height) FindWindow(string title)
+    {
+        var id = Run("search", "--sync", "--onlyvisible", "--name", $"^{title}$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+        var shell = Run("getwindowgeometry", "--shell", id);
+        int Value(string key) => int.Parse(shell.Split('\n').First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
+        return (id, Value("WIDTH"), Value("HEIGHT"));
+    }
+
+    /// <summary>Presses and releases the left button at a point of the window, held briefly as a hand would.</summary>
+    public static void Click(string window, int x, int y)
+    {
+        Run("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Run("mousedown", "1");
+        Thread.Sleep(80);
+        Run("mouseup", "1");
+    }
+
+    private static string Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(15_000)) p.Kill();
+        return output;
+    }
+}

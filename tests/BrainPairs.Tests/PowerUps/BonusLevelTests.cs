@@ -1,0 +1,90 @@
+using BrainPairs.Game;
+using BrainPairs.Runtime;
+using BrainPairs.Testing;
+using Xunit;
+using static BrainPairs.Tests.PowerUps.LevelPlay;
+
+namespace BrainPairs.Tests.PowerUps;
+
+[Collection("Game")]
+public class BonusLevelTests
+{
+    private static GameHost AtClosedCase(params (string, object)[] more)
+    {
+        var entries = new List<(string, object)> { ("level_counter", 5), ("bonusStatus", false), ("clue_val", 0), ("openCards_val", 0), ("extraTime", 0), ("extraTrial", 0) };
+        entries.AddRange(more);
+        var host = GameHost.Start(Record(entries.ToArray()));
+        Play(host);
+        var g = host.Game;
+        Assert.True(g.bonusGamePanel.ActiveInHierarchy);
+        Assert.False(g.gamePanel.ActiveSelf);
+        Assert.True(g.bonusEntrance.ActiveInHierarchy);
+        host.Advance(2.05);
+        Assert.True(g.bonuscaseOff.ActiveInHierarchy);
+        Assert.False(g.bonusEntrance.ActiveSelf);
+        return host;
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0, 2, 0)]
+    [InlineData(20, 0, 1, 0, 1)]
+    [InlineData(65, 1, 2, 1, 2)]
+    [InlineData(99, 2, 2, 2, 1)]
+    public void The_case_opens_once_with_the_gifts_of_its_draw(int r, int openCards, int clue, int extraTrial, int extraTime)
+    {
+        var host = AtClosedCase();
+        var g = host.Game;
+        ScriptedRandom.Install(host).Next(r);
+
+        Assert.True(host.Tap("bonuscaseOff"));
+        Assert.True(g.bonuscaseOn.ActiveInHierarchy);
+        Assert.False(g.bonuscaseOff.ActiveSelf);
+        Assert.Equal((openCards, clue, extraTrial, extraTime), (P.OpenCards, P.Clue, P.ExtraTrial, P.ExtraTime));
+        var labels = new[] { g.b1_text, g.b2_text, g.b3_text, g.b4_text };
+        Assert.Equal(new[] { openCards, clue, extraTrial, extraTime }.Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), labels.Select(l => l.Text));
+        Assert.Contains("\"openCards_val\":" + openCards + ",", host.Store.GetString("UserProgress"));
+
+        Assert.False(host.Tap("bonuscaseOff"));
+        Assert.Equal((openCards, clue, extraTrial, extraTime), (P.OpenCards, P.Clue, P.ExtraTrial, P.ExtraTime));
+    }
+
+    [Fact]
+    public void A_gift_adds_to_the_stock_only_and_the_next_start_plays_the_level()
+    {
+        var host = AtClosedCase(("extraTime", 4));
+        var g = host.Game;
+        ScriptedRandom.Install(host).Next(20);
+        Assert.True(host.Tap("bonuscaseOff"));
+        Assert.Equal(5, P.ExtraTime);
+        Assert.Equal("0", g.extraTime_text.Text); // the count labels wait for the level start
+
+        Assert.True(host.Tap("bonusContinue_btn"));
+        Assert.True(g.gamePanel.ActiveInHierarchy);
+        Assert.False(g.bonusGamePanel.ActiveSelf);
+        Assert.Equal("5", g.extraTime_text.Text);
+        Assert.Equal("1", g.clue_text.Text);
+        Assert.All(new[] { g.b1_text, g.b2_text, g.b3_text, g.b4_text }, l => Assert.Equal("0", l.Text));
+        Assert.Equal(5, P.LevelCounter);
+    }
+
+    [Fact]
+    public void An_empty_bar_stays_empty_and_the_game_goes_on()
+    {
+        var host = AtClosedCase();
+        var bar = host.Find("bonusSlider").GetComponent<Slider>()!;
+        Assert.InRange(bar.Value, 0.97f, 1f);
+
+        host.RunFrames(101 * 60); // frames, not game time: a stopped clock must fail here rather than hang
+        Assert.Equal(0, bar.Value);
+        Assert.Equal(1f, host.Scene.TimeScale);
+        var before = host.Scene.Time;
+        host.Advance(1);
+        Assert.True(host.Scene.Time > before);
+        Assert.Equal(0, bar.Value);
+
+        Assert.True(host.Tap("bonuscaseOff"));
+        Assert.True(host.Tap("bonusContinue_btn"));
+        host.Advance(6.05);
+        Assert.True(ButtonEnabled(host.Game.pause_btn)); // the level's countdown ran to its end
+    }
+}

@@ -1,0 +1,149 @@
+using BrainPairs.Game;
+using BrainPairs.Runtime;
+using BrainPairs.Testing;
+using Xunit;
+using static BrainPairs.Tests.PowerUps.LevelPlay;
+
+namespace BrainPairs.Tests.PowerUps;
+
+[Collection("Game")]
+public class ClueAndOpenCardsTests
+{
+    private static GameObject Card(GameHost host, int position) => host.Game.gamePanel.Find("MatchingObject_" + position)!;
+
+    private static Animator AnimatorOf(GameObject o) => o.GetComponent<Animator>()!;
+
+    [Fact]
+    public void With_one_pair_left_the_clue_shows_that_pair_for_a_second()
+    {
+        var host = StartPaused(Paused(4, 3, 5, 10, 60));
+        var g = host.Game;
+        var left = Enumerable.Range(0, g.fields.Length).Where(i => g.fields[i] != -99).ToArray();
+
+        Assert.True(host.Tap("go_Clue"));
+        Assert.Equal(left, g.tmp_values);
+        foreach (var p in left)
+        {
+            Assert.True(AnimatorOf(Card(host, p)).Enabled);
+            Assert.Equal("Clue", AnimatorOf(Card(host, p)).CurrentState);
+        }
+        Assert.Equal("0", g.clue_text.Text);
+        Assert.False(ButtonEnabled(g.go_Clue));
+        Assert.Equal(new[] { "ClueBtnClick" }, host.Outside.Of("social").Where(c => c.Operation == "LogAppEvent" && (string)c.Args[0]! == "ClueBtnClick").Select(c => (string)c.Args[0]!));
+
+        host.Advance(1.05);
+        Assert.All(left, p => Assert.False(AnimatorOf(Card(host, p)).Enabled));
+    }
+
+    [Fact]
+    public void A_shared_picture_is_shown_on_its_first_two_positions_which_match()
+    {
+        var host = StartPaused(PausedBoard(2, 4, new[] { 3, 3, 3, 3, 5, 5, 7, 7 }, 0, 10, 60));
+        var g = host.Game;
+        var threes = Enumerable.Range(0, g.fields.Length).Where(i => g.fields[i] == 3).ToArray();
+        var random = ScriptedRandom.Install(host);
+        random.Next(threes[3]); // the draw lands on the last card with that picture
+
+        Assert.True(host.Tap("go_Clue"));
+        Assert.Equal(threes.Take(2), g.tmp_values);
+
+        Assert.True(host.Tap(Card(host, threes[0]).Name));
+        Assert.True(host.Tap(Card(host, threes[1]).Name));
+        Assert.Equal(1, P.CorrectCounter);
+    }
+
+    [Fact]
+    public void Open_cards_drops_a_pending_pick_and_peeks_while_the_clock_runs()
+    {
+        var host = StartPaused(Paused(4, 3, 0, 10, 60));
+        var g = host.Game;
+        var faceDown = g.default_image;
+        Assert.True(host.Tap(Remaining(host)[0].Name));
+        Assert.Equal(1, g.obj_btn_counter);
+        var started = P.TimeLeft;
+
+        Assert.True(host.Tap("go_OpenCards"));
+        Assert.Equal(0, g.obj_btn_counter);
+        Assert.True(g.isOpenCards);
+        Assert.True(g.countdown_panel.ActiveSelf);
+        Assert.All(Remaining(host), c => Assert.NotSame(faceDown, c.GetComponent<Picture>()!.Sprite));
+        Assert.All(Remaining(host), c => Assert.False(ButtonEnabled(c)));
+        Assert.False(ButtonEnabled(g.go_Clue));
+        Assert.False(ButtonEnabled(g.pause_btn));
+        Assert.Equal("0", g.openCards_text.Text);
+
+        host.Advance(6.05);
+        Assert.False(g.isOpenCards);
+        Assert.All(Remaining(host), c => Assert.Same(faceDown, c.GetComponent<Picture>()!.Sprite));
+        Assert.All(Remaining(host), c => Assert.True(ButtonEnabled(c)));
+        Assert.True(ButtonEnabled(g.go_Clue));
+        Assert.False(ButtonEnabled(g.go_OpenCards)); // the last one stays disabled through the unlock
+        Assert.Equal(started - 6, P.TimeLeft);
+
+        var trials = P.NumberOfTrial;
+        Assert.True(host.Tap(Remaining(host)[0].Name));
+        Assert.Equal(1, g.obj_btn_counter);
+        Assert.Equal(trials, P.NumberOfTrial);
+    }
+
+    [Fact]
+    public void Open_cards_leaves_found_positions_unseen()
+    {
+        var host = StartPaused(Paused(2, 4, 1, 10, 60));
+        var g = host.Game;
+        var foundBefore = g.gamePanel.Children.Where(c => IndexOf(c) == -99).ToList();
+        Assert.Equal(2, foundBefore.Count);
+        PickPair(host);
+        host.Advance(0.65);
+        var foundHere = g.gamePanel.Children.Where(c => IndexOf(c) != -99 && !c.GetComponent<Picture>()!.Enabled).ToList();
+        Assert.Equal(2, foundHere.Count);
+
+        Assert.True(host.Tap("go_OpenCards"));
+        var faces = P.ImageType;
+        Assert.All(foundBefore, c => Assert.Same(g.default_image, c.GetComponent<Picture>()!.Sprite));
+        Assert.All(foundHere, c => Assert.Equal(faces[IndexOf(c)].Name, c.GetComponent<Picture>()!.Sprite!.Name));
+        Assert.All(foundBefore.Concat(foundHere), c => Assert.False(c.GetComponent<Picture>()!.Enabled));
+        Assert.All(Remaining(host), c => Assert.Equal(faces[IndexOf(c)].Name, c.GetComponent<Picture>()!.Sprite!.Name));
+    }
+
+    [Fact]
+    public void The_clock_can_run_out_during_a_peek()
+    {
+        var host = StartPaused(Paused(4, 3, 0, 10, 3));
+        var g = host.Game;
+        Assert.True(host.Tap("go_OpenCards"));
+        host.Advance(3.1);
+        Assert.True(P.GameOver);
+        Assert.True(g.gameOverPanel.ActiveInHierarchy);
+        Assert.Empty(g.gamePanel.Children);
+        Assert.True(g.isOpenCards);
+
+        host.Advance(4);
+        Assert.True(g.gameOverPanel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Misses_light_the_open_cards_then_the_clue_hint()
+    {
+        var host = StartPaused(Paused(5, 4, 0, 20, 90));
+        var g = host.Game;
+        for (var miss = 1; miss <= 3; miss++)
+        {
+            PickMiss(host);
+            host.Advance(0.65);
+        }
+        Assert.True(Animating(g.go_OpenCards));
+        host.RunFrames(1);
+        Assert.True(g.go_OpenCards.Find("Image_emp")!.ActiveInHierarchy);
+
+        PickMiss(host);
+        host.Advance(0.65);
+        Assert.True(Animating(g.go_Clue));
+        Assert.False(g.go_OpenCards.Find("Image_emp")!.ActiveSelf);
+
+        Assert.True(host.Tap("go_Clue"));
+        Assert.False(Animating(g.go_Clue));
+        Assert.False(g.go_Clue.Find("Image_emp")!.ActiveSelf);
+        Assert.Equal(Vec3.One, g.go_Clue.Scale);
+    }
+}
