@@ -1,6 +1,7 @@
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using BrainPairs.Game.Platform;
+using BrainPairs.Game.Progress;
 using BrainPairs.Testing;
 
 namespace BrainPairs.Bench;
@@ -38,6 +39,8 @@ public class BoardBench
     [Benchmark]
     public void SecondInPlay()
     {
+        // The benchmark plays for far longer than any clock runs: keep the level from ending on time.
+        UserProgress.Current.TimeLeft = 100000;
         for (var i = 0; i < 60; i++) host.Scene.Frame(1 / 60f);
     }
 

@@ -49,7 +49,8 @@ public sealed class Navigation
         // A full-screen ad has the screen: the game under it takes no input.
         if (gameCanvas.Scene.Suspended) return;
         if (aboutCanvas.ActiveSelf) CloseAbout();
-        else if (gameCanvas.ActiveSelf && controllerObject.ActiveSelf && game.pause_btn.GetComponent<Button>() is { Enabled: true }) Pause();
+        // Only where a player could press the pause control: on screen (not on the bonus level's case) and unlocked.
+        else if (controllerObject.ActiveInHierarchy && game.pause_btn.ActiveInHierarchy && game.pause_btn.GetComponent<Button>() is { Enabled: true }) Pause();
     }
 
     /// <summary>Opens the about screen over the menu.</summary>

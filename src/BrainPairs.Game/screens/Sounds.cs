@@ -13,7 +13,7 @@ public static class Sounds
         var sfx = UI.Node(canvas, "Sfx", 0, 0, 1, 1);
         game.Sfx = sfx;
         game.correct = Effect(sfx, "correct", Chime(new[] { 880f, 1320f }, 0.25f), 0.95f, 1.05f);
-        game.wrong = Effect(sfx, "wrong", Tone(220f, 0.22f, square: true), 0.9f, 1.0f);
+        game.wrong = Effect(sfx, "wrong", Glide(330f, 196f, 0.28f), 0.9f, 1.0f);
         game.levelStart_sfx = Effect(sfx, "levelStart_sfx", Chime(new[] { 523f, 659f, 784f }, 0.45f), 1f, 1f);
         game.levelComplete_sfx = Effect(sfx, "levelComplete_sfx", Chime(new[] { 523f, 659f, 784f, 1047f }, 0.8f), 1f, 1f);
         game.bonusOpenCase_sfx = Effect(sfx, "bonusOpenCase_sfx", Chime(new[] { 784f, 988f, 1175f, 1568f }, 0.6f), 0.95f, 1.1f);
@@ -47,6 +47,23 @@ public static class Sounds
             s[i] = 0.5f * env * (square ? MathF.Sign(ph) * 0.6f : ph);
         }
         return new SoundClip($"tone{hz}", s, Rate);
+    }
+
+    /// <summary>A soft falling "bonk": a tone sliding down in pitch, with a touch of its octave.</summary>
+    public static SoundClip Glide(float fromHz, float toHz, float seconds)
+    {
+        var n = (int)(Rate * seconds);
+        var s = new float[n];
+        var phase = 0.0;
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / (float)Rate;
+            var hz = fromHz + (toHz - fromHz) * (t / seconds);
+            phase += 2 * Math.PI * hz / Rate;
+            var env = MathF.Min(1, t * 150) * MathF.Exp(-t * 4 / seconds);
+            s[i] = 0.45f * env * (float)(Math.Sin(phase) + 0.25 * Math.Sin(2 * phase));
+        }
+        return new SoundClip("glide", s, Rate);
     }
 
     /// <summary>Notes one after another, each ringing with a soft overtone.</summary>

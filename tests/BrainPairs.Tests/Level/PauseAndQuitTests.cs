@@ -118,5 +118,22 @@ public class PauseAndQuitTests
         Assert.Equal(12, Enumerable.Range(0, 12).Count(again.IsVisible));
     }
 
+    [Fact]
+    public void Back_key_pauses_a_level_in_play_but_not_the_bonus_level()
+    {
+        var host = GameHost.Start(Record(new { level_counter = 5, bonusLevel = 0, row = 3, col = 4, field = Enumerable.Repeat(-99, 12).ToArray(), setPowerValues = true }));
+        host.TapPlay();
+        host.Screens.Navigation.Back();
+        Assert.True(host.Live("bonusGamePanel"));
+        Assert.False(GameHost.Progress.PauseGame);
+
+        host.Screens.Navigation.Play();
+        host.Advance(6.05);
+        host.Screens.Navigation.Back();
+        Assert.True(GameHost.Progress.PauseGame);
+        Assert.True(host.Live("menuCanvas"));
+        Assert.False(host.Live("gameCanvas"));
+    }
+
     private static string PlayLabel(GameHost host) => host.Find("play_btn").Find("text")!.GetComponent<BrainPairs.Runtime.Label>()!.Text;
 }
