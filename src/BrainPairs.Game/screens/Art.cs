@@ -40,6 +40,14 @@ public static class Art
             new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(kind), Color = foreground, Inset = 0.22f },
         }));
 
+    /// <summary>A rounded plate with an icon in its middle, in one picture, so a fade dims plate and icon together.</summary>
+    public static Sprite RoundedIcon(MaterialIconKind kind, Color plate, Color icon, float radius = 0.2f, float aspect = 1f, float inset = 0.24f, bool shadow = false) =>
+        Cached($"roundedicon:{kind}:{plate}:{icon}:{radius}:{aspect}:{inset}:{shadow}", () => new Sprite(kind.ToString(), new[]
+        {
+            new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = plate, CornerRadius = radius, Shadow = shadow },
+            new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(kind), Color = icon, Inset = inset },
+        }, aspect));
+
     /// <summary>A card face: a light rounded card with a coloured icon.</summary>
     public static Sprite CardFace(string name, MaterialIconKind kind, Color iconColor) =>
         Cached($"face:{name}", () => new Sprite(name, new[]
@@ -53,9 +61,8 @@ public static class Art
         Cached("card_back", () => new Sprite("card_back", new[]
         {
             new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Palette.BrandLight, CornerRadius = 0.14f, Shadow = true, GradientTo = Palette.BrandDark },
-            new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Color.FromHex(0xFFFFFF, 0.22f), CornerRadius = 0.1f, Inset = 0.06f, Stroke = 0.022f },
-            new SpriteLayer { Kind = SpriteLayerKind.Circle, Color = Color.FromHex(0xFFFFFF, 0.12f), Inset = 0.17f },
-            new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(MaterialIconKind.Brain), Color = Color.FromHex(0xFFFFFF, 0.92f), Inset = 0.25f },
+            new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Color.FromHex(0xFFFFFF, 0.18f), CornerRadius = 0.1f, Inset = 0.07f, Stroke = 0.018f },
+            new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(MaterialIconKind.Brain), Color = Color.FromHex(0xFFFFFF, 0.95f), Inset = 0.22f },
         }));
 
     private static Sprite Cached(string key, Func<Sprite> make)

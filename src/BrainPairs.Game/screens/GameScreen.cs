@@ -29,11 +29,16 @@ public static class GameScreen
 
         game.bottomPanel = UI.Node(canvas, "bottomPanel", 0, 1545, 1080, 200);
 
-        var countdown = UI.Node(canvas, "countdown_panel", 30, 250, 1020, 1270);
+        // The countdown sits in the top bar, over the clock and trials, which stand still meanwhile:
+        // the whole board stays in view while the player memorises it.
+        var countdown = UI.Node(canvas, "countdown_panel", 0, 60, 1080, 170);
         game.countdown_panel = countdown;
-        var badge = UI.Node(countdown, "badge", 390, 515, 240, 240);
-        UI.Pic(badge, Art.Circle(Palette.Dim));
-        game.countdown_text = UI.TextChild(badge, "countdown_text", "", 150);
+        var badge = UI.Node(countdown, "badge", 290, 10, 560, 150);
+        UI.Pic(badge, Art.Rounded(Palette.BrandLight, 0.2f, shadow: true, gradientTo: Palette.BrandDark, aspect: 560f / 150f));
+        var disc = UI.Node(badge, "disc", 14, 14, 122, 122);
+        UI.Pic(disc, Art.Circle(Palette.CardFace));
+        game.countdown_text = UI.TextChild(disc, "countdown_text", "", 84, Palette.BrandDark);
+        UI.Text(UI.Node(badge, "caption", 150, 0, 390, 150), "Remember!", 62);
         countdown.SetActive(false);
 
         var cover = UI.Node(canvas, "camPanel", 30, 250, 1020, 1270);
@@ -62,9 +67,8 @@ public static class GameScreen
         game.trial_go = Widget(top, "trial_go", 620, 230, MaterialIconKind.CardsPlayingOutline, out game.trial_text, out game.redalert_trial, out game.greenalert_trial);
 
         var pause = UI.Node(top, "pause_btn", 880, 10, 160, 150);
-        UI.Btn(pause, Art.Rounded(Palette.Widget, 0.2f, aspect: 160f / 150f), nav.Pause);
-        var icon = UI.Node(pause, "Icon", 40, 35, 80, 80);
-        UI.Pic(icon, Art.Icon(MaterialIconKind.Pause, Color.White));
+        // Plate and icon are one picture, so the power-up lock fades the whole control.
+        UI.Btn(pause, Art.RoundedIcon(MaterialIconKind.Pause, Palette.Widget, Color.White, 0.2f, 160f / 150f, 0.24f), nav.Pause);
         game.pause_btn = pause;
     }
 

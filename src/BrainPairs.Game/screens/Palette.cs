@@ -7,7 +7,7 @@ public static class Palette
 {
     public static readonly Color BackgroundTop = Color.FromHex(0x3949AB);
     public static readonly Color BackgroundBottom = Color.FromHex(0x1A237E);
-    public static readonly Color Panel = Color.FromHex(0x5C6BC0, 0.55f);
+    public static readonly Color Panel = Color.FromHex(0x0D1240, 0.24f);
     public static readonly Color Widget = Color.FromHex(0x7986CB, 0.6f);
     public static readonly Color Brand = Color.FromHex(0xFF7043);
     public static readonly Color BrandDark = Color.FromHex(0xF4511E);

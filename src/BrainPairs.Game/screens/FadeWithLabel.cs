@@ -1,0 +1,27 @@
+using BrainPairs.Runtime;
+
+namespace BrainPairs.Game.Screens;
+
+/// <summary>Keeps a decoration's picture as opaque as a label the game fades, so a count badge dims with its count.</summary>
+public sealed class FadeWithLabel : Script
+{
+    /// <summary>The label whose opacity is followed.</summary>
+    public Label label = null!;
+
+    private Picture? picture;
+
+    /// <inheritdoc />
+    protected override void OnCreate() => picture = GameObject.GetComponent<Picture>();
+
+    /// <inheritdoc />
+    protected override void OnShown() => Follow();
+
+    /// <inheritdoc />
+    protected override void OnFrame(float dt) => Follow();
+
+    // Setting the same colour again changes nothing, so an idle screen stays idle.
+    private void Follow()
+    {
+        if (picture is { } p && label is not null) p.Color = p.Color.WithAlpha(label.Color.A);
+    }
+}
