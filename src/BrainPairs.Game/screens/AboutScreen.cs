@@ -27,7 +27,7 @@ public static class AboutScreen
         about.sound_btn = sound;
 
         var back = UI.Node(canvas, "back_btn", 340, 1450, 400, 140);
-        UI.Btn(back, Art.Rounded(Palette.Widget, 0.3f, aspect: 400f / 140f), nav.CloseAbout);
+        UI.Btn(back, Art.Rounded(Palette.Glass, 0.5f, aspect: 400f / 140f), nav.CloseAbout);
         UI.TextChild(back, "text", "Back", 64);
         return about;
     }

@@ -36,7 +36,7 @@ public static class BonusScreen
         game.b3_text = GiftLabel(opened, "b3", 2, MaterialIconKind.PlusCircle);
         game.b4_text = GiftLabel(opened, "b4", 3, MaterialIconKind.TimerPlus);
         var go = UI.Node(opened, "bonusContinue_btn", 310, 1050, 400, 150);
-        UI.Btn(go, Art.Rounded(Palette.Brand, 0.3f, shadow: true, aspect: 400f / 150f), nav.Play);
+        UI.Btn(go, Art.Rounded(Palette.BrandLight, 0.5f, shadow: true, gradientTo: Palette.BrandDark, aspect: 400f / 150f), nav.Play);
         UI.TextChild(go, "text", "Play", 70);
         game.bonuscaseOn = opened;
 

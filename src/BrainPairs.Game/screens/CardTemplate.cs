@@ -31,10 +31,11 @@ public static class CardTemplate
         return card;
     }
 
-    // A golden ring around the card.
+    // A golden ring with a white core: it reads on the orange backs and on the dark board alike.
     private static readonly Sprite Ring = new("clue_ring", new[]
     {
-        new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Palette.Accent, CornerRadius = 0.16f, Stroke = 0.06f },
+        new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Palette.Accent, CornerRadius = 0.16f, Stroke = 0.07f },
+        new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Color.White, CornerRadius = 0.16f, Inset = 0.02f, Stroke = 0.028f },
     });
 
     // Every clip puts the card back to full size, untinted and without the glow at its start, so a clip started

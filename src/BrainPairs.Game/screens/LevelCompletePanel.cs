@@ -42,6 +42,7 @@ public static class LevelCompletePanel
         slider.MinValue = 0;
         slider.MaxValue = 100;
         slider.FillColor = Palette.Brand;
+        slider.TrackColor = Color.FromHex(0xE3E6F3);
         meter.lc_slider = game.lc_slider = sliderObject;
         meter.slider_val = game.slider_val = UI.Text(UI.Node(meterObject, "slider_val", 80, 520, 640, 80), "0%", 56, Palette.Ink);
 
@@ -67,17 +68,17 @@ public static class LevelCompletePanel
         game.ref_gift4 = game.gift4_img;
 
         var next = UI.Node(card, "nextLevel_btn", 180, 1180, 600, 170);
-        UI.Btn(next, Art.Rounded(Palette.Brand, 0.3f, shadow: true, aspect: 600f / 170f), nav.Play);
+        UI.Btn(next, Art.Rounded(Palette.BrandLight, 0.5f, shadow: true, gradientTo: Palette.BrandDark, aspect: 600f / 170f), nav.Play);
         UI.TextChild(next, "text", "Next level", 70);
         meter.nextLevel_btn = game.nextLevel_btn = next;
 
         var extra = UI.Node(card, "extraBrain_btn", 130, 1050, 700, 150);
-        UI.Btn(extra, Art.Rounded(Palette.Video, 0.3f, shadow: true, aspect: 700f / 150f), () => AdsScript.Instance.ExtraBrain_Reward());
+        UI.Btn(extra, Art.Rounded(Palette.VideoLight, 0.5f, shadow: true, gradientTo: Palette.Video, aspect: 700f / 150f), () => AdsScript.Instance.ExtraBrain_Reward());
         UI.TextChild(extra, "text", "+30 points (video)", 60);
         meter.extraBrain_btn = game.extraBrain_btn = extra;
 
         var noThanks = UI.Node(card, "noThanks_btn", 280, 1225, 400, 130);
-        UI.Btn(noThanks, Art.Rounded(Color.FromHex(0x90A4AE), 0.3f, aspect: 400f / 130f), nav.Play);
+        UI.Btn(noThanks, Art.Rounded(Color.FromHex(0x90A4AE), 0.5f, aspect: 400f / 130f), nav.Play);
         UI.TextChild(noThanks, "text", "No thanks", 56);
         meter.noThanks_btn = game.noThanks_btn = noThanks;
 
