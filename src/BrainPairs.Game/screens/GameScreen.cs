@@ -60,7 +60,8 @@ public static class GameScreen
 
         var level = UI.Node(top, "levelBadge", 40, 10, 220, 150);
         UI.Pic(level, Art.Rounded(Palette.Accent, 0.2f, shadow: true, aspect: 220f / 150f));
-        game.levelNum = UI.TextChild(level, "levelNum", "# 1", 72, Palette.Ink);
+        // Inset from the badge's edges, so a long level number shrinks before it touches them.
+        game.levelNum = UI.Text(UI.Node(level, "levelNum", 18, 0, 184, 150), "# 1", 72, Palette.Ink);
 
         game.timing_go = Widget(top, "timing_go", 290, 300, MaterialIconKind.TimerOutline, out game.timer_text, out game.redalert_timing, out game.greenalert_timing);
         game.timer_text.Text = "00:00";

@@ -20,7 +20,7 @@ public static class Palette
     public static readonly Color Good = Color.FromHex(0x43A047);
     public static readonly Color CardFace = Color.FromHex(0xFFFFFF);
     public static readonly Color Ink = Color.FromHex(0x263238);
-    public static readonly Color Dim = Color.FromHex(0x0D1240, 0.72f);
+    public static readonly Color Dim = Color.FromHex(0x0D1240, 0.82f);
     public static readonly Color TextSoft = Color.FromHex(0xC5CAE9);
     public static readonly Color InkSoft = Color.FromHex(0x607D8B);
     public static readonly Color Glass = Color.FromHex(0xFFFFFF, 0.16f);
