@@ -14,6 +14,8 @@ public sealed partial class GameController
     public GameObject nextLevel_btn = null!, extraBrain_btn = null!, noThanks_btn = null!;
 
     private int judgedLayout;
+    // The last pair was found and its match step, which completes the level, is still to come.
+    private bool lastPairMatching;
 
     /// <summary>Judges a pair once two picks are made.</summary>
     public void ButtonController()
@@ -57,6 +59,7 @@ public sealed partial class GameController
             p.SetField(fields);
             correct.PlayIfSoundOn();
             UserProgress.Save();
+            lastPairMatching = p.CorrectCounter == p.CurrentRow * p.CurrentCol / 2;
             Invoke(Matched, 0.5f);
             ResetHint(go_OpenCards, opencards_rewardbutton);
             Invoke(CheckGameOver, 0.6f);
@@ -100,6 +103,7 @@ public sealed partial class GameController
     public void Matched()
     {
         var p = UserProgress.Current;
+        lastPairMatching = false;
         if (p.GameOver) return;
         if (JudgedCard(1)?.GetComponent<Picture>() is { } first) first.Enabled = false;
         if (JudgedCard(2)?.GetComponent<Picture>() is { } second) second.Enabled = false;
