@@ -13,12 +13,17 @@ public sealed partial class GameController
     public Label levelComplete_txt = null!;
     public GameObject nextLevel_btn = null!, extraBrain_btn = null!, noThanks_btn = null!;
 
+    private int judgedLayout;
+    // The last pair was found and its match step, which completes the level, is still to come.
+    private bool lastPairMatching;
+
     /// <summary>Judges a pair once two picks are made.</summary>
     public void ButtonController()
     {
         if (obj_btn_counter != 2) return;
         var p = UserProgress.Current;
         DisableButtons();
+        judgedLayout = layoutCount;
         obj_btn_counter = 0;
         p.NumberOfTrial -= 1;
         if (p.NumberOfTrial <= 3)
@@ -54,6 +59,7 @@ public sealed partial class GameController
             p.SetField(fields);
             correct.PlayIfSoundOn();
             UserProgress.Save();
+            lastPairMatching = p.CorrectCounter == p.CurrentRow * p.CurrentCol / 2;
             Invoke(Matched, 0.5f);
             ResetHint(go_OpenCards, opencards_rewardbutton);
             Invoke(CheckGameOver, 0.6f);
@@ -97,9 +103,10 @@ public sealed partial class GameController
     public void Matched()
     {
         var p = UserProgress.Current;
+        lastPairMatching = false;
         if (p.GameOver) return;
-        if (CardAt(button_suffix_index[1])?.GetComponent<Picture>() is { } first) first.Enabled = false;
-        if (CardAt(button_suffix_index[2])?.GetComponent<Picture>() is { } second) second.Enabled = false;
+        if (JudgedCard(1)?.GetComponent<Picture>() is { } first) first.Enabled = false;
+        if (JudgedCard(2)?.GetComponent<Picture>() is { } second) second.Enabled = false;
         EnableButtons();
         if (p.CorrectCounter != p.CurrentRow * p.CurrentCol / 2) return;
 
@@ -127,8 +134,8 @@ public sealed partial class GameController
     public void UnMatched()
     {
         if (UserProgress.Current.GameOver) return;
-        var first = CardAt(button_suffix_index[1]);
-        var second = CardAt(button_suffix_index[2]);
+        var first = JudgedCard(1);
+        var second = JudgedCard(2);
         if (first?.GetComponent<Picture>() is { } a) a.Sprite = default_image;
         if (second?.GetComponent<Picture>() is { } b) b.Sprite = default_image;
         if (first is not null) LevelAnim.Stop(first);
@@ -151,6 +158,10 @@ public sealed partial class GameController
         gameCanvas.SetActive(false);
         Scene.DestroyChildren(gamePanel);
     }
+
+    // A picked card of the pair just judged; none once the board was laid out again (a quick pause and resume
+    // reshuffles it), as another card now stands at that position.
+    private GameObject? JudgedCard(int slot) => judgedLayout == layoutCount ? CardAt(button_suffix_index[slot]) : null;
 
     /// <summary>Covers the board.</summary>
     public void DisableButtons() => camPanel.SetActive(true);

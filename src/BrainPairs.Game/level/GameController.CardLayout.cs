@@ -16,6 +16,9 @@ public sealed partial class GameController
     public DynamicGrid dynamicGrid = null!;
     public GridLayout gridLayoutGroup = null!;
 
+    // Counts the boards laid out, so a step judged on one board never touches the cards of the next.
+    private int layoutCount;
+
     /// <summary>Deals a new board array for the stored board size and picture set.</summary>
     public void GenerateRandomList()
     {
@@ -60,6 +63,7 @@ public sealed partial class GameController
     {
         var p = UserProgress.Current;
         Scene.DestroyChildren(gamePanel);
+        layoutCount++;
         if (p.LevelCounter == 0) p.LevelCounter = 1;
         levelNum.Text = "# " + Text.Of(p.LevelCounter);
         if (p.CurrentRow < p.CurrentCol)

@@ -27,7 +27,8 @@ public sealed partial class GameController
             }
             else
             {
-                if (p.TimeLeft == 0) TimeUp(p);
+                // The last pair, found just before the time ran out, completes the level in its match step.
+                if (p.TimeLeft == 0 && !lastPairMatching) TimeUp(p);
                 yield break;
             }
         }

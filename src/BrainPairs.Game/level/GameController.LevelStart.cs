@@ -65,6 +65,8 @@ public sealed partial class GameController : Script
             bonusTopPanel.SetActive(false);
             bonusGamePanel.SetActive(false);
             p.WrongOverCounter = 0;
+            // A peek cut short by the end of the last level must not keep this board's clock from starting.
+            isOpenCards = false;
             if (p.GameOver) StartReplay(p);
             else if (p.PauseGame) StartResume();
             else StartNewLevel(p);

@@ -85,6 +85,32 @@ public class CardAnimationTests
         Assert.All(found, i => Assert.False(host.TapCard(i)));
     }
 
+    [Fact]
+    public void Open_cards_tapped_as_the_last_pair_is_judged_does_not_keep_the_next_level_clock_from_starting()
+    {
+        var host = GameHost.Start(Record(new { level_counter = 1, bonusStatus = true, setPowerValues = true, openCards_val = 1 }));
+        var player = new BoardPlayer(host);
+        host.StartAndWaitForPlay(player);
+        var pairs = player.KnownPairs();
+        player.Pick(pairs[0].First, pairs[0].Second);
+        host.TapCard(pairs[1].First);
+        host.TapCard(pairs[1].Second);
+        host.Advance(0.2);
+        // The board is covered while the pair is judged, the power-up bar is not.
+        Assert.True(host.Tap("go_OpenCards"));
+        Assert.True(host.Game.isOpenCards);
+        host.Advance(0.4);
+        Assert.True(host.Live("levelCompletePanel"));
+
+        host.Advance(3);
+        Assert.True(host.Tap("nextLevel_btn"));
+        host.Advance(host.Game.CountdownValue + 1 + 0.05);
+        var started = GameHost.Progress.TimeLeft;
+        host.Advance(2);
+        Assert.Equal(started - 2, GameHost.Progress.TimeLeft);
+        Assert.False(host.Game.isOpenCards);
+    }
+
     [Theory]
     [InlineData("Pick", 0.5f)]
     [InlineData("ScaleAnim", 0.1f)]

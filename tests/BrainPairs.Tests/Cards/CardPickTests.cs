@@ -225,4 +225,27 @@ public class CardPickTests
         Assert.False(host.IsVisible(b));
         Assert.Equal(1, GameHost.Progress.CorrectCounter);
     }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Pair_judged_just_before_a_quick_pause_and_resume_leaves_the_resumed_board_alone(bool match)
+    {
+        var (host, player) = InPlay();
+        var (a, b) = match ? player.KnownPairs()[0] : player.KnownMiss();
+        host.TapCard(a);
+        host.TapCard(b);
+        host.Advance(0.1);
+        Assert.True(host.Tap("pause_btn"));
+        Assert.True(host.Tap("play_btn"));
+        var resumed = new BoardPlayer(host);
+        resumed.Memorize();
+        var remaining = GameHost.Progress.GetField().Count(f => f != -99);
+        Assert.Equal(remaining, resumed.Seen.Count);
+        host.Advance(1);
+        Assert.Equal(remaining, Enumerable.Range(0, 12).Count(host.IsVisible));
+        Assert.All(Enumerable.Range(0, 12).Where(host.IsVisible), i => Assert.NotSame(host.Game.default_image, host.FaceOf(i)));
+        host.Advance(3.05);
+        resumed.FindAllPairs();
+        Assert.True(host.Live("levelCompletePanel"));
+    }
 }

@@ -103,4 +103,27 @@ public class ContinueTests
         Assert.Equal(8, GameHost.Progress.NumberOfTrial);
         Assert.Equal(5, GameHost.Progress.CorrectCounter);
     }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Peek_cut_short_by_a_loss_on_time_does_not_keep_the_clock_from_starting_after_a_continue_or_a_replay(bool watchVideo)
+    {
+        var host = GameHost.Start(Record(new
+        {
+            level_counter = 20, bonusStatus = true, setPowerValues = true, pausegame = true, col = 4, row = 3, typeName = "myCandies",
+            field = FourFound, correct_counter = 4, trial = 9, timer_time = 3f, timeLeft = 3f, openCards_val = 1,
+        }));
+        host.StartAndWaitForPlay();
+        Assert.True(host.Tap("go_OpenCards"));
+        host.Advance(3.05);
+        Assert.True(host.Live("gameOverPanel"));
+
+        if (watchVideo) WatchContinueVideo(host);
+        else Assert.True(host.Tap("replay_btn"));
+        host.Advance(6.05);
+        var started = GameHost.Progress.TimeLeft;
+        host.Advance(1);
+        Assert.Equal(started - 1, GameHost.Progress.TimeLeft);
+        Assert.False(host.Game.isOpenCards);
+    }
 }

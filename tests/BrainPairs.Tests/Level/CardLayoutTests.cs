@@ -141,4 +141,23 @@ public class CardLayoutTests
         Assert.Equal(Math.Min(col, row), cells.Select(r => r.X).Distinct().Count());
         Assert.True(cells[0].Width >= 80, "cells stay big enough to tap");
     }
+    [Fact]
+    public void Level_300_board_of_10_x_10_fits_the_panel_in_square_cells_that_never_overlap()
+    {
+        var host = GameHost.Start(Record(new { level_counter = 300, bonusStatus = true, setPowerValues = true, gameover = true, col = 10, row = 10, typeName = "myToys", field = new int[100] }));
+        var panel = host.Game.gamePanel.WorldRect;
+        Assert.Contains($"width {host.Game.gamePanel.Rect.Width.ToString(System.Globalization.CultureInfo.InvariantCulture)} heigth {host.Game.gamePanel.Rect.Height.ToString(System.Globalization.CultureInfo.InvariantCulture)}", host.LogTexts);
+        host.TapPlay();
+        Assert.Contains(GameHost.Progress.NumberOfTrial, new[] { 85, 88, 90, 95, 100, 105, 111, 121 });
+        host.Advance(1);
+        var cells = Enumerable.Range(0, 100).Select(i => host.Card(i)!.WorldRect).ToList();
+        Assert.All(cells, r => Assert.Equal(r.Width, r.Height));
+        Assert.All(cells, r => Assert.True(r.X >= panel.X && r.Y >= panel.Y && r.Right <= panel.Right && r.Bottom <= panel.Bottom, $"{r} outside {panel}"));
+        for (var i = 0; i < cells.Count; i++)
+            for (var j = i + 1; j < cells.Count; j++)
+            {
+                var (a, b) = (cells[i], cells[j]);
+                Assert.False(a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom, $"cards {i} and {j} overlap");
+            }
+    }
 }

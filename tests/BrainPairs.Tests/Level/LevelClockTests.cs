@@ -148,4 +148,26 @@ public class LevelClockTests
         host.Advance(5);
         Assert.Equal((left, left), (p.TimeLeft, p.Timer));
     }
+    [Fact]
+    public void Time_running_out_while_the_last_pair_is_judged_leaves_the_level_complete()
+    {
+        var host = GameHost.Start(Record(new
+        {
+            level_counter = 20, bonusStatus = true, setPowerValues = true, pausegame = true, col = 2, row = 2, typeName = "myFoods",
+            field = new[] { 1, -99, -99, 1 }, correct_counter = 1, trial = 9, timer_time = 3f, timeLeft = 3f,
+        }));
+        host.StartAndWaitForPlay();
+        host.Advance(2.8);
+        host.TapCard(0);
+        host.TapCard(3);
+        host.Advance(0.3);
+        Assert.Equal(0f, GameHost.Progress.TimeLeft);
+        Assert.False(host.Live("gameOverPanel"));
+        host.Advance(0.3);
+        var p = GameHost.Progress;
+        Assert.True(host.Live("levelCompletePanel"));
+        Assert.False(host.Find("gameOverPanel").ActiveSelf);
+        Assert.False(p.GameOver);
+        Assert.Equal(21, p.LevelCounter);
+    }
 }

@@ -1,6 +1,7 @@
 using BrainPairs.Game.Progress;
 using BrainPairs.Testing;
 using Xunit;
+using static BrainPairs.Tests.Level.Play;
 
 namespace BrainPairs.Tests.Level;
 
@@ -39,5 +40,34 @@ public class WholeLevelTests
         player.FindAllPairs();
         Assert.True(host.Live("levelCompletePanel"));
         Assert.Equal(3, GameHost.Progress.LevelCounter);
+    }
+    [Fact]
+    public void Level_lost_on_time_is_replayed_from_the_game_over_panel_on_a_new_board_with_a_fresh_clock()
+    {
+        var host = GameHost.Start(Record(new { level_counter = 1, bonusStatus = true, setPowerValues = true }));
+        var player = new BoardPlayer(host);
+        host.StartAndWaitForPlay(player);
+        host.TapCard(player.KnownPairs()[0].First);
+        host.Advance(GameHost.Progress.TimeLeft);
+        Assert.True(host.Live("gameOverPanel"));
+        Assert.Equal("0", host.Game.timer_text.Text);
+        Assert.Empty(host.Game.gamePanel.Children);
+
+        Assert.True(host.Tap("replay_btn"));
+        var p = GameHost.Progress;
+        Assert.False(p.GameOver);
+        Assert.Equal((30f, 10, 0), (p.Timer, p.NumberOfTrial, p.CorrectCounter));
+        Assert.Equal("5", host.TextOf("countdown_text"));
+        Assert.Equal(0, host.Game.obj_btn_counter);
+        player = new BoardPlayer(host);
+        player.Memorize();
+        Assert.Equal(4, player.Seen.Count);
+        host.Advance(6.05);
+        Assert.Equal("00:30", host.TextOf("timer_text"));
+        host.Advance(1);
+        Assert.Equal("00:29", host.TextOf("timer_text"));
+        player.FindAllPairs();
+        Assert.True(host.Live("levelCompletePanel"));
+        Assert.Equal(2, p.LevelCounter);
     }
 }
