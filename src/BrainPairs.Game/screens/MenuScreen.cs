@@ -28,6 +28,12 @@ public static class MenuScreen
         var about = UI.Node(home, "about_btn", 330, 1400, 420, 140);
         UI.Btn(about, Art.Rounded(Palette.Glass, 0.5f, aspect: 420f / 140f), nav.OpenAbout);
         UI.TextChild(about, "text", "About", 62);
+
+        // Beside Resume: give the paused level up, so the next Play deals it again from a fresh board.
+        var restart = UI.Node(home, "restart_btn", 330, 1570, 420, 110);
+        UI.Btn(restart, Art.Rounded(Palette.Glass, 0.5f, aspect: 420f / 110f), nav.RestartLevel);
+        UI.TextChild(restart, "text", "Restart level", 50);
+        restart.AddComponent<ShownWhileResumeOffered>();
     }
 
     // Two cards, one face down and its pair face up, with a sparkle: the game in one picture.

@@ -53,6 +53,9 @@ public sealed class Navigation
         else if (controllerObject.ActiveInHierarchy && game.pause_btn.ActiveInHierarchy && game.pause_btn.GetComponent<Button>() is { Enabled: true }) Pause();
     }
 
+    /// <summary>The menu's restart control: marks the paused level lost, so the next start replays it.</summary>
+    public void RestartLevel() => MatchingObjects.Instance.GameOverActivate();
+
     /// <summary>Opens the about screen over the menu.</summary>
     public void OpenAbout() => aboutCanvas.SetActive(true);
 
@@ -83,4 +86,32 @@ public sealed class PlayLabel : Script
 
     /// <inheritdoc />
     protected override void OnFrame(float dt) => label.Text = Navigation.PlayText;
+}
+
+/// <summary>Shows its object's picture and button only while the menu offers to resume a paused level.</summary>
+public sealed class ShownWhileResumeOffered : Script
+{
+    private Picture? picture;
+    private Button? button;
+
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        picture = GameObject.GetComponent<Picture>();
+        button = GameObject.GetComponent<Button>();
+    }
+
+    /// <inheritdoc />
+    protected override void OnShown() => Refresh();
+
+    /// <inheritdoc />
+    protected override void OnFrame(float dt) => Refresh();
+
+    private void Refresh()
+    {
+        var offered = Navigation.ResumeOffered;
+        if (picture is not null) picture.Enabled = offered;
+        if (button is not null) button.Enabled = offered;
+        if (GameObject.Find("text")?.GetComponent<Label>() is { } label) label.Color = label.Color.WithAlpha(offered ? 1 : 0);
+    }
 }

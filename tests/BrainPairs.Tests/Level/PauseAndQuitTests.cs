@@ -11,6 +11,32 @@ public class PauseAndQuitTests
     private static string Level3() => Record(new { level_counter = 3, bonusStatus = true, setPowerValues = true, openCards_val = 1, clue_val = 1, extraTime = 1, extraTrial = 1 });
 
     [Fact]
+    public void Restart_level_on_the_menu_gives_the_paused_level_up_and_the_next_play_deals_it_again()
+    {
+        var host = GameHost.Start(Level3());
+        var player = new BoardPlayer(host);
+        Assert.False(host.Tap("restart_btn"));
+        host.StartAndWaitForPlay(player);
+        var (a, b) = player.KnownPairs()[0];
+        player.Pick(a, b);
+        host.Advance(1);
+        host.Tap("pause_btn");
+        Assert.Equal("Resume", PlayLabel(host));
+
+        Assert.True(host.Tap("restart_btn"));
+        var p = GameHost.Progress;
+        Assert.True(p.GameOver);
+        Assert.Equal("Play", PlayLabel(host));
+        Assert.False(host.Tap("restart_btn"));
+
+        Assert.True(host.Tap("play_btn"));
+        Assert.False(p.GameOver);
+        Assert.Equal(0, p.CorrectCounter);
+        Assert.Equal("5", host.TextOf("countdown_text"));
+        Assert.All(Enumerable.Range(0, p.GetField().Length), i => Assert.True(host.IsVisible(i)));
+    }
+
+    [Fact]
     public void Pause_stores_the_level_stops_its_clock_and_the_menu_offers_to_resume_it()
     {
         var host = GameHost.Start(Level3());
