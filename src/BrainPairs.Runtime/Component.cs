@@ -9,8 +9,11 @@ public abstract class Component
     /// <summary>The scene of the carrying object.</summary>
     public Scene Scene => GameObject.Scene;
 
-    /// <summary>Marks the scene as needing a redraw.</summary>
-    protected void Changed() => GameObject?.Scene.MarkDirty();
+    /// <summary>Marks the object's area as needing a redraw.</summary>
+    protected void Changed()
+    {
+        if (GameObject is { } o) o.Scene.MarkDirty(o);
+    }
 
     internal Component CloneForCopy()
     {

@@ -83,9 +83,11 @@ public sealed class Slider : Component
         }
     }
     /// <summary>Colour of the empty track.</summary>
-    public Color TrackColor { get; set; } = Color.FromHex(0x000000, 0.25f);
+    public Color TrackColor { get => trackColor; set { if (trackColor == value) return; trackColor = value; Changed(); } }
     /// <summary>Colour of the filled part.</summary>
-    public Color FillColor { get; set; } = Color.FromHex(0x4CAF50);
+    public Color FillColor { get => fillColor; set { if (fillColor == value) return; fillColor = value; Changed(); } }
+    private Color trackColor = Color.FromHex(0x000000, 0.25f);
+    private Color fillColor = Color.FromHex(0x4CAF50);
     /// <summary>The filled part as a fraction of the range.</summary>
     public float Fraction => MaxValue > MinValue ? (value - MinValue) / (MaxValue - MinValue) : 0;
 }

@@ -76,20 +76,44 @@ public sealed class Scene
     /// <summary>Raised by every change that can move a rectangle before scale (tree, anchors, shown flags, grids); scale alone keeps it.</summary>
     internal int RectVersion { get; private set; }
 
-    internal void MarkDirty() => RenderVersion++;
+    /// <summary>What changed on screen since the last <see cref="TakeDirtyRegion"/>; the whole screen until the first take.</summary>
+    public DirtyRegion DirtyRegion { get; private set; } = DirtyRegion.Whole;
+
+    /// <summary>Returns what changed on screen since the last take and starts collecting anew.</summary>
+    public DirtyRegion TakeDirtyRegion()
+    {
+        var d = DirtyRegion;
+        DirtyRegion = DirtyRegion.Clean;
+        return d;
+    }
+
+    // Something moved, appeared or went: only a whole redraw is sure to cover it.
+    internal void MarkDirty()
+    {
+        RenderVersion++;
+        DirtyRegion = DirtyRegion.Whole;
+    }
+
+    // A look changed in place: only the object's own area needs drawing again, and nothing while it is hidden.
+    internal void MarkDirty(GameObject o)
+    {
+        RenderVersion++;
+        if (DirtyRegion.IsFull || !o.ActiveInHierarchy) return;
+        DirtyRegion = DirtyRegion.With(DirtyRegion.Around(o.WorldRect));
+    }
 
     internal void MarkLayoutChanged()
     {
         RectVersion++;
         LayoutVersion++;
-        RenderVersion++;
+        MarkDirty();
     }
 
     // A scale animating every frame must not make every rectangle (and every grid) recompute.
     internal void MarkScaleChanged()
     {
         LayoutVersion++;
-        RenderVersion++;
+        MarkDirty();
     }
 
     internal void AddRoot(GameObject root)
@@ -114,6 +138,7 @@ public sealed class Scene
             animatorsChanged = true;
         }
         if (c is GridLayout) MarkLayoutChanged();
+        if (c is Picture or Label or Slider) MarkDirty(c.GameObject);
         if (c is not Script s) return;
         var wants = UpdateOverrides.GetOrAdd(s.GetType(), OverridesOnFrame);
         s.WantsUpdate = wants;

@@ -88,10 +88,10 @@ public sealed class GameWindow : IDisposable
     public void Run(Scene scene, Action back, TestHooks hooks)
     {
         using var renderer = new SceneRenderer(scene, fonts);
+        using var cache = new FrameCache();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var next = last;
-        var drawnVersion = int.MinValue;
         bool wasFocused = Raylib.IsWindowFocused();
         var wasMinimized = false;
         bool wasCursorIn = Raylib.IsCursorOnScreen();
@@ -129,12 +129,14 @@ public sealed class GameWindow : IDisposable
             wasCursorIn = cursorIn;
 
             var finalFrame = hooks.ExitAfterFrames is { } limit && frames >= limit;
-            var draw = !minimized && (exposed || scene.RenderVersion != drawnVersion || scene.IsAnimating || FramesDrawn == 0 || finalFrame);
+            if (exposed) cache.Invalidate();
+            // Animations change the tree through the same setters, so a clean region means nothing on screen moved.
+            var draw = !minimized && (exposed || !scene.DirtyRegion.IsClean || FramesDrawn == 0 || finalFrame);
             if (draw)
             {
-                drawnVersion = scene.RenderVersion;
+                cache.Update(renderer, view, scene.TakeDirtyRegion());
                 Raylib.BeginDrawing();
-                renderer.Draw(view);
+                cache.Present();
                 if (finalFrame && hooks.ScreenshotPath is { } path) Screenshot(path);
                 // Swaps (vsync), keeps the 60 fps pace and polls input.
                 Raylib.EndDrawing();
