@@ -9,7 +9,7 @@ public sealed partial class GameController
     public void RewardGameOver()
     {
         var p = UserProgress.Current;
-        var pairsLeft = p.CurrentRow * p.CurrentCol / 2 - p.CorrectCounter;
+        var pairsLeft = PowerUpControls.PairsLeft(p);
         Services.Log.Info("leftTrial--> " + Text.Of(pairsLeft) + " r " + Text.Of(p.CurrentRow) + " c " + Text.Of(p.CurrentCol) + " correct " + Text.Of(p.CorrectCounter));
         if (p.Timer < 15)
         {

@@ -19,16 +19,17 @@ public static class LevelAnim
         a.Play(state);
     }
 
-    /// <summary>Stops the animation where it is.</summary>
-    public static void Stop(GameObject o)
+    /// <summary>Stops the animation where it is, or with its scale set back to 1.</summary>
+    public static void Stop(GameObject o, bool resetScale = false)
     {
         if (o.GetComponent<Animator>() is { } a) a.Enabled = false;
+        if (resetScale) o.Scale = Vec3.One;
     }
 
     /// <summary>Stops a power-up button's hint and hides its glow "Image_emp".</summary>
-    public static void StopHint(GameObject button)
+    public static void StopHint(GameObject button, bool resetScale = false)
     {
-        Stop(button);
+        Stop(button, resetScale);
         button.Find("Image_emp")?.SetActive(false);
     }
 

@@ -63,7 +63,7 @@ public sealed class SliderController : Script
         if (resetPending) return;
         resetPending = true;
         GameController.Instance.RandomGift();
-        PowerUpControls.Start(GameObject);
+        LevelAnim.Start(GameObject);
         SetBrainLook(false);
         Invoke(ChangeSliderStatus, 1.5f);
         if (UserProgress.Current.SoundStatus)
@@ -147,7 +147,7 @@ public sealed class SliderController : Script
             if (!resetPending)
             {
                 SetBrainLook(true);
-                PowerUpControls.Start(brain_btn);
+                LevelAnim.Start(brain_btn);
             }
             // A full meter is left only through the brain button.
             nextLevel_btn.SetActive(false);
@@ -156,9 +156,9 @@ public sealed class SliderController : Script
         }
         else
         {
-            PowerUpControls.Stop(GameObject);
+            LevelAnim.Stop(GameObject);
             SetBrainLook(false);
-            PowerUpControls.Stop(brain_btn);
+            LevelAnim.Stop(brain_btn);
         }
     }
 

@@ -29,7 +29,7 @@ public sealed partial class GameController
         var first = gamePanel.Find("MatchingObject_" + Text.Of(tmp_values[0]));
         var second = gamePanel.Find("MatchingObject_" + Text.Of(tmp_values[1]));
         foreach (var card in new[] { first, second })
-            if (card is not null) PowerUpControls.Start(card);
+            if (card is not null) LevelAnim.Start(card);
         foreach (var card in new[] { first, second })
             card?.GetComponent<Animator>()?.Play("Clue");
         Invoke(ChangeDefaultColor, 1f);
@@ -37,8 +37,8 @@ public sealed partial class GameController
         clue_text.Text = Text.Of(p.Clue);
         UserProgress.Save();
         PowerValuesBehaviours();
-        PowerUpControls.StopHint(go_Clue, resetScale: true);
-        PowerUpControls.Stop(clue_rewardbutton, resetScale: true);
+        LevelAnim.StopHint(go_Clue, resetScale: true);
+        LevelAnim.Stop(clue_rewardbutton, resetScale: true);
         EventReport.ToAll("ClueBtnClick");
     }
 
@@ -58,14 +58,14 @@ public sealed partial class GameController
             if (cc is null || cc.index == -99) continue;
             if (card.GetComponent<Picture>() is { } pic && cc.index >= 0 && cc.index < faces.Length) pic.Sprite = faces[cc.index];
             PowerUpControls.SetButton(card, false);
-            PowerUpControls.Start(card);
+            LevelAnim.Start(card);
         }
         p.OpenCards -= 1;
         openCards_text.Text = Text.Of(p.OpenCards);
         UserProgress.Save();
         PowerValuesBehaviours();
-        PowerUpControls.StopHint(go_OpenCards, resetScale: true);
-        PowerUpControls.Stop(opencards_rewardbutton, resetScale: true);
+        LevelAnim.StopHint(go_OpenCards, resetScale: true);
+        LevelAnim.Stop(opencards_rewardbutton, resetScale: true);
         EventReport.ToAll("OpenCardsBtnClick");
     }
 }

@@ -18,10 +18,10 @@ public sealed partial class GameController
         // The running clock writes its minutes-and-seconds form at its next step.
         timer_text.Text = Text.Of(p.Timer);
         Invoke(HighlightExtraSeconds, 1f);
-        PowerUpControls.Start(timing_go);
+        LevelAnim.Start(timing_go);
         greenalert_timing.SetActive(true);
-        PowerUpControls.Stop(extratime_rewardbutton);
-        PowerUpControls.StopHint(go_ExtraTime);
+        LevelAnim.Stop(extratime_rewardbutton);
+        LevelAnim.StopHint(go_ExtraTime);
         if (p.TimeLeft >= 10) redalert_timing.SetActive(false);
         timer_text.GameObject.Scale = Vec3.One;
         timer_text.Color = Color.FromBytes(255, 255, 255, 255);
@@ -34,7 +34,7 @@ public sealed partial class GameController
 
     private void HighlightExtraSeconds()
     {
-        PowerUpControls.Stop(timing_go);
+        LevelAnim.Stop(timing_go);
         greenalert_timing.SetActive(false);
     }
 
@@ -46,15 +46,15 @@ public sealed partial class GameController
         p.NumberOfTrial = p.NumberOfTrial + pairsLeft + 2;
         trial_text.Text = Text.Of(p.NumberOfTrial);
         Invoke(HighlightExtraTrials, 1f);
-        PowerUpControls.Start(trial_go);
+        LevelAnim.Start(trial_go);
         greenalert_trial.SetActive(true);
-        PowerUpControls.Stop(extratrial_rewardbutton);
-        PowerUpControls.StopHint(go_ExtraTrial);
+        LevelAnim.Stop(extratrial_rewardbutton);
+        LevelAnim.StopHint(go_ExtraTrial);
         if (p.NumberOfTrial > 3)
         {
             redalert_trial.SetActive(false);
-            PowerUpControls.StopHint(go_ExtraTrial);
-            PowerUpControls.Stop(extratrial_rewardbutton);
+            LevelAnim.StopHint(go_ExtraTrial);
+            LevelAnim.Stop(extratrial_rewardbutton);
         }
         trial_text.GameObject.Scale = Vec3.One;
         trial_text.Color = Color.FromBytes(255, 255, 255, 255);
@@ -67,7 +67,7 @@ public sealed partial class GameController
 
     private void HighlightExtraTrials()
     {
-        PowerUpControls.Stop(trial_go);
+        LevelAnim.Stop(trial_go);
         greenalert_trial.SetActive(false);
     }
 }

@@ -58,27 +58,6 @@ internal static class PowerUpControls
         if (sliderObject.GetComponent<Slider>() is { } s) s.Value = value;
     }
 
-    /// <summary>Starts an object's animation.</summary>
-    public static void Start(GameObject o)
-    {
-        if (o.GetComponent<Animator>() is { } a) a.Enabled = true;
-    }
-
-    /// <summary>Stops an object's animation, leaving it where it is unless its scale is set back.</summary>
-    public static void Stop(GameObject o, bool resetScale = false)
-    {
-        if (o.GetComponent<Animator>() is { } a) a.Enabled = false;
-        if (resetScale) o.Scale = Vec3.One;
-    }
-
-    /// <summary>Stops a power-up button's hint: its glow "Image_emp" goes with it.</summary>
-    public static void StopHint(GameObject button, bool resetScale = false)
-    {
-        Stop(button);
-        button.Find("Image_emp")?.SetActive(false);
-        if (resetScale) button.Scale = Vec3.One;
-    }
-
     /// <summary>Pairs still to find; the fewer are left, the less a rescue adds.</summary>
     public static int PairsLeft(UserProgress p) => p.CurrentRow * p.CurrentCol / 2 - p.CorrectCounter;
 }
