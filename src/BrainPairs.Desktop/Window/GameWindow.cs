@@ -98,6 +98,7 @@ public sealed class GameWindow : IDisposable
         long frames = 0;
         var tapIndex = 0;
         var taps = hooks.Taps.OrderBy(t => t.Frame).ToList();
+        var inputTaps = hooks.TapsFromInput ? InputTaps.Start(Console.In) : null;
 
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
@@ -109,12 +110,8 @@ public sealed class GameWindow : IDisposable
             // A tap lands on the press, as a finger's would.
             if (Raylib.IsMouseButtonPressed(MouseButton.Left)) QueueMouseTap(scene, view);
             if (Raylib.IsKeyPressed(KeyboardKey.Escape)) back();
-            while (tapIndex < taps.Count && taps[tapIndex].Frame <= frames)
-            {
-                if (scene.Find(taps[tapIndex].Name) is { } target) scene.QueueTap(target.WorldRect.Center);
-                else log.Warning($"Test tap: no object named {taps[tapIndex].Name}");
-                tapIndex++;
-            }
+            while (tapIndex < taps.Count && taps[tapIndex].Frame <= frames) TestTap(scene, taps[tapIndex++].Name);
+            while (inputTaps?.TryTake(out var name) == true) TestTap(scene, name);
 
             scene.Frame(dt);
             frames++;
@@ -160,6 +157,12 @@ public sealed class GameWindow : IDisposable
             }
             if (finalFrame) break;
         }
+    }
+
+    private void TestTap(Scene scene, string name)
+    {
+        if (scene.Find(name) is { } target) scene.QueueTap(target.WorldRect.Center);
+        else log.Warning($"Test tap: no object named {name}");
     }
 
     private static void QueueMouseTap(Scene scene, Letterbox view)

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace BrainPairs.Desktop.Window;
 
-/// <summary>What a window test asks of the host through its environment: taps by object name at given frames, a screenshot and a clean exit after a number of frames. The game itself reads no configuration.</summary>
+/// <summary>What a window test asks of the host through its environment: taps by object name at given frames or as they come on standard input, a screenshot and a clean exit after a number of frames. The game itself reads no configuration.</summary>
 public sealed record TestHooks(int? ExitAfterFrames, string? ScreenshotPath, IReadOnlyList<(string Name, int Frame)> Taps)
 {
     /// <summary>Frames to run before the screenshot (if any) and the quit.</summary>
@@ -11,9 +11,14 @@ public sealed record TestHooks(int? ExitAfterFrames, string? ScreenshotPath, IRe
     public const string ScreenshotVariable = "BRAINPAIRS_TEST_SCREENSHOT";
     /// <summary>Taps as name@frame, comma-separated.</summary>
     public const string TapsVariable = "BRAINPAIRS_TEST_TAPS";
+    /// <summary>When "1", object names read from standard input, one a line, are tapped at the next frame.</summary>
+    public const string InputTapsVariable = "BRAINPAIRS_TEST_INPUT_TAPS";
 
     /// <summary>No hooks: a player's run.</summary>
     public static readonly TestHooks None = new(null, null, Array.Empty<(string, int)>());
+
+    /// <summary>Whether taps also come from standard input, for a test that answers what it sees.</summary>
+    public bool TapsFromInput { get; init; }
 
     /// <summary>Reads the hooks from the environment.</summary>
     public static TestHooks FromEnvironment() => Parse(Environment.GetEnvironmentVariable);
@@ -30,7 +35,8 @@ public sealed record TestHooks(int? ExitAfterFrames, string? ScreenshotPath, IRe
             if (at > 0 && int.TryParse(part[(at + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame))
                 taps.Add((part[..at], frame));
         }
-        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0) return None;
-        return new TestHooks(frames ?? (string.IsNullOrEmpty(shot) ? null : 10), string.IsNullOrEmpty(shot) ? null : shot, taps);
+        var fromInput = env(InputTapsVariable) == "1";
+        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0 && !fromInput) return None;
+        return new TestHooks(frames ?? (string.IsNullOrEmpty(shot) ? null : 10), string.IsNullOrEmpty(shot) ? null : shot, taps) { TapsFromInput = fromInput };
     }
 }

@@ -7,28 +7,43 @@ public static class Sounds
 {
     private const int Rate = 22050;
 
+    /// <summary>One authored effect: its clip and pitch range.</summary>
+    public sealed record Authored(string Name, SoundClip Clip, float MinPitch, float MaxPitch);
+
+    /// <summary>The six effects, synthesized once.</summary>
+    public static IReadOnlyList<Authored> Effects { get; } = new[]
+    {
+        new Authored("correct", Chime(new[] { 880f, 1320f }, 0.25f), 0.95f, 1.05f),
+        new Authored("wrong", Glide(330f, 196f, 0.28f), 0.9f, 1.0f),
+        new Authored("levelStart_sfx", Chime(new[] { 523f, 659f, 784f }, 0.45f), 1f, 1f),
+        new Authored("levelComplete_sfx", Chime(new[] { 523f, 659f, 784f, 1047f }, 0.8f), 1f, 1f),
+        new Authored("bonusOpenCase_sfx", Chime(new[] { 784f, 988f, 1175f, 1568f }, 0.6f), 0.95f, 1.1f),
+        new Authored("countDown_sfx", Tone(660f, 0.09f, square: false), 1f, 1f),
+    };
+
     /// <summary>Authors the sound group and binds the six effects.</summary>
     public static void Build(GameObject canvas, GameController game)
     {
         var sfx = UI.Node(canvas, "Sfx", 0, 0, 1, 1);
         game.Sfx = sfx;
-        game.correct = Effect(sfx, "correct", Chime(new[] { 880f, 1320f }, 0.25f), 0.95f, 1.05f);
-        game.wrong = Effect(sfx, "wrong", Glide(330f, 196f, 0.28f), 0.9f, 1.0f);
-        game.levelStart_sfx = Effect(sfx, "levelStart_sfx", Chime(new[] { 523f, 659f, 784f }, 0.45f), 1f, 1f);
-        game.levelComplete_sfx = Effect(sfx, "levelComplete_sfx", Chime(new[] { 523f, 659f, 784f, 1047f }, 0.8f), 1f, 1f);
-        game.bonusOpenCase_sfx = Effect(sfx, "bonusOpenCase_sfx", Chime(new[] { 784f, 988f, 1175f, 1568f }, 0.6f), 0.95f, 1.1f);
-        game.countDown_sfx = Effect(sfx, "countDown_sfx", Tone(660f, 0.09f, square: false), 1f, 1f);
+        var e = Effects.ToDictionary(a => a.Name, a => Effect(sfx, a));
+        game.correct = e["correct"];
+        game.wrong = e["wrong"];
+        game.levelStart_sfx = e["levelStart_sfx"];
+        game.levelComplete_sfx = e["levelComplete_sfx"];
+        game.bonusOpenCase_sfx = e["bonusOpenCase_sfx"];
+        game.countDown_sfx = e["countDown_sfx"];
     }
 
-    private static PlaySfx Effect(GameObject group, string name, SoundClip clip, float minPitch, float maxPitch)
+    private static PlaySfx Effect(GameObject group, Authored effect)
     {
-        var o = UI.Node(group, name, 0, 0, 1, 1);
+        var o = UI.Node(group, effect.Name, 0, 0, 1, 1);
         var source = o.AddComponent<AudioSource>();
-        source.Clip = clip;
+        source.Clip = effect.Clip;
         var sfx = o.AddComponent<PlaySfx>();
         sfx.source = source;
-        sfx.minPitch = minPitch;
-        sfx.maxPitch = maxPitch;
+        sfx.minPitch = effect.MinPitch;
+        sfx.maxPitch = effect.MaxPitch;
         // Showing the group at a level start must sound nothing.
         sfx.playWhenShown = false;
         return sfx;

@@ -27,11 +27,12 @@ public sealed class DesktopHostRun : IDisposable
     /// <summary>The process id.</summary>
     public int Id => process.Id;
 
-    /// <summary>Starts the host; extra variables go into its environment (a null value removes one).</summary>
-    public static DesktopHostRun Start(IDictionary<string, string?>? environment = null)
+    /// <summary>Starts the host; extra variables go into its environment (a null value removes one); <paramref name="prepare"/> gets the data folder to fill first.</summary>
+    public static DesktopHostRun Start(IDictionary<string, string?>? environment = null, Action<string>? prepare = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "BrainPairs.Desktop.dll");
         var dataHome = Directory.CreateTempSubdirectory("bp-window-test-").FullName;
+        prepare?.Invoke(Directory.CreateDirectory(Path.Combine(dataHome, DataFolder.Name)).FullName);
         var start = new ProcessStartInfo(DotnetHost(), $"\"{dll}\"")
         {
             RedirectStandardError = true,
@@ -41,7 +42,7 @@ public sealed class DesktopHostRun : IDisposable
             WorkingDirectory = dataHome,
         };
         start.Environment["XDG_DATA_HOME"] = dataHome;
-        foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable }) start.Environment.Remove(key);
+        foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable, TestHooks.InputTapsVariable }) start.Environment.Remove(key);
         if (environment is not null)
             foreach (var (k, v) in environment)
                 if (v is null) start.Environment.Remove(k);
@@ -86,6 +87,13 @@ public sealed class DesktopHostRun : IDisposable
         {
             return Array.Empty<string>();
         }
+    }
+
+    /// <summary>Taps the named object at the host's next frame (the host must run with <see cref="TestHooks.InputTapsVariable"/>).</summary>
+    public void Tap(string name)
+    {
+        process.StandardInput.WriteLine(name);
+        process.StandardInput.Flush();
     }
 
     /// <summary>Sends SIGTERM, as a session manager closing the game would.</summary>
