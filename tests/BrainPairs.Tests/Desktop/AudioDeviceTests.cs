@@ -23,7 +23,8 @@ public class AudioDeviceTests(ITestOutputHelper output)
         var run = SoundLevel.Play(sink, soundOn: true);
         var heard = Loudness.Sounds(run.Samples, Rate);
         Report(run, heard);
-        Assert.Contains(run.Log, l => l.Contains("giftIndex", StringComparison.Ordinal));
+        // The brain button's gift: the level was played to its end.
+        Assert.True(run.Log.Any(l => l.Contains("giftIndex", StringComparison.Ordinal)), "the level was not completed: " + string.Join('\n', run.Log));
 
         var unmatched = heard.ToList();
         foreach (var m in run.Moments)
@@ -56,7 +57,8 @@ public class AudioDeviceTests(ITestOutputHelper output)
     {
         using var sink = NullSink.Start();
         var run = SoundLevel.Play(sink, soundOn: false);
-        Assert.Contains(run.Log, l => l.Contains("giftIndex", StringComparison.Ordinal));
+        // The brain button's gift: the level was played to its end.
+        Assert.True(run.Log.Any(l => l.Contains("giftIndex", StringComparison.Ordinal)), "the level was not completed: " + string.Join('\n', run.Log));
         Assert.True(run.Samples.Length > Rate * 10, $"only {run.Samples.Length / (double)Rate:0.0} s recorded");
         Assert.True(Loudness.Peak(run.Samples) <= Loudness.Silence, $"a peak of {Loudness.Db(Loudness.Peak(run.Samples)):0.0} dBFS");
     }

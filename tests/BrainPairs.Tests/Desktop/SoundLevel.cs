@@ -133,14 +133,19 @@ internal static class SoundLevel
         }
     }
 
+    // A start stores the record more than once in a frame, and the writer may catch any of them: wait until it rests.
     private static int[] WaitForBoard(DesktopHostRun host, long storedBefore)
     {
         var until = DateTime.UtcNow + TimeSpan.FromSeconds(3);
+        var (sequence, board) = Stored(host);
+        var restingSince = DateTime.UtcNow;
         while (DateTime.UtcNow < until)
         {
-            var (sequence, board) = Stored(host);
-            if (sequence > storedBefore) return board;
             Thread.Sleep(20);
+            var now = Stored(host);
+            if (now.Sequence != sequence) restingSince = DateTime.UtcNow;
+            (sequence, board) = now;
+            if (sequence > storedBefore && DateTime.UtcNow - restingSince > TimeSpan.FromMilliseconds(300)) return board;
         }
         throw new InvalidOperationException("the resumed board was not stored");
     }
