@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using BrainPairs.Desktop.Rendering;
 using BrainPairs.Game.Platform;
+using BrainPairs.Game.Screens;
 using BrainPairs.Runtime;
 using Raylib_cs;
 
@@ -84,9 +85,10 @@ public sealed class GameWindow : IDisposable
         return Letterbox.Fit(scene.DesignSize, sw, Math.Max(1, Raylib.GetScreenHeight()), dpi > 0 ? dpi : 1);
     }
 
-    /// <summary>Runs until the window is closed: taps, Esc as back, the runtime's frame, then a draw when anything changed or moves.</summary>
-    public void Run(Scene scene, Action back, TestHooks hooks)
+    /// <summary>Runs until the window is closed: taps, keys and gamepad, the runtime's frame, then a draw when anything changed or moves.</summary>
+    public void Run(Scene scene, PlayerControls controls, TestHooks hooks)
     {
+        var keys = new KeyboardAndGamepad(controls);
         using var renderer = new SceneRenderer(scene, fonts);
         using var cache = new FrameCache();
         var clock = Stopwatch.StartNew();
@@ -108,7 +110,7 @@ public sealed class GameWindow : IDisposable
             var view = CurrentView(scene);
             // A tap lands on the press, as a finger's would.
             if (Raylib.IsMouseButtonPressed(MouseButton.Left)) QueueMouseTap(scene, view);
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) back();
+            keys.Poll();
             while (tapIndex < taps.Count && taps[tapIndex].Frame <= frames)
             {
                 if (scene.Find(taps[tapIndex].Name) is { } target) scene.QueueTap(target.WorldRect.Center);

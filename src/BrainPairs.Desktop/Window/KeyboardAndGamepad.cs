@@ -1,0 +1,79 @@
+using BrainPairs.Game.Screens;
+using Raylib_cs;
+using GameKey = BrainPairs.Game.Screens.Key;
+
+namespace BrainPairs.Desktop.Window;
+
+/// <summary>Hands the window's key presses and the first gamepad's buttons and left stick to the game's controls, in the order they came.</summary>
+public sealed class KeyboardAndGamepad
+{
+    private const int Pad = 0;
+
+    private static readonly (KeyboardKey Key, GameKey As)[] Keys =
+    {
+        (KeyboardKey.Up, GameKey.Up), (KeyboardKey.Down, GameKey.Down), (KeyboardKey.Left, GameKey.Left), (KeyboardKey.Right, GameKey.Right),
+        (KeyboardKey.Tab, GameKey.Tab), (KeyboardKey.Enter, GameKey.Enter), (KeyboardKey.KpEnter, GameKey.Enter), (KeyboardKey.Space, GameKey.Space),
+        (KeyboardKey.Escape, GameKey.Escape), (KeyboardKey.P, GameKey.P),
+        (KeyboardKey.One, GameKey.One), (KeyboardKey.Two, GameKey.Two), (KeyboardKey.Three, GameKey.Three), (KeyboardKey.Four, GameKey.Four),
+        (KeyboardKey.Kp1, GameKey.One), (KeyboardKey.Kp2, GameKey.Two), (KeyboardKey.Kp3, GameKey.Three), (KeyboardKey.Kp4, GameKey.Four),
+    };
+
+    // Held arrows and Tab repeat at the system's rate; the other keys act once per press.
+    private static readonly KeyboardKey[] Repeating = { KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Tab };
+
+    private static readonly (GamepadButton Button, PadButton As)[] Buttons =
+    {
+        (GamepadButton.LeftFaceUp, PadButton.Up), (GamepadButton.LeftFaceDown, PadButton.Down),
+        (GamepadButton.LeftFaceLeft, PadButton.Left), (GamepadButton.LeftFaceRight, PadButton.Right),
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B), (GamepadButton.MiddleRight, PadButton.Start),
+    };
+
+    private readonly PlayerControls controls;
+    private bool padWasAvailable;
+
+    /// <summary>Input for the game's controls.</summary>
+    public KeyboardAndGamepad(PlayerControls controls) => this.controls = controls;
+
+    /// <summary>The game key a window key stands for, if any.</summary>
+    public static GameKey? Map(KeyboardKey key)
+    {
+        foreach (var (k, g) in Keys)
+            if (k == key) return g;
+        return null;
+    }
+
+    /// <summary>Passes on what came in since the last poll; call once a frame, before the runtime's frame.</summary>
+    public void Poll()
+    {
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        // The press queue keeps quick presses that came and went between two frames, in order.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (Map((KeyboardKey)k) is { } key) controls.Press(key, shift);
+        foreach (var k in Repeating)
+            if (Raylib.IsKeyPressedRepeat(k) && Map(k) is { } key) controls.Press(key, shift);
+        PollPad();
+    }
+
+    private void PollPad()
+    {
+        var available = Raylib.IsGamepadAvailable(Pad);
+        if (!available)
+        {
+            // A pad pulled out mid-press must not leave a direction repeating.
+            if (padWasAvailable)
+            {
+                foreach (var (_, b) in Buttons) controls.PadRelease(b);
+                controls.PadStick(0, 0);
+            }
+            padWasAvailable = false;
+            return;
+        }
+        padWasAvailable = true;
+        foreach (var (button, b) in Buttons)
+        {
+            if (Raylib.IsGamepadButtonPressed(Pad, button)) controls.PadPress(b);
+            if (Raylib.IsGamepadButtonReleased(Pad, button)) controls.PadRelease(b);
+        }
+        controls.PadStick(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+    }
+}
