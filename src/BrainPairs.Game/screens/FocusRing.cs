@@ -13,7 +13,7 @@ public static class FocusRing
     {
         // Small cards get a finer ring, so it stays within the gaps between them.
         var unit = Math.Min(r.Width, r.Height);
-        var width = Math.Clamp(unit * 0.1f, 9, 16);
+        var width = Math.Clamp(unit * 0.1f, 9, 20);
         var grow = Math.Clamp(unit * 0.03f, 2, 5) + width;
         var rect = new RectF(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
         var sprite = target.GetComponent<Picture>()?.Sprite;
@@ -39,8 +39,8 @@ public static class FocusRing
         return new Sprite("focus_ring", new[]
         {
             new SpriteLayer { Kind = kind, Color = Palette.PowerUp.WithAlpha(0.35f), CornerRadius = corner, Stroke = width / unit },
-            new SpriteLayer { Kind = kind, Color = Palette.PowerUp, CornerRadius = corner, Inset = width * 0.18f / unit, Stroke = width * 0.64f / unit },
-            new SpriteLayer { Kind = kind, Color = Color.White, CornerRadius = corner, Inset = width * 0.3f / unit, Stroke = width * 0.4f / unit },
+            new SpriteLayer { Kind = kind, Color = Palette.PowerUp, CornerRadius = corner, Inset = width * 0.12f / unit, Stroke = width * 0.76f / unit },
+            new SpriteLayer { Kind = kind, Color = Color.White, CornerRadius = corner, Inset = width * 0.34f / unit, Stroke = width * 0.32f / unit },
         }, rect.Width / rect.Height);
     }
 }

@@ -28,6 +28,9 @@ public static class Xdotool
         Run("mouseup", "1");
     }
 
+    /// <summary>Presses and releases a key (an X key name such as Tab or Return) in the window, without holding it.</summary>
+    public static void Key(string window, string key) => Run("key", "--window", window, key);
+
     private static string Run(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
