@@ -18,7 +18,7 @@ public sealed class KeyboardAndGamepad
         (KeyboardKey.Kp1, GameKey.One), (KeyboardKey.Kp2, GameKey.Two), (KeyboardKey.Kp3, GameKey.Three), (KeyboardKey.Kp4, GameKey.Four),
     };
 
-    // Held arrows and Tab repeat at the system's rate; the other keys act once per press.
+    // Held arrows and Tab repeat at the system's rate.
     private static readonly KeyboardKey[] Repeating = { KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Tab };
 
     private static readonly (GamepadButton Button, PadButton As)[] Buttons =
@@ -42,19 +42,19 @@ public sealed class KeyboardAndGamepad
         return null;
     }
 
-    /// <summary>Passes on what came in since the last poll; call once a frame, before the runtime's frame.</summary>
-    public void Poll()
+    /// <summary>A key went down, or repeats while held: held arrows and Tab repeat, the other keys act once per press.</summary>
+    public void Key(KeyboardKey key, bool repeat)
     {
-        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        // The press queue keeps quick presses that came and went between two frames, in order.
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if (Map((KeyboardKey)k) is { } key) controls.Press(key, shift);
-        foreach (var k in Repeating)
-            if (Raylib.IsKeyPressedRepeat(k) && Map(k) is { } key) controls.Press(key, shift);
-        PollPad();
+        if (repeat && Array.IndexOf(Repeating, key) < 0) return;
+        if (Map(key) is not { } k) return;
+        controls.Press(k, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
     }
 
-    private void PollPad()
+    /// <summary>True while a gamepad is connected: it is polled, not heard, so the loop must keep looking at the frame pace.</summary>
+    public bool GamepadConnected => padWasAvailable;
+
+    /// <summary>Passes on the first gamepad's presses, releases and left stick; call once a frame, before the runtime's frame.</summary>
+    public void PollGamepad()
     {
         var available = Raylib.IsGamepadAvailable(Pad);
         if (!available)
