@@ -14,9 +14,11 @@ internal static class RecordCheck
     // Whole seconds count down exactly in a 32-bit float only up to here; past it the clock never runs out.
     private const float LongestClock = 1 << 24;
 
+    /// <summary>Checks the record and mends what it must, writing one warning line for each key it changes.</summary>
     public static void Repair(UserProgress p, IDiagnosticLog log)
     {
-        BringIntoRange(p, log);
+        // The avatar picks a picture by index; the stocks, the meter and the other counters cope with any value.
+        p.AvatarCounter = Clamp(log, "avatarCounter", p.AvatarCounter, 0, LastAvatar);
         if ((p.PauseGame || p.GameOver) && SavedLevelFault(p) is { } fault)
         {
             p.PauseGame = false;
@@ -43,18 +45,6 @@ internal static class RecordCheck
             p.SetField(Array.Empty<int>());
             log.Warning("UserProgress : \"" + bonusFault.Key + "\" " + bonusFault.Why + "; the stored board cannot be laid out and was cleared");
         }
-    }
-
-    private static void BringIntoRange(UserProgress p, IDiagnosticLog log)
-    {
-        p.AvatarCounter = Clamp(log, "avatarCounter", p.AvatarCounter, 0, LastAvatar);
-        // The meter caps itself at full; only a negative fill is out of its reach.
-        p.SliderVal = Clamp(log, "slider_val", p.SliderVal, 0, int.MaxValue);
-        p.LevelCounter = Clamp(log, "level_counter", p.LevelCounter, 0, int.MaxValue);
-        p.ExtraTime = Clamp(log, "extraTime", p.ExtraTime, 0, int.MaxValue);
-        p.ExtraTrial = Clamp(log, "extraTrial", p.ExtraTrial, 0, int.MaxValue);
-        p.Clue = Clamp(log, "clue_val", p.Clue, 0, int.MaxValue);
-        p.OpenCards = Clamp(log, "openCards_val", p.OpenCards, 0, int.MaxValue);
     }
 
     private static int Clamp(IDiagnosticLog log, string key, int value, int min, int max)

@@ -222,11 +222,7 @@ public sealed class UserProgress
         var store = Services.Preferences;
         var text = store.GetString(StoreKey) ?? "{}";
         Services.Log.Info("UserProgress : " + text);
-        if (TryFromJson(text, out var record))
-        {
-            RecordCheck.Repair(record, Services.Log);
-            return record;
-        }
+        if (TryFromJson(text, out var record)) return record;
 
         // The player's progress must not vanish silently: keep the text where a person can find it
         // before any save can replace it, and start from a new record.

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Testing;
 using CsCheck;
@@ -125,15 +126,17 @@ public class DamagedRecordTests
             var next = host.Restart();
             PlayOneLevel(next);
             AssertStoredRecordIsWhole(next);
-        }, iter: 150, threads: 1);
+        }, iter: 250, threads: 1);
     }
 
-    // Plays as a player who sees the faces during the countdown: every known pair, the bonus case, the meter's buttons, replay after a loss.
+    // Plays as a player who sees the faces during the countdown: every known pair, the bonus case, the meter's buttons;
+    // ends once the level is over and the next start (next level or replay) has begun.
     private static void PlayOneLevel(GameHost host)
     {
         var g = host.Game;
+        var until = host.Scene.Time + 900;
         host.Tap("play_btn");
-        for (var step = 0; step < 400; step++)
+        while (host.Scene.Time < until)
         {
             if (g.bonusGamePanel.ActiveInHierarchy)
             {
@@ -152,8 +155,10 @@ public class DamagedRecordTests
             }
             if (g.gameOverPanel.ActiveInHierarchy)
             {
+                // The replay's start is the last thing a lost level leads to.
                 host.Tap("replay_btn");
-                continue;
+                host.Advance(1, 0.1f);
+                return;
             }
             if (g.countdown_panel.ActiveInHierarchy)
             {
@@ -167,6 +172,168 @@ public class DamagedRecordTests
             if (!g.gameCanvas.ActiveInHierarchy) host.Tap("play_btn");
             host.Advance(1, 0.1f);
         }
+    }
+
+    // A paused 2 x 2 level of fruits, one pair found: the ground each case below damages.
+    private const string PausedLevel =
+        "\"row\":2,\"col\":2,\"pausegame\":true,\"typeName\":\"myFruits\",\"field\":[0,-99,-99,0],\"correct_counter\":1," +
+        "\"level_counter\":12,\"timeLeft\":20,\"timer_time\":20,\"trial\":9,\"bonusStatus\":true,\"bonusLevel\":5,\"setPowerValues\":true,\"setSliderStatus\":true";
+
+    [Theory]
+    [InlineData("\"row\":3", "field")]
+    [InlineData("\"row\":-2", "row")]
+    [InlineData("\"col\":0", "col")]
+    [InlineData("\"row\":1,\"col\":3", "col")]
+    [InlineData("\"row\":11,\"col\":2", "row")]
+    [InlineData("\"field\":[0,-99,-99]", "field")]
+    [InlineData("\"field\":[16,-99,-99,16]", "field")]
+    [InlineData("\"field\":[-5,-99,-99,-5]", "field")]
+    [InlineData("\"field\":[0,-99,-99,1]", "field")]
+    [InlineData("\"correct_counter\":0", "correct_counter")]
+    [InlineData("\"typeName\":\"Fruits\"", "typeName")]
+    [InlineData("\"typeName\":null", "typeName")]
+    [InlineData("\"gameover\":true,\"typeName\":\"x\"", "typeName")]
+    [InlineData("\"gameover\":true,\"row\":-4", "row")]
+    [InlineData("\"gameover\":true,\"imageType\":[\"a\",\"b\",\"c\",\"d\",\"e\",\"f\",\"g\",\"h\",\"i\",\"j\",\"k\",\"l\",\"m\",\"n\",\"o\",\"p\",\"q\"]", "imageType")]
+    public void A_saved_level_that_cannot_be_laid_out_starts_afresh_with_one_warning_naming_the_key(string damage, string key)
+    {
+        var host = GameHost.Start("{" + PausedLevel + "," + damage + "}");
+
+        var warnings = host.Log.Lines.Where(l => l.Warning).Select(l => l.Text).ToList();
+        Assert.Single(warnings);
+        Assert.StartsWith("UserProgress : \"" + key + "\" ", warnings[0], StringComparison.Ordinal);
+        host.Tap("play_btn");
+        var p = UserProgress.Current;
+        Assert.False(p.PauseGame);
+        Assert.False(p.GameOver);
+        Assert.Equal(12, p.LevelCounter);
+        Assert.Equal(p.CurrentRow * p.CurrentCol, host.Game.gamePanel.Children.Count);
+        Assert.Equal(0, p.CorrectCounter);
+    }
+
+    [Theory]
+    [InlineData("avatarCounter", "12", 9)]
+    [InlineData("avatarCounter", "-1", 0)]
+    [InlineData("avatarCounter", "2147483647", 9)]
+    public void An_avatar_index_out_of_range_is_brought_into_range_with_one_warning_naming_it(string key, string stored, int expected)
+    {
+        var host = GameHost.Start("{\"setPowerValues\":true,\"setSliderStatus\":true,\"" + key + "\":" + stored + "}");
+
+        using var saved = SavedRecord();
+        Assert.Equal(expected, saved.RootElement.GetProperty(key).GetInt32());
+        Assert.Equal(
+            new[] { "UserProgress : \"" + key + "\" was " + stored + ", brought to " + expected.ToString(CultureInfo.InvariantCulture) },
+            host.Log.Lines.Where(l => l.Warning).Select(l => l.Text));
+    }
+
+    [Theory]
+    [InlineData("-5", "0")]
+    [InlineData("12.5", "13")]
+    [InlineData("1e30", "16777216")]
+    public void A_resumed_clock_starts_from_whole_seconds_that_can_run_out(string stored, string expected)
+    {
+        var host = GameHost.Start("{" + PausedLevel + ",\"timer_time\":" + stored + "}");
+
+        Assert.Equal(new[] { "UserProgress : \"timer_time\" was " + UserProgress.FromJson("{\"t\":0,\"timer_time\":" + stored + "}").Timer.ToString(CultureInfo.InvariantCulture) + ", brought to " + expected },
+            host.Log.Lines.Where(l => l.Warning).Select(l => l.Text));
+        Assert.Equal(float.Parse(expected, CultureInfo.InvariantCulture), UserProgress.Current.Timer);
+        Assert.True(UserProgress.Current.PauseGame);
+    }
+
+    [Theory]
+    [InlineData("{\"level_counter\":12,\"typeName\":\"\\ud800\"}")]
+    [InlineData("{\"level_counter\":12,\"imageType\":[\"a\",\"\\udc00\"]}")]
+    [InlineData("{\"level_counter\":12,\"\\ud800\":1}")]
+    public void A_lone_surrogate_escape_makes_the_text_unreadable_so_it_is_kept_aside_and_a_new_record_starts(string text)
+    {
+        var host = GameHost.Start(text);
+
+        Assert.Equal(0, UserProgress.Current.LevelCounter);
+        Assert.Equal(text, host.Store.GetString(UserProgress.UnreadableKeyPrefix + "1"));
+        Assert.Contains(host.Log.Lines, l => l.Warning && l.Text.Contains("not a readable record", StringComparison.Ordinal));
+        host.Tap("play_btn");
+        Assert.Equal(1, UserProgress.Current.LevelCounter);
+    }
+
+    [Fact]
+    public void A_bonus_level_due_on_a_board_it_cannot_lay_out_clears_the_board_and_the_level_after_it_is_new()
+    {
+        var host = GameHost.Start("{\"level_counter\":5,\"row\":2,\"col\":2,\"field\":[3,3],\"setPowerValues\":true,\"setSliderStatus\":true}");
+
+        Assert.Contains(host.Log.Lines, l => l.Warning && l.Text.StartsWith("UserProgress : \"field\" ", StringComparison.Ordinal));
+        host.Tap("play_btn");
+        Assert.True(host.Game.bonusGamePanel.ActiveInHierarchy);
+        host.Advance(2.05);
+        Assert.True(host.Tap("bonuscaseOff"));
+        host.Advance(0.5);
+        Assert.True(host.Tap("bonusContinue_btn"));
+        Assert.Equal(5, UserProgress.Current.LevelCounter);
+        Assert.Equal(UserProgress.Current.CurrentRow * UserProgress.Current.CurrentCol, host.Game.gamePanel.Children.Count);
+    }
+
+    [Fact]
+    public void Records_the_game_wrote_itself_load_unchanged_and_without_a_warning()
+    {
+        var host = GameHost.Start();
+        var stored = new List<string>();
+        void Restart(bool quit)
+        {
+            if (quit) host.Scene.Quit();
+            stored.Add(host.Store.GetString(UserProgress.StoreKey)!);
+            host = host.Restart(quit: false);
+            Assert.DoesNotContain(host.Log.Lines, l => l.Warning);
+            Assert.Equal(stored[^1], UserProgress.Current.ToJson());
+        }
+
+        for (var level = 1; level <= 5; level++)
+        {
+            host.Tap("play_btn");
+            if (host.Game.bonusGamePanel.ActiveInHierarchy)
+            {
+                Restart(quit: false);
+                host.Tap("play_btn");
+                host.Advance(2.05);
+                host.Tap("bonuscaseOff");
+                host.Advance(0.5);
+                host.Tap("bonusContinue_btn");
+            }
+            host.Advance(1);
+            Restart(quit: true);
+            host.Tap("play_btn");
+            var player = new BoardPlayer(host);
+            player.Memorize();
+            host.Advance(host.Game.CountdownValue + 1.05);
+            var pairs = player.KnownPairs();
+            player.Pick(pairs[0].First, pairs[0].Second);
+            // Killed mid-level: the last save stands as it was.
+            Restart(quit: false);
+            if (level == 3)
+            {
+                host.Tap("play_btn");
+                host.Advance(host.Game.CountdownValue + 1.05);
+                host.Advance(UserProgress.Current.Timer + 1);
+                Assert.True(UserProgress.Current.GameOver);
+                Restart(quit: true);
+            }
+            host.Tap("play_btn");
+            player = new BoardPlayer(host);
+            player.Memorize();
+            host.Advance(host.Game.CountdownValue + 1.05);
+            foreach (var (a, b) in player.KnownPairs()) player.Pick(a, b);
+            Assert.True(host.Game.levelCompletePanel.ActiveInHierarchy);
+            host.Advance(1.2);
+            Restart(quit: false);
+        }
+        Assert.Equal(6, UserProgress.Current.LevelCounter);
+        Assert.Contains(stored, s => s.Contains("\"bonusStatus\":true,\"slider_val\"", StringComparison.Ordinal));
+        Assert.Contains(stored, s => s.Contains("\"pausegame\":true", StringComparison.Ordinal) && s.Contains("\"correct_counter\":1", StringComparison.Ordinal));
+        Assert.Contains(stored, s => s.Contains("\"gameover\":true", StringComparison.Ordinal));
+    }
+
+    private static JsonDocument SavedRecord()
+    {
+        UserProgress.Save();
+        return JsonDocument.Parse(Services.Preferences.GetString(UserProgress.StoreKey)!);
     }
 
     private static void AssertStoredRecordIsWhole(GameHost host)
