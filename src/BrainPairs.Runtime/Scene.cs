@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace BrainPairs.Runtime;
 
@@ -14,7 +13,6 @@ public interface IAudioSink
 public sealed class Scene
 {
     // Scenes of parallel tests share this cache, so it must be thread-safe.
-    private static readonly ConcurrentDictionary<Type, bool> UpdateOverrides = new();
     private readonly List<GameObject> roots = new();
     private readonly List<Script> frameScripts = new();
     private Script[] frameBuffer = new Script[64];
@@ -23,7 +21,7 @@ public sealed class Scene
     private readonly List<Action<float>> tickers = new();
     private readonly Scheduler scheduler = new();
     private readonly ConcurrentQueue<Action> posted = new();
-    private readonly Queue<Vec2> taps = new();
+    private readonly Queue<(Vec2 Point, bool FromPointer)> taps = new();
     private bool started;
     private bool frameScriptsChanged = true;
     private bool animatorsChanged = true;
@@ -32,7 +30,10 @@ public sealed class Scene
     private double logicalNow = double.NaN;
 
     /// <summary>Creates an empty scene with the portrait design space of 1080 x 1920.</summary>
-    public Scene() { }
+    public Scene() => Focus = new Focus(this);
+
+    /// <summary>The keyboard and gamepad focus over the tappable objects.</summary>
+    public Focus Focus { get; }
 
     /// <summary>The design space every rectangle is measured in.</summary>
     public Vec2 DesignSize
@@ -140,7 +141,7 @@ public sealed class Scene
         if (c is GridLayout) MarkLayoutChanged();
         if (c is Picture or Label or Slider) MarkDirty(c.GameObject);
         if (c is not Script s) return;
-        var wants = UpdateOverrides.GetOrAdd(s.GetType(), OverridesOnFrame);
+        var wants = s.HasFrameCallIn();
         s.WantsUpdate = wants;
         if (wants)
         {
@@ -148,12 +149,6 @@ public sealed class Scene
             frameScriptsChanged = true;
         }
         if (started && copyDepth == 0) CreateScript(s);
-    }
-
-    private static bool OverridesOnFrame(Type t)
-    {
-        var m = t.GetMethod(nameof(Script.OnFrame), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, new[] { typeof(float) }, null);
-        return m is not null && m.DeclaringType != typeof(Script);
     }
 
     private static void CreateScript(Script s)
@@ -314,6 +309,10 @@ public sealed class Scene
         Step(state, Now);
     }
 
+    /// <summary>The routines a script runs now, oldest first.</summary>
+    public IEnumerable<IEnumerator<float>> RoutinesOf(Script owner) =>
+        routines.TryGetValue(owner, out var list) ? list.Where(r => !r.Dead).Select(r => r.Steps).ToArray() : [];
+
     internal void StopRoutines(Script owner)
     {
         if (!routines.TryGetValue(owner, out var list)) return;
@@ -357,7 +356,10 @@ public sealed class Scene
     public void Post(Action action) => posted.Enqueue(action);
 
     /// <summary>Queues a tap at a point in design units, handled at the start of the next frame.</summary>
-    public void QueueTap(Vec2 point) => taps.Enqueue(point);
+    public void QueueTap(Vec2 point) => QueueTap(point, fromPointer: true);
+
+    // A pointer's tap puts the keys' focus aside; a key's tap on the focused object does not.
+    internal void QueueTap(Vec2 point, bool fromPointer) => taps.Enqueue((point, fromPointer));
 
     /// <summary>Adds a call-in that runs every frame with the real (unscaled) duration, also while suspended.</summary>
     public void AddTicker(Action<float> ticker) => tickers.Add(ticker);
@@ -368,13 +370,18 @@ public sealed class Scene
         if (!started) Start();
         // Only what was queued before this frame: an action or tap that queues another waits for the next frame.
         for (var n = posted.Count; n > 0 && posted.TryDequeue(out var a); n--) a();
-        for (var n = taps.Count; n > 0; n--) HandleTap(taps.Dequeue());
+        for (var n = taps.Count; n > 0; n--)
+        {
+            var (point, fromPointer) = taps.Dequeue();
+            HandleTap(point, fromPointer);
+        }
         for (var i = 0; i < tickers.Count; i++) tickers[i](realDelta);
         FrameCount++;
         CompactDestroyed();
         if (Suspended)
         {
             FrameDelta = 0;
+            Focus.AfterFrame();
             return;
         }
         var dt = realDelta * TimeScale;
@@ -384,6 +391,7 @@ public sealed class Scene
         RunFrameScripts(dt);
         scheduler.RunDue(this, Time);
         RunAnimators(dt);
+        Focus.AfterFrame();
     }
 
     private void RunFrameScripts(float dt)
@@ -444,10 +452,11 @@ public sealed class Scene
         for (var i = 0; i < kids.Count; i++) HitWalk(kids[i], p, ref hit);
     }
 
-    private void HandleTap(Vec2 p)
+    private void HandleTap(Vec2 p, bool fromPointer)
     {
         if (Suspended && ModalRoot is null) return;
         var hit = HitTest(p);
+        if (fromPointer) Focus.PointerTapped(hit);
         if (hit is null) return;
         var b = hit.GameObject.GetComponent<Button>();
         if (b is not null && b.Enabled) b.Click();

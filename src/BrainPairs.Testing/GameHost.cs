@@ -6,7 +6,7 @@ using BrainPairs.Runtime;
 namespace BrainPairs.Testing;
 
 /// <summary>The real game on its authored screens with in-memory storage, recording services and a seeded random source.</summary>
-public sealed class GameHost
+public sealed partial class GameHost
 {
     /// <summary>Frame duration used by <see cref="Advance"/> unless told otherwise.</summary>
     public const float DefaultFrame = 1f / 60f;
@@ -114,6 +114,9 @@ public sealed class GameHost
 
     /// <summary>Taps the card at a board position; true when its button fired.</summary>
     public bool TapCard(int position) => Tap("MatchingObject_" + position);
+
+    /// <summary>How many level clocks the game screen's controller runs now.</summary>
+    public int LevelClocks => Scene.RoutinesOf(Game).Count(r => r.GetType().Name.Contains(nameof(BrainPairs.Game.GameController.TimingStart), StringComparison.Ordinal));
 
     /// <summary>The information and warning lines, texts only.</summary>
     public IEnumerable<string> LogTexts => Log.Lines.Select(l => l.Text);
