@@ -186,6 +186,13 @@ internal sealed class SoakPlayer
     private List<int> FaceDown() => Enumerable.Range(0, Positions)
         .Where(i => host.IsVisible(i) && ReferenceEquals(host.FaceOf(i), host.Game.default_image)).ToList();
 
+    // Something the player does not know lies over the board (a card of hints, a new panel).
+    private bool BoardCovered()
+    {
+        var down = FaceDown();
+        return down.Count > 0 && !down.Any(i => Reachable(host.Card(i))) && !Reachable("pause_btn");
+    }
+
     // ---- the steps ----
 
     private void Tap(string name)
@@ -341,6 +348,9 @@ internal sealed class SoakPlayer
             case Screen.Covered:
                 Wait(0.05 + rng.NextDouble() * 0.6);
                 break;
+            case Screen.Board when BoardCovered():
+                OtherStep();
+                break;
             case Screen.Board:
                 BoardStep(s);
                 break;
@@ -445,6 +455,9 @@ internal sealed class SoakPlayer
                 break;
             case Screen.Covered:
                 Wait(0.3);
+                break;
+            case Screen.Board when BoardCovered():
+                OtherStep();
                 break;
             case Screen.Board:
                 SensibleBoardStep();
