@@ -79,8 +79,11 @@ internal static class Loudness
         public double StartSeconds(int rate) => Start / (double)rate;
     }
 
-    /// <summary>The sounds of a recording: stretches above silence, split by at least <paramref name="gapMs"/> of silence.</summary>
-    public static List<Heard> Sounds(ReadOnlySpan<float> s, int rate, int gapMs = 10)
+    /// <summary>
+    /// The sounds of a recording: stretches above silence, split by at least <paramref name="gapMs"/> of silence. The
+    /// default bridges the short gap a busy machine's output leaves when it falls behind, which is no end of a sound.
+    /// </summary>
+    public static List<Heard> Sounds(ReadOnlySpan<float> s, int rate, int gapMs = 50)
     {
         var ms = rate / 1000;
         var frames = s.Length / ms;
