@@ -4,6 +4,8 @@ using Xunit;
 namespace BrainPairs.Tests.Desktop;
 
 /// <summary>A second start on a data folder in use leaves it alone; a killed game leaves no lock behind.</summary>
+// Its windows share the display with the other window tests, which find theirs by title.
+[Collection("Window")]
 public sealed class OneGamePerFolderTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
