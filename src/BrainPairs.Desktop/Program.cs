@@ -52,7 +52,7 @@ public static class Program
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
             using var front = SecondStart.WatchForRequests(scene, log);
-            window.Run(scene, screens.Navigation.Back, hooks);
+            window.Run(scene, screens.Controls, hooks);
             cleanExit = true;
 
             void Quit(PosixSignalContext context)
