@@ -44,19 +44,30 @@ public readonly struct DirtyRegion : IEquatable<DirtyRegion>
         }
     }
 
-    // Shadows reach past a picture's rectangle by up to an eighth of its shorter side; antialiased edges by a pixel or two.
+    // Shadows reach past a picture's box by up to an eighth of its shorter side; antialiased edges by a pixel or two.
     private const float ShadowShare = 0.15f;
-    private const float EdgeMargin = 8f;
+    private const float EdgeMargin = 4f;
 
-    /// <summary>The area an object's drawing can touch: its drawn rectangle, made positive, with room for shadows and text edges.</summary>
-    public static RectF Around(RectF world)
+    /// <summary>The area an object's drawing can touch: its drawn rectangle, made positive, with room for a shadow and antialiased edges.</summary>
+    public static RectF Around(RectF world, bool shadow = true)
     {
         var x = world.Width < 0 ? world.X + world.Width : world.X;
         var y = world.Height < 0 ? world.Y + world.Height : world.Y;
         var w = MathF.Abs(world.Width);
         var h = MathF.Abs(world.Height);
-        var m = EdgeMargin + ShadowShare * Math.Min(w, h);
+        var m = EdgeMargin + (shadow ? ShadowShare * Math.Min(w, h) : 0);
         return new RectF(x - m, y - m, w + 2 * m, h + 2 * m);
+    }
+
+    /// <summary>The area an object's own drawing can touch now, children not included.</summary>
+    public static RectF Around(GameObject o) => Around(o.WorldRect, CastsShadow(o));
+
+    private static bool CastsShadow(GameObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Picture { Sprite.HasShadow: true }) return true;
+        return false;
     }
 
     /// <summary>This region with a rectangle added; overlapping rectangles merge, and past <see cref="MaxRects"/> the closest pair does.</summary>

@@ -99,7 +99,7 @@ public sealed class Scene
     {
         RenderVersion++;
         if (DirtyRegion.IsFull || !o.ActiveInHierarchy) return;
-        DirtyRegion = DirtyRegion.With(DirtyRegion.Around(o.WorldRect));
+        DirtyRegion = DirtyRegion.With(DirtyRegion.Around(o));
     }
 
     // The area an object and everything shown below it covers, as drawn now; nothing while it is hidden.
@@ -107,7 +107,7 @@ public sealed class Scene
     {
         RenderVersion++;
         if (DirtyRegion.IsFull || !o.ActiveInHierarchy) return;
-        var bounds = DirtyRegion.Around(o.WorldRect);
+        var bounds = DirtyRegion.Around(o);
         AddShownChildren(o, ref bounds);
         DirtyRegion = DirtyRegion.With(bounds);
     }
@@ -119,7 +119,7 @@ public sealed class Scene
         {
             var k = kids[i];
             if (!k.ActiveSelf) continue;
-            var a = DirtyRegion.Around(k.WorldRect);
+            var a = DirtyRegion.Around(k);
             var x0 = Math.Min(bounds.X, a.X);
             var y0 = Math.Min(bounds.Y, a.Y);
             bounds = new RectF(x0, y0, Math.Max(bounds.Right, a.Right) - x0, Math.Max(bounds.Bottom, a.Bottom) - y0);

@@ -117,7 +117,7 @@ public sealed class DrawList
     {
         var world = o.WorldRect;
         var screen = view.ToScreen(world);
-        var bounds = view.ToScreen(DirtyRegion.Around(world));
+        var bounds = view.ToScreen(DirtyRegion.Around(world, c is Picture { Sprite.HasShadow: true }));
         if (clipCount > 0 && !TouchesClip(bounds)) return ref Unsafe.NullRef<DrawItem>();
         if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
         ref var it = ref items[Count++];

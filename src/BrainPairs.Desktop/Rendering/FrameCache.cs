@@ -7,9 +7,10 @@ namespace BrainPairs.Desktop.Rendering;
 /// <summary>Keeps the drawn frame in a texture, so a small change (a ticking clock) draws only its own rectangle again and the rest is copied.</summary>
 public sealed class FrameCache : IDisposable
 {
-    // The window's buffers may take turns: a copy has to bring each of them up to date, so what changed in the
-    // last few frames is copied again. Three covers double and triple buffering.
-    private const int BufferHistory = 3;
+    // Only a copying swap (the software rasterizer's) keeps the window's back buffer as it was; buffers that
+    // take turns would show older frames, so elsewhere the whole frame is copied, which a GPU does for nothing.
+    private const int BufferHistory = 1;
+    private readonly bool keepsBackBuffer = SoftwareRasterizer.IsActive();
 
     private RenderTexture2D target;
     private bool hasTarget;
@@ -97,7 +98,7 @@ public sealed class FrameCache : IDisposable
         // A framebuffer copy, not a textured quad: no blending, no flip, and the cheapest copy a software rasterizer has.
         Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        var whole = false;
+        var whole = !keepsBackBuffer;
         for (var i = 0; i < BufferHistory; i++) whole |= historyCount[i] < 0;
         if (whole) BlitFramebuffer(0, 0, tex.Width, tex.Height, 0, 0, tex.Width, tex.Height, ColorBufferBit);
         else

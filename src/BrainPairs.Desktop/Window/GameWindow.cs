@@ -44,6 +44,7 @@ public sealed class GameWindow : IDisposable
         // Font files are looked up while the window and its GL context come up.
         var fonts = new FontLibrary();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        SoftwareRasterizer.Configure();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(540, 960, Title);
         if (!Raylib.IsWindowReady())

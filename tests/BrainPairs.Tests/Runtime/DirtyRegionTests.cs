@@ -142,7 +142,7 @@ public class DirtyRegionTests
         badge.Scale = Vec3.All(to);
 
         var r = OnlyRect();
-        var after = DirtyRegion.Around(ring.WorldRect);
+        var after = DirtyRegion.Around(ring);
         Assert.True(Covers(r, new RectF(before.X, before.Y, before.Width, before.Height)) && Covers(r, after), $"{what}: {r} misses {before} or {after}");
         Assert.True(r.Width < 400 && r.Height < 400, $"{what}: {r} is far larger than the badge");
     }
@@ -234,5 +234,20 @@ public class DirtyRegionTests
 
         Assert.Equal(1, d.Count);
         Assert.Equal(new RectF(0, 0, 400, 100), d[0]);
+    }
+
+    [Fact]
+    public void Swapping_a_shadowed_picture_for_a_flat_one_still_dirties_where_the_shadow_was()
+    {
+        var shadowed = new Sprite("plate", new[] { new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Shadow = true } });
+        var flat = new Sprite("flat", new[] { new SpriteLayer { Kind = SpriteLayerKind.RoundedRect } });
+        badgePicture.Sprite = shadowed;
+        var withShadow = DirtyRegion.Around(badge);
+        scene.TakeDirtyRegion();
+
+        badgePicture.Sprite = flat;
+
+        var r = OnlyRect();
+        Assert.True(Covers(r, withShadow) && withShadow.Width > DirtyRegion.Around(badge).Width, $"{r} misses the old shadow {withShadow}");
     }
 }
