@@ -1,3 +1,5 @@
+using BrainPairs.Game.Platform;
+using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game.Screens;
@@ -24,6 +26,8 @@ public static class ScreenBuilder
     /// <summary>Authors all screens into the scene; start-up call-ins run at the scene's start.</summary>
     public static GameScreens Build(Scene scene)
     {
+        // Before any screen reads the record: one the game never wrote must not crash them later.
+        RecordCheck.Repair(UserProgress.Current, Services.Log);
         var gameCanvas = new GameObject(scene, "gameCanvas");
         var controllerObject = new GameObject(scene, "GameController", gameCanvas);
         var game = controllerObject.AddComponent<GameController>();
