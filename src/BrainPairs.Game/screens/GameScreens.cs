@@ -18,6 +18,7 @@ public sealed class GameScreens
     public required AdsScript Ads { get; init; }
     public required AboutLinks About { get; init; }
     public required Navigation Navigation { get; init; }
+    public required PlayerControls Controls { get; init; }
 }
 
 /// <summary>Builds every screen, in drawing order, and binds the controllers' fields.</summary>
@@ -46,6 +47,9 @@ public static class ScreenBuilder
         var about = AboutScreen.Build(aboutCanvas, nav);
         var (pictures, ads) = ServiceObjects.Build(servicesRoot, game, controllerObject, menuCanvas, gameCanvas);
 
+        scene.Focus.Look = FocusRing.Look;
+        var controls = new PlayerControls(scene, nav, game);
+
         gameCanvas.SetActive(false);
         aboutCanvas.SetActive(false);
         game.levelCompletePanel.SetActive(false);
@@ -64,6 +68,7 @@ public static class ScreenBuilder
             Ads = ads,
             About = about,
             Navigation = nav,
+            Controls = controls,
         };
     }
 }
