@@ -19,12 +19,14 @@ public sealed class GameWindow : IDisposable
 
     private readonly IDiagnosticLog log;
     private readonly FontLibrary fonts;
+    private readonly WindowPlacement placement;
     private volatile bool quitRequested;
 
-    private GameWindow(IDiagnosticLog log, FontLibrary fonts)
+    private GameWindow(IDiagnosticLog log, FontLibrary fonts, WindowPlacement placement)
     {
         this.log = log;
         this.fonts = fonts;
+        this.placement = placement;
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -34,7 +36,7 @@ public sealed class GameWindow : IDisposable
     public event Action? FirstFrameDrawn;
 
     /// <summary>Opens the window, 9:16 and no taller than the screen, hidden until sized; null (with a warning) when there is no display to open it on.</summary>
-    public static GameWindow? Open(IDiagnosticLog log)
+    public static GameWindow? Open(IDiagnosticLog log, Storage.SettingsFile? settings = null)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -66,11 +68,14 @@ public sealed class GameWindow : IDisposable
             var at = Raylib.GetMonitorPosition(monitor);
             Raylib.SetWindowPosition((int)at.X + (monitorW - w) / 2, (int)at.Y + Math.Max(0, (monitorH - h) / 2));
         }
-        Raylib.SetWindowMinSize(180, 320);
+        var placement = new WindowPlacement(settings);
+        placement.Restore();
+        Raylib.SetWindowMinSize(WindowBounds.MinWidth, WindowBounds.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        return new GameWindow(log, fonts);
+        placement.FollowStored();
+        return new GameWindow(log, fonts, placement);
     }
 
     /// <summary>Asks the loop to end at the next frame; safe from any thread (signals).</summary>
@@ -109,6 +114,7 @@ public sealed class GameWindow : IDisposable
             // A tap lands on the press, as a finger's would.
             if (Raylib.IsMouseButtonPressed(MouseButton.Left)) QueueMouseTap(scene, view);
             if (Raylib.IsKeyPressed(KeyboardKey.Escape)) back();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) WindowPlacement.ToggleSetting();
             while (tapIndex < taps.Count && taps[tapIndex].Frame <= frames)
             {
                 if (scene.Find(taps[tapIndex].Name) is { } target) scene.QueueTap(target.WorldRect.Center);
@@ -119,11 +125,13 @@ public sealed class GameWindow : IDisposable
             scene.Frame(dt);
             frames++;
 
+            // Fullscreen follows the settings, whether F11 or the settings screen changed them.
+            var refit = placement.Follow();
             // Something on screen may have been lost or changed size: draw again.
             bool focused = Raylib.IsWindowFocused();
             bool minimized = Raylib.IsWindowMinimized();
             bool cursorIn = Raylib.IsCursorOnScreen();
-            var exposed = (bool)Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized || (cursorIn && !wasCursorIn);
+            var exposed = refit || (bool)Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized || (cursorIn && !wasCursorIn);
             wasFocused = focused;
             wasMinimized = minimized;
             wasCursorIn = cursorIn;
@@ -160,6 +168,7 @@ public sealed class GameWindow : IDisposable
             }
             if (finalFrame) break;
         }
+        placement.Remember();
     }
 
     private static void QueueMouseTap(Scene scene, Letterbox view)
