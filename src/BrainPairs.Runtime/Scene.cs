@@ -318,6 +318,10 @@ public sealed class Scene
         Step(state, Now);
     }
 
+    /// <summary>The routines a script runs now, oldest first.</summary>
+    public IEnumerable<IEnumerator<float>> RoutinesOf(Script owner) =>
+        routines.TryGetValue(owner, out var list) ? list.Where(r => !r.Dead).Select(r => r.Steps).ToArray() : [];
+
     internal void StopRoutines(Script owner)
     {
         if (!routines.TryGetValue(owner, out var list)) return;

@@ -29,6 +29,8 @@ public sealed partial class GameController : Script
 
     private float countdownValue;
     private float countdownLeft;
+    // From a countdown's lock to its unlock: a power-up enabled meanwhile waits for the unlock.
+    private bool countdownLock;
 
     private static readonly Color OpaqueWhite = Color.FromBytes(255, 255, 255, 255);
 
@@ -213,6 +215,7 @@ public sealed partial class GameController : Script
     {
         this.countdownValue = countdownValue;
         DisablePowerButtons();
+        countdownLock = true;
         ScaleAnim();
         var left = countdownValue;
         countdownLeft = left;
