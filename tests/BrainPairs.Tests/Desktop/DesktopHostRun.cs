@@ -12,10 +12,13 @@ public sealed class DesktopHostRun : IDisposable
     private readonly Task<string> stderr;
     private readonly Task<string> stdout;
 
-    private DesktopHostRun(Process process, string dataHome)
+    private readonly bool ownsDataHome;
+
+    private DesktopHostRun(Process process, string dataHome, bool ownsDataHome)
     {
         this.process = process;
         DataHome = dataHome;
+        this.ownsDataHome = ownsDataHome;
         stderr = process.StandardError.ReadToEndAsync();
         stdout = process.StandardOutput.ReadToEndAsync();
     }
@@ -27,11 +30,12 @@ public sealed class DesktopHostRun : IDisposable
     /// <summary>The process id.</summary>
     public int Id => process.Id;
 
-    /// <summary>Starts the host; extra variables go into its environment (a null value removes one).</summary>
-    public static DesktopHostRun Start(IDictionary<string, string?>? environment = null)
+    /// <summary>Starts the host; extra variables go into its environment (a null value removes one); a given data home carries files over from an earlier run.</summary>
+    public static DesktopHostRun Start(IDictionary<string, string?>? environment = null, string? dataHome = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "BrainPairs.Desktop.dll");
-        var dataHome = Directory.CreateTempSubdirectory("bp-window-test-").FullName;
+        var owned = dataHome is null;
+        dataHome ??= Directory.CreateTempSubdirectory("bp-window-test-").FullName;
         var start = new ProcessStartInfo(DotnetHost(), $"\"{dll}\"")
         {
             RedirectStandardError = true,
@@ -46,7 +50,7 @@ public sealed class DesktopHostRun : IDisposable
             foreach (var (k, v) in environment)
                 if (v is null) start.Environment.Remove(k);
                 else start.Environment[k] = v;
-        return new DesktopHostRun(Process.Start(start)!, dataHome);
+        return new DesktopHostRun(Process.Start(start)!, dataHome, owned);
     }
 
     /// <summary>Waits for the host to end by itself; its exit code and output.</summary>
@@ -110,6 +114,7 @@ public sealed class DesktopHostRun : IDisposable
     {
         if (!process.HasExited) process.Kill(entireProcessTree: true);
         process.Dispose();
+        if (!ownsDataHome) return;
         try
         {
             Directory.Delete(DataHome, recursive: true);

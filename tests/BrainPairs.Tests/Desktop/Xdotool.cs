@@ -28,6 +28,29 @@ public static class Xdotool
         Run("mouseup", "1");
     }
 
+    /// <summary>Gives the window the keyboard and presses a key (an X key name such as F11).</summary>
+    public static void Key(string window, string key)
+    {
+        Run("windowfocus", window);
+        Thread.Sleep(100);
+        Run("key", key);
+    }
+
+    /// <summary>The window's size now.</summary>
+    public static (int Width, int Height) Size(string window)
+    {
+        var shell = Run("getwindowgeometry", "--shell", window);
+        int Value(string key) => int.Parse(shell.Split('\n').First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
+        return (Value("WIDTH"), Value("HEIGHT"));
+    }
+
+    /// <summary>The size of the X screen.</summary>
+    public static (int Width, int Height) ScreenSize()
+    {
+        var parts = Run("getdisplaygeometry").Trim().Split(' ');
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
     private static string Run(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
