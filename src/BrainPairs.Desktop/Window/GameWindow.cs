@@ -95,12 +95,12 @@ public sealed class GameWindow : IDisposable
     {
         using var renderer = new SceneRenderer(scene, fonts);
         using var cache = new FrameCache();
+        using var input = WindowInput.Attach(log);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var next = last;
         bool wasFocused = Raylib.IsWindowFocused();
         var wasMinimized = false;
-        bool wasCursorIn = Raylib.IsCursorOnScreen();
         long frames = 0;
         var tapIndex = 0;
         var taps = hooks.Taps.OrderBy(t => t.Frame).ToList();
@@ -112,10 +112,8 @@ public sealed class GameWindow : IDisposable
             last = now;
 
             var view = CurrentView(scene);
-            // A tap lands on the press, as a finger's would.
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) QueueMouseTap(scene, view);
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) back();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) WindowPlacement.ToggleSetting();
+            var events = input.TakeFrame();
+            for (var i = 0; i < events.Count; i++) Dispatch(events[i], scene, view, back);
             while (tapIndex < taps.Count && taps[tapIndex].Frame <= frames)
             {
                 if (scene.Find(taps[tapIndex].Name) is { } target) scene.QueueTap(target.WorldRect.Center);
@@ -131,11 +129,9 @@ public sealed class GameWindow : IDisposable
             // Something on screen may have been lost or changed size: draw again.
             bool focused = Raylib.IsWindowFocused();
             bool minimized = Raylib.IsWindowMinimized();
-            bool cursorIn = Raylib.IsCursorOnScreen();
-            var exposed = refit || (bool)Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized || (cursorIn && !wasCursorIn);
+            var exposed = refit | input.TakeWindowChanged() | (bool)Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized;
             wasFocused = focused;
             wasMinimized = minimized;
-            wasCursorIn = cursorIn;
 
             var finalFrame = hooks.ExitAfterFrames is { } limit && frames >= limit;
             if (exposed) cache.Invalidate();
@@ -172,10 +168,21 @@ public sealed class GameWindow : IDisposable
         placement.Remember();
     }
 
-    private static void QueueMouseTap(Scene scene, Letterbox view)
+    // Each press once, in the order it happened: a left click is a tap where it went down, as a finger's would; Esc is back.
+    private static void Dispatch(in InputEvent e, Scene scene, Letterbox view, Action back)
     {
-        var m = Raylib.GetMousePosition();
-        scene.QueueTap(view.ToDesign(m.X, m.Y));
+        switch (e.Kind)
+        {
+            case InputKind.Press when e.Button == MouseButton.Left:
+                scene.QueueTap(view.ToDesign(e.Position.X, e.Position.Y));
+                break;
+            case InputKind.Key when e.Key == KeyboardKey.Escape && !e.Repeat:
+                back();
+                break;
+            case InputKind.Key when e.Key == KeyboardKey.F11 && !e.Repeat:
+                WindowPlacement.ToggleSetting();
+                break;
+        }
     }
 
     private void Screenshot(string path)

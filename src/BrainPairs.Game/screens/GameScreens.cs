@@ -1,3 +1,5 @@
+using BrainPairs.Game.Platform;
+using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game.Screens;
@@ -28,6 +30,8 @@ public static class ScreenBuilder
     {
         // The card faces and the scene's volume and motion follow the stored settings from the first frame.
         Game.Settings.Load(scene);
+        // Before any screen reads the record: one the game never wrote must not crash them later.
+        RecordCheck.Repair(UserProgress.Current, Services.Log);
         var gameCanvas = new GameObject(scene, "gameCanvas");
         var controllerObject = new GameObject(scene, "GameController", gameCanvas);
         var game = controllerObject.AddComponent<GameController>();

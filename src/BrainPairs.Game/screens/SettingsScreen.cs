@@ -45,8 +45,8 @@ public static class SettingsScreen
         var row = UI.Node(canvas, "volume_row", RowX, y, RowW, h);
         UI.Pic(row, Plate(h));
         UI.Pic(UI.Node(row, "icon", 40, 40, 120, 120), Art.RoundIcon(MaterialIconKind.VolumeHigh, Palette.PowerUp, Color.White));
-        UI.Text(UI.Node(row, "caption", 195, 42, 460, 70), "Effects volume", 56, align: TextAlign.Left);
-        UI.Text(UI.Node(row, "hint", 195, 112, 460, 50), "Every sound of the game", 38, Palette.TextSoft, bold: false, align: TextAlign.Left);
+        UI.Text(UI.Node(row, "caption", 195, 42, 460, 70), "Effects volume", 52, align: TextAlign.Left);
+        UI.Text(UI.Node(row, "hint", 195, 112, 460, 50), "Every sound of the game", 36, Palette.TextSoft, bold: false, align: TextAlign.Left);
         menu.volume_text = UI.Text(UI.Node(row, "volume_text", 660, 45, 220, 110), "100%", 72, Palette.Accent, align: TextAlign.Right);
 
         var down = UI.Node(row, "volume_down_btn", 40, 195, 110, 110);
@@ -68,15 +68,15 @@ public static class SettingsScreen
         var row = UI.Node(canvas, name, RowX, y, RowW, RowH);
         UI.Btn(row, Plate(RowH), onTap);
         if (icon is { } kind) UI.Pic(UI.Node(row, "icon", 40, 40, 120, 120), Art.RoundIcon(kind, Palette.PowerUp, Color.White));
-        UI.Text(UI.Node(row, "caption", 195, 42, 500, 70), caption, 56, align: TextAlign.Left);
-        UI.Text(UI.Node(row, "hint", 195, 112, 500, 50), hint, 38, Palette.TextSoft, bold: false, align: TextAlign.Left);
+        UI.Text(UI.Node(row, "caption", 195, 42, 500, 70), caption, 52, align: TextAlign.Left);
+        UI.Text(UI.Node(row, "hint", 195, 112, 500, 50), hint, 36, Palette.TextSoft, bold: false, align: TextAlign.Left);
 
         var track = UI.Node(row, "switch", RowW - 40 - TrackW, (RowH - TrackH) / 2, TrackW, TrackH);
         var toggle = new Toggle
         {
             track_on = Art.Rounded(Palette.BrandLight, 0.5f, gradientTo: Palette.BrandDark, aspect: TrackW / TrackH),
             track_off = Art.Rounded(Color.White.WithAlpha(0.22f), 0.5f, aspect: TrackW / TrackH),
-            knob_on = Art.RoundIcon(MaterialIconKind.Check, Color.White, Palette.BrandDark),
+            knob_on = Art.RoundIcon(MaterialIconKind.CheckBold, Color.White, Palette.BrandDark),
             knob_off = Art.Circle(Color.White, shadow: true),
             knobOffX = (TrackH - KnobSize) / 2,
             knobOnX = TrackW - KnobSize - (TrackH - KnobSize) / 2,
