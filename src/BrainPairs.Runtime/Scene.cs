@@ -21,7 +21,7 @@ public sealed class Scene
     private readonly List<Action<float>> tickers = new();
     private readonly Scheduler scheduler = new();
     private readonly ConcurrentQueue<Action> posted = new();
-    private readonly Queue<Vec2> taps = new();
+    private readonly Queue<(Vec2 Point, bool FromPointer)> taps = new();
     private bool started;
     private bool frameScriptsChanged = true;
     private bool animatorsChanged = true;
@@ -30,7 +30,10 @@ public sealed class Scene
     private double logicalNow = double.NaN;
 
     /// <summary>Creates an empty scene with the portrait design space of 1080 x 1920.</summary>
-    public Scene() { }
+    public Scene() => Focus = new Focus(this);
+
+    /// <summary>The keyboard and gamepad focus over the tappable objects.</summary>
+    public Focus Focus { get; }
 
     /// <summary>The design space every rectangle is measured in.</summary>
     public Vec2 DesignSize
@@ -357,7 +360,10 @@ public sealed class Scene
     public void Post(Action action) => posted.Enqueue(action);
 
     /// <summary>Queues a tap at a point in design units, handled at the start of the next frame.</summary>
-    public void QueueTap(Vec2 point) => taps.Enqueue(point);
+    public void QueueTap(Vec2 point) => QueueTap(point, fromPointer: true);
+
+    // A pointer's tap puts the keys' focus aside; a key's tap on the focused object does not.
+    internal void QueueTap(Vec2 point, bool fromPointer) => taps.Enqueue((point, fromPointer));
 
     /// <summary>Adds a call-in that runs every frame with the real (unscaled) duration, also while suspended.</summary>
     public void AddTicker(Action<float> ticker) => tickers.Add(ticker);
@@ -368,13 +374,18 @@ public sealed class Scene
         if (!started) Start();
         // Only what was queued before this frame: an action or tap that queues another waits for the next frame.
         for (var n = posted.Count; n > 0 && posted.TryDequeue(out var a); n--) a();
-        for (var n = taps.Count; n > 0; n--) HandleTap(taps.Dequeue());
+        for (var n = taps.Count; n > 0; n--)
+        {
+            var (point, fromPointer) = taps.Dequeue();
+            HandleTap(point, fromPointer);
+        }
         for (var i = 0; i < tickers.Count; i++) tickers[i](realDelta);
         FrameCount++;
         CompactDestroyed();
         if (Suspended)
         {
             FrameDelta = 0;
+            Focus.AfterFrame();
             return;
         }
         var dt = realDelta * TimeScale;
@@ -384,6 +395,7 @@ public sealed class Scene
         RunFrameScripts(dt);
         scheduler.RunDue(this, Time);
         RunAnimators(dt);
+        Focus.AfterFrame();
     }
 
     private void RunFrameScripts(float dt)
@@ -444,10 +456,11 @@ public sealed class Scene
         for (var i = 0; i < kids.Count; i++) HitWalk(kids[i], p, ref hit);
     }
 
-    private void HandleTap(Vec2 p)
+    private void HandleTap(Vec2 p, bool fromPointer)
     {
         if (Suspended && ModalRoot is null) return;
         var hit = HitTest(p);
+        if (fromPointer) Focus.PointerTapped(hit);
         if (hit is null) return;
         var b = hit.GameObject.GetComponent<Button>();
         if (b is not null && b.Enabled) b.Click();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using BrainPairs.Desktop.Rendering;
 using BrainPairs.Game.Platform;
+using BrainPairs.Game.Screens;
 using BrainPairs.Runtime;
 using Raylib_cs;
 
@@ -90,9 +91,10 @@ public sealed class GameWindow : IDisposable
         return Letterbox.Fit(scene.DesignSize, sw, Math.Max(1, Raylib.GetScreenHeight()), dpi > 0 ? dpi : 1);
     }
 
-    /// <summary>Runs until the window is closed: taps, Esc as back, the runtime's frame, then a draw when anything changed or moves.</summary>
-    public void Run(Scene scene, Action back, TestHooks hooks)
+    /// <summary>Runs until the window is closed: taps, keys and gamepad, the runtime's frame, then a draw when anything changed or moves.</summary>
+    public void Run(Scene scene, PlayerControls controls, TestHooks hooks)
     {
+        var keys = new KeyboardAndGamepad(controls);
         using var renderer = new SceneRenderer(scene, fonts);
         using var cache = new FrameCache();
         using var input = WindowInput.Attach(log);
@@ -113,7 +115,8 @@ public sealed class GameWindow : IDisposable
 
             var view = CurrentView(scene);
             var events = input.TakeFrame();
-            for (var i = 0; i < events.Count; i++) Dispatch(events[i], scene, view, back);
+            for (var i = 0; i < events.Count; i++) Dispatch(events[i], scene, view, keys);
+            keys.PollGamepad();
             while (tapIndex < taps.Count && taps[tapIndex].Frame <= frames)
             {
                 if (scene.Find(taps[tapIndex].Name) is { } target) scene.QueueTap(target.WorldRect.Center);
@@ -168,19 +171,20 @@ public sealed class GameWindow : IDisposable
         placement.Remember();
     }
 
-    // Each press once, in the order it happened: a left click is a tap where it went down, as a finger's would; Esc is back.
-    private static void Dispatch(in InputEvent e, Scene scene, Letterbox view, Action back)
+    // Each press once, in the order it happened: a left click is a tap where it went down, as a finger's would; keys go to the game's controls.
+    private static void Dispatch(in InputEvent e, Scene scene, Letterbox view, KeyboardAndGamepad keys)
     {
         switch (e.Kind)
         {
             case InputKind.Press when e.Button == MouseButton.Left:
                 scene.QueueTap(view.ToDesign(e.Position.X, e.Position.Y));
                 break;
-            case InputKind.Key when e.Key == KeyboardKey.Escape && !e.Repeat:
-                back();
+            // Fullscreen is the window's own key, on every screen.
+            case InputKind.Key when e.Key == KeyboardKey.F11:
+                if (!e.Repeat) WindowPlacement.ToggleSetting();
                 break;
-            case InputKind.Key when e.Key == KeyboardKey.F11 && !e.Repeat:
-                WindowPlacement.ToggleSetting();
+            case InputKind.Key:
+                keys.Key(e.Key, e.Repeat);
                 break;
         }
     }

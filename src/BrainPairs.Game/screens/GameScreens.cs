@@ -20,6 +20,7 @@ public sealed class GameScreens
     public required AboutLinks About { get; init; }
     public required SettingsMenu Settings { get; init; }
     public required Navigation Navigation { get; init; }
+    public required PlayerControls Controls { get; init; }
 }
 
 /// <summary>Builds every screen, in drawing order, and binds the controllers' fields.</summary>
@@ -54,6 +55,9 @@ public static class ScreenBuilder
         settings.facesChanged = () => CardFaces.Bind(pictures);
         nav.BindSettings(settingsCanvas);
 
+        scene.Focus.Look = FocusRing.Look;
+        var controls = new PlayerControls(scene, nav, game);
+
         gameCanvas.SetActive(false);
         aboutCanvas.SetActive(false);
         settingsCanvas.SetActive(false);
@@ -75,6 +79,7 @@ public static class ScreenBuilder
             About = about,
             Settings = settings,
             Navigation = nav,
+            Controls = controls,
         };
     }
 }

@@ -28,13 +28,8 @@ public static class Xdotool
         Run("mouseup", "1");
     }
 
-    /// <summary>Gives the window the keyboard and presses a key (an X key name such as F11).</summary>
-    public static void Key(string window, string key)
-    {
-        Run("windowfocus", window);
-        Thread.Sleep(100);
-        Run("key", key);
-    }
+    /// <summary>Presses and releases a key (an X key name such as Tab or Return) in the window, without holding it.</summary>
+    public static void Key(string window, string key) => Run("key", "--window", window, key);
 
     /// <summary>The window's size now.</summary>
     public static (int Width, int Height) Size(string window)

@@ -57,6 +57,26 @@ public class SettingsTests
         Assert.False(host.Live("settingsCanvas"));
     }
 
+    [Fact]
+    public void Every_setting_is_reached_and_changed_by_keyboard_and_by_gamepad_alone()
+    {
+        var host = GameHost.Start(Player);
+        var keys = FocusPlayer.Keyboard(host);
+        keys.Choose("settings_btn");
+        foreach (var control in new[] { "volume_down_btn", "fullscreen_btn", "motion_btn", "contrast_btn" }) keys.Choose(control);
+        Assert.Equal(("90%", true, true, true), Shown(host));
+        host.Press(Key.Escape);
+        Assert.False(host.Live("settingsCanvas"));
+
+        var pad = FocusPlayer.Gamepad(host);
+        pad.Choose("settings_btn");
+        pad.Choose("volume_up_btn");
+        pad.Choose("motion_btn");
+        Assert.Equal(("100%", true, false, true), Shown(host));
+        pad.Choose("settings_back_btn");
+        Assert.False(host.Live("settingsCanvas"));
+    }
+
     [Theory]
     [InlineData("volume_down_btn", "90%", false, false, false)]
     [InlineData("fullscreen_btn", "100%", true, false, false)]
