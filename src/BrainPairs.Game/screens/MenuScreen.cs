@@ -35,9 +35,9 @@ public static class MenuScreen
         UI.TextChild(restart, "text", "Restart level", 50);
         restart.AddComponent<ShownWhileResumeOffered>();
 
-        // In the corner, clear of the column of big buttons; the pause control leads here too.
-        var settings = UI.Node(home, "settings_btn", 910, 60, 130, 130);
-        UI.Btn(settings, Art.RoundedIcon(MaterialIconKind.Cog, Palette.Widget, Color.White, 0.28f, 1f, 0.22f), nav.OpenSettings);
+        // Beside About, after Play in reading order; the pause control leads here too.
+        var settings = UI.Node(home, "settings_btn", 780, 1400, 140, 140);
+        UI.Btn(settings, Art.RoundedIcon(MaterialIconKind.Cog, Palette.Glass, Color.White, 0.5f, 1f, 0.26f), nav.OpenSettings);
     }
 
     // Two cards, one face down and its pair face up, with a sparkle: the game in one picture.
@@ -58,10 +58,10 @@ public static class MenuScreen
         (float X, float Y, float Size, MaterialIconKind Icon)[] cards =
         {
             (-40, 120, 190, MaterialIconKind.Heart),
-            (930, 300, 150, MaterialIconKind.Star),
+            (900, 90, 150, MaterialIconKind.Star),
             (930, 720, 120, MaterialIconKind.PuzzleOutline),
             (40, 1180, 130, MaterialIconKind.LightbulbOutline),
-            (900, 1430, 170, MaterialIconKind.Cat),
+            (930, 1590, 150, MaterialIconKind.Cat),
             (-40, 1560, 150, MaterialIconKind.Diamond),
         };
         for (var i = 0; i < cards.Length; i++)
