@@ -30,12 +30,11 @@ public sealed class DesktopHostRun : IDisposable
     /// <summary>The process id.</summary>
     public int Id => process.Id;
 
-    /// <summary>Starts the host; extra variables go into its environment (a null value removes one); a given data home carries files over from an earlier run.</summary>
-    public static DesktopHostRun Start(IDictionary<string, string?>? environment = null, string? dataHome = null)
+    /// <summary>Starts the host; extra variables go into its environment (a null value removes one). A data home given is shared, not removed afterwards.</summary>
+    public static DesktopHostRun Start(IDictionary<string, string?>? environment = null, string? sharedDataHome = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "BrainPairs.Desktop.dll");
-        var owned = dataHome is null;
-        dataHome ??= Directory.CreateTempSubdirectory("bp-window-test-").FullName;
+        var dataHome = sharedDataHome ?? Directory.CreateTempSubdirectory("bp-window-test-").FullName;
         var start = new ProcessStartInfo(DotnetHost(), $"\"{dll}\"")
         {
             RedirectStandardError = true,
@@ -50,7 +49,7 @@ public sealed class DesktopHostRun : IDisposable
             foreach (var (k, v) in environment)
                 if (v is null) start.Environment.Remove(k);
                 else start.Environment[k] = v;
-        return new DesktopHostRun(Process.Start(start)!, dataHome, owned);
+        return new DesktopHostRun(Process.Start(start)!, dataHome, sharedDataHome is null);
     }
 
     /// <summary>Waits for the host to end by itself; its exit code and output.</summary>
@@ -90,6 +89,13 @@ public sealed class DesktopHostRun : IDisposable
         {
             return Array.Empty<string>();
         }
+    }
+
+    /// <summary>Sends SIGKILL, as a crash or an out-of-memory kill would end the game, and waits for the end.</summary>
+    public void KillHard()
+    {
+        _ = kill(process.Id, 9);
+        process.WaitForExit();
     }
 
     /// <summary>Sends SIGTERM, as a session manager closing the game would.</summary>
