@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using BrainPairs.Desktop.Rendering;
 using BrainPairs.Game.Platform;
+using BrainPairs.Game.Screens;
 using BrainPairs.Runtime;
 using Raylib_cs;
 
@@ -46,9 +47,11 @@ public sealed class GameWindow : IDisposable
             log.Warning(problem);
             return null;
         }
-        // Font files are looked up while the window and its GL context come up.
         var fonts = new FontLibrary();
+        // Loading SkiaSharp's native library while InitWindow loads GL now and then leaves GL unloaded (a crash): finish the lookup first.
+        _ = fonts.UsesFallback;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        SoftwareRasterizer.Configure();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         // raylib goes on into GL after GLFW failed to reach the display and crashes there: start GLFW first, giving a busy X server a moment.
         if (NativeGlfw.Find(out _) is { } glfw && !StartGlfw(glfw))
@@ -110,9 +113,10 @@ public sealed class GameWindow : IDisposable
         return Letterbox.Fit(scene.DesignSize, sw, Math.Max(1, Raylib.GetScreenHeight()), dpi > 0 ? dpi : 1);
     }
 
-    /// <summary>Runs until the window is closed: presses to taps, Esc as back, the runtime's frame, a draw when anything changed, and sleep while nothing moves.</summary>
-    public void Run(Scene scene, Action back, TestHooks hooks)
+    /// <summary>Runs until the window is closed: taps, keys and gamepad, the runtime's frame, a draw when anything changed, and sleep while nothing moves.</summary>
+    public void Run(Scene scene, PlayerControls controls, TestHooks hooks)
     {
+        var keys = new KeyboardAndGamepad(controls);
         using var renderer = new SceneRenderer(scene, fonts);
         using var cache = new FrameCache();
         using var windowInput = WindowInput.Attach(log);
@@ -120,7 +124,7 @@ public sealed class GameWindow : IDisposable
         scene.WakeHost = windowInput.Wake;
         try
         {
-            Loop(scene, back, hooks, renderer, cache, windowInput);
+            Loop(scene, keys, hooks, renderer, cache, windowInput);
         }
         finally
         {
@@ -129,7 +133,7 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    private void Loop(Scene scene, Action back, TestHooks hooks, SceneRenderer renderer, FrameCache cache, WindowInput windowInput)
+    private void Loop(Scene scene, KeyboardAndGamepad keys, TestHooks hooks, SceneRenderer renderer, FrameCache cache, WindowInput windowInput)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -156,7 +160,8 @@ public sealed class GameWindow : IDisposable
             var view = CurrentView(scene);
             var events = windowInput.TakeFrame();
             var acted = events.Count > 0;
-            for (var i = 0; i < events.Count; i++) Dispatch(events[i], scene, view, back);
+            for (var i = 0; i < events.Count; i++) Dispatch(events[i], scene, view, keys);
+            keys.PollGamepad();
             while (tapIndex < taps.Count && taps[tapIndex].Frame <= frames)
             {
                 if (scene.Find(taps[tapIndex].Name) is { } target) scene.QueueTap(target.WorldRect.Center);
@@ -253,16 +258,16 @@ public sealed class GameWindow : IDisposable
         return false;
     }
 
-    // Each press once, in the order it happened: a left click is a tap where it went down, as a finger's would; Esc is back.
-    private static void Dispatch(in InputEvent e, Scene scene, Letterbox view, Action back)
+    // Each press once, in the order it happened: a left click is a tap where it went down, as a finger's would; keys go to the game's controls.
+    private static void Dispatch(in InputEvent e, Scene scene, Letterbox view, KeyboardAndGamepad keys)
     {
         switch (e.Kind)
         {
             case InputKind.Press when e.Button == MouseButton.Left:
                 scene.QueueTap(view.ToDesign(e.Position.X, e.Position.Y));
                 break;
-            case InputKind.Key when e.Key == KeyboardKey.Escape && !e.Repeat:
-                back();
+            case InputKind.Key:
+                keys.Key(e.Key, e.Repeat);
                 break;
         }
     }

@@ -65,7 +65,7 @@ public class LabelsAtEverySizeTests
             [TestHooks.TapsVariable] = string.Join(",", taps),
             [TestHooks.ShotsVariable] = string.Join(",", shots),
             [TestHooks.SizesVariable] = string.Join(",", sizes),
-        }, folder =>
+        }, prepare: folder =>
         {
             if (record is not null)
             {

@@ -28,6 +28,9 @@ public static class Xdotool
         Run("mouseup", "1");
     }
 
+    /// <summary>Presses and releases a key (an X key name such as Tab or Return) in the window, without holding it.</summary>
+    public static void Key(string window, string key) => Run("key", "--window", window, key);
+
     /// <summary>A click with no hold at a point of the window: press and release back to back, as a touchpad's tap sends them.</summary>
     public static void QuickClick(string window, int x, int y)
     {
