@@ -24,13 +24,15 @@ public sealed class GameWindow : IDisposable
 
     private readonly IDiagnosticLog log;
     private readonly FontLibrary fonts;
+    private readonly WindowPlacement placement;
     private volatile bool quitRequested;
     private volatile WindowInput? input;
 
-    private GameWindow(IDiagnosticLog log, FontLibrary fonts)
+    private GameWindow(IDiagnosticLog log, FontLibrary fonts, WindowPlacement placement)
     {
         this.log = log;
         this.fonts = fonts;
+        this.placement = placement;
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -40,7 +42,7 @@ public sealed class GameWindow : IDisposable
     public event Action? FirstFrameDrawn;
 
     /// <summary>Opens the window, 9:16 and no taller than the screen, hidden until sized; null (with a warning) when there is no display to open it on.</summary>
-    public static GameWindow? Open(IDiagnosticLog log)
+    public static GameWindow? Open(IDiagnosticLog log, Storage.SettingsFile? settings = null)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -81,11 +83,14 @@ public sealed class GameWindow : IDisposable
             var at = Raylib.GetMonitorPosition(monitor);
             Raylib.SetWindowPosition((int)at.X + (monitorW - w) / 2, (int)at.Y + Math.Max(0, (monitorH - h) / 2));
         }
-        Raylib.SetWindowMinSize(180, 320);
+        var placement = new WindowPlacement(settings);
+        placement.Restore();
+        Raylib.SetWindowMinSize(WindowBounds.MinWidth, WindowBounds.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
+        placement.FollowStored();
         // Shown by the loop once its first frame is drawn, so no blank window flashes.
-        return new GameWindow(log, fonts);
+        return new GameWindow(log, fonts, placement);
     }
 
     private static bool StartGlfw(NativeGlfw glfw)
@@ -178,11 +183,13 @@ public sealed class GameWindow : IDisposable
             scene.Frame(dt);
             frames++;
 
+            // Fullscreen follows the settings, whether F11 or the settings screen changed them.
+            var refit = placement.Follow();
             // Something on screen may have been lost or changed size: draw it whole.
             bool focused = Raylib.IsWindowFocused();
             bool minimized = Raylib.IsWindowMinimized();
             var nowSize = WindowSize();
-            var exposed = windowInput.TakeWindowChanged() | (bool)Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized || nowSize != size;
+            var exposed = refit | windowInput.TakeWindowChanged() | (bool)Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized || nowSize != size;
             wasFocused = focused;
             wasMinimized = minimized;
             size = nowSize;
@@ -236,6 +243,7 @@ public sealed class GameWindow : IDisposable
             next = Math.Max(next + FramePeriod, clock.Elapsed.TotalSeconds);
             Raylib.PollInputEvents();
         }
+        placement.Remember();
     }
 
     // Real seconds until the runtime has something to do: its next delayed call or routine step, or a ticker's own countdown.
@@ -265,6 +273,10 @@ public sealed class GameWindow : IDisposable
         {
             case InputKind.Press when e.Button == MouseButton.Left:
                 scene.QueueTap(view.ToDesign(e.Position.X, e.Position.Y));
+                break;
+            // Fullscreen is the window's own key, on every screen.
+            case InputKind.Key when e.Key == KeyboardKey.F11:
+                if (!e.Repeat) WindowPlacement.ToggleSetting();
                 break;
             case InputKind.Key:
                 keys.Key(e.Key, e.Repeat);
