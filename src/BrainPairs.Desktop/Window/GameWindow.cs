@@ -172,7 +172,7 @@ public sealed class GameWindow : IDisposable
                 scene.QueueTap(view.ToDesign(e.Position.X, e.Position.Y));
                 break;
             case InputKind.Key:
-                keys.Key(e.Key, e.Repeat);
+                keys.Key(e.Key, e.Repeat, e.Shift);
                 break;
         }
     }
