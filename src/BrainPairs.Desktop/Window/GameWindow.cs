@@ -42,9 +42,11 @@ public sealed class GameWindow : IDisposable
             log.Warning(problem);
             return null;
         }
-        // Font files are looked up while the window and its GL context come up.
         var fonts = new FontLibrary();
+        // Loading SkiaSharp's native library while InitWindow loads GL now and then leaves GL unloaded (a crash): finish the lookup first.
+        _ = fonts.UsesFallback;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        SoftwareRasterizer.Configure();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(540, 960, Title);
         if (!Raylib.IsWindowReady())
