@@ -37,7 +37,7 @@ public static class Program
         var hooks = TestHooks.FromEnvironment();
         // The screens are authored while the window and its GL context come up; nothing runs on them before Start.
         var building = Task.Run(() => ScreenBuilder.Build(scene));
-        var window = GameWindow.Open(log);
+        var window = GameWindow.Open(log, outside.Settings);
         if (window is null) return 1;
         var audio = RaylibAudio.Open(log);
         var cleanExit = false;
