@@ -29,7 +29,18 @@ public sealed class Picture : Component
     private bool enabled = true;
 
     /// <summary>The picture shown, or null for a plain tinted rectangle.</summary>
-    public Sprite? Sprite { get => sprite; set { if (ReferenceEquals(sprite, value)) return; sprite = value; Changed(); } }
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (ReferenceEquals(sprite, value)) return;
+            // The old picture's shadow may reach further than the new one's.
+            Changed();
+            sprite = value;
+            Changed();
+        }
+    }
     /// <summary>Tint multiplied into the picture, with its opacity.</summary>
     public Color Color { get => color; set { if (color == value) return; color = value; Changed(); } }
     /// <summary>Whether the picture is drawn and takes taps.</summary>
@@ -169,6 +180,8 @@ public sealed class AudioSource : Component
     public float Volume { get; set; } = 1;
     /// <summary>Pitch factor; 1 is the clip's own pitch.</summary>
     public float Pitch { get; set; } = 1;
+    /// <summary>What a sink plays at: the source's volume times the scene's, from 0 to 1.</summary>
+    public float Loudness => Math.Clamp(Volume * Scene.Volume, 0, 1);
 
     /// <summary>Starts the clip from the beginning; a source on a hidden object sounds nothing.</summary>
     public void Play()

@@ -65,6 +65,10 @@ public sealed class Scene
     public GameObject? ModalRoot { get; set; }
     /// <summary>Where audio sources play; silent when null.</summary>
     public IAudioSink? Audio { get; set; }
+    /// <summary>Loudness of every sound the scene plays, from 0 to 1, on top of each source's own volume.</summary>
+    public float Volume { get; set; } = 1;
+    /// <summary>While true, animated scale holds its resting value, so pops, pulses and flips become instant changes; timings and events stay.</summary>
+    public bool ReducedMotion { get; set; }
     /// <summary>Raised by every change that needs a redraw.</summary>
     public int RenderVersion { get; private set; }
     /// <summary>Raised by every change of a rectangle, a scale or the tree.</summary>
@@ -100,7 +104,32 @@ public sealed class Scene
     {
         RenderVersion++;
         if (DirtyRegion.IsFull || !o.ActiveInHierarchy) return;
-        DirtyRegion = DirtyRegion.With(DirtyRegion.Around(o.WorldRect));
+        DirtyRegion = DirtyRegion.With(DirtyRegion.Around(o));
+    }
+
+    // The area an object and everything shown below it covers, as drawn now; nothing while it is hidden.
+    internal void MarkSubtreeDirty(GameObject o)
+    {
+        RenderVersion++;
+        if (DirtyRegion.IsFull || !o.ActiveInHierarchy) return;
+        var bounds = DirtyRegion.Around(o);
+        AddShownChildren(o, ref bounds);
+        DirtyRegion = DirtyRegion.With(bounds);
+    }
+
+    private static void AddShownChildren(GameObject o, ref RectF bounds)
+    {
+        var kids = o.Children;
+        for (var i = 0; i < kids.Count; i++)
+        {
+            var k = kids[i];
+            if (!k.ActiveSelf) continue;
+            var a = DirtyRegion.Around(k);
+            var x0 = Math.Min(bounds.X, a.X);
+            var y0 = Math.Min(bounds.Y, a.Y);
+            bounds = new RectF(x0, y0, Math.Max(bounds.Right, a.Right) - x0, Math.Max(bounds.Bottom, a.Bottom) - y0);
+            AddShownChildren(k, ref bounds);
+        }
     }
 
     internal void MarkLayoutChanged()
@@ -110,12 +139,8 @@ public sealed class Scene
         MarkDirty();
     }
 
-    // A scale animating every frame must not make every rectangle (and every grid) recompute.
-    internal void MarkScaleChanged()
-    {
-        LayoutVersion++;
-        MarkDirty();
-    }
+    // A scale animating every frame must not make every rectangle (and every grid) recompute; the object marks its own area.
+    internal void MarkScaleChanged() => LayoutVersion++;
 
     internal void AddRoot(GameObject root)
     {
