@@ -11,9 +11,10 @@ public sealed partial class GameHost
     /// <summary>Frame duration used by <see cref="Advance"/> unless told otherwise.</summary>
     public const float DefaultFrame = 1f / 60f;
 
-    private GameHost(MemoryPreferenceStore store, int seed, Reachability reachability)
+    private GameHost(MemoryPreferenceStore store, MemorySettingsStore settings, int seed, Reachability reachability)
     {
         Store = store;
+        Settings = settings;
         Random = new SystemRandomSource(seed);
         Network = new FixedReachability(reachability);
         Scene = new Scene { Audio = Audio };
@@ -22,6 +23,7 @@ public sealed partial class GameHost
         Services.Log = Log;
         Services.Network = Network;
         Services.Links = Links;
+        Services.Settings = Settings;
         Services.Scene = Scene;
         OutsideServices.Ads = Outside;
         OutsideServices.RuntimeAnalytics = Outside;
@@ -39,6 +41,8 @@ public sealed partial class GameHost
     public GameScreens Screens { get; }
     /// <summary>The in-memory preference store.</summary>
     public MemoryPreferenceStore Store { get; }
+    /// <summary>The in-memory settings store; it outlives a restart, as the settings file does.</summary>
+    public MemorySettingsStore Settings { get; }
     /// <summary>The seeded random source.</summary>
     public SystemRandomSource Random { get; }
     /// <summary>The fixed reachability; change it to go offline.</summary>
@@ -56,12 +60,14 @@ public sealed partial class GameHost
     /// <summary>The progress record.</summary>
     public static UserProgress Progress => UserProgress.Current;
 
-    /// <summary>A new process on a new record, or on the given stored text.</summary>
-    public static GameHost Start(string? storedText = null, int seed = 1, Reachability reachability = Reachability.ViaLocalArea)
+    /// <summary>A new process on a new record, or on the given stored text, with the given stored settings (or none).</summary>
+    public static GameHost Start(string? storedText = null, int seed = 1, Reachability reachability = Reachability.ViaLocalArea, PlayerSettings? settings = null)
     {
         var store = new MemoryPreferenceStore();
         if (storedText is not null) store.SetString(UserProgress.StoreKey, storedText);
-        return new GameHost(store, seed, reachability);
+        var kept = new MemorySettingsStore();
+        if (settings is not null) kept.Save(settings);
+        return new GameHost(store, kept, seed, reachability);
     }
 
     /// <summary>A new process on the same stored text; <paramref name="quit"/> first runs the quit call-ins as a clean exit.</summary>
@@ -70,7 +76,9 @@ public sealed partial class GameHost
         if (quit) Scene.Quit();
         var store = new MemoryPreferenceStore();
         if (Store.GetString(UserProgress.StoreKey) is { } text) store.SetString(UserProgress.StoreKey, text);
-        return new GameHost(store, seed, Network.Current);
+        var settings = new MemorySettingsStore();
+        if (Settings.Saved is { } saved) settings.Save(saved);
+        return new GameHost(store, settings, seed, Network.Current);
     }
 
     /// <summary>Runs frames of the given duration until the seconds have passed.</summary>

@@ -59,6 +59,8 @@ public static class Services
     public static INetworkReachability Network { get; set; } = new FixedReachability(Reachability.ViaLocalArea);
     /// <summary>The link opener.</summary>
     public static ILinkOpener Links { get; set; } = new NullLinkOpener();
+    /// <summary>Where the player's settings are kept.</summary>
+    public static ISettingsStore Settings { get; set; } = new MemorySettingsStore();
     /// <summary>The scene the screens live in.</summary>
     public static Scene Scene { get; set; } = new();
 }

@@ -34,6 +34,10 @@ public static class MenuScreen
         UI.Btn(restart, Art.Rounded(Palette.Glass, 0.5f, aspect: 420f / 110f), nav.RestartLevel);
         UI.TextChild(restart, "text", "Restart level", 50);
         restart.AddComponent<ShownWhileResumeOffered>();
+
+        // Beside About, after Play in reading order; the pause control leads here too.
+        var settings = UI.Node(home, "settings_btn", 780, 1400, 140, 140);
+        UI.Btn(settings, Art.RoundedIcon(MaterialIconKind.Cog, Palette.Glass, Color.White, 0.5f, 1f, 0.26f), nav.OpenSettings);
     }
 
     // Two cards, one face down and its pair face up, with a sparkle: the game in one picture.
@@ -57,7 +61,7 @@ public static class MenuScreen
             (900, 90, 150, MaterialIconKind.Star),
             (930, 720, 120, MaterialIconKind.PuzzleOutline),
             (40, 1180, 130, MaterialIconKind.LightbulbOutline),
-            (900, 1430, 170, MaterialIconKind.Cat),
+            (930, 1590, 150, MaterialIconKind.Cat),
             (-40, 1560, 150, MaterialIconKind.Diamond),
         };
         for (var i = 0; i < cards.Length; i++)

@@ -11,6 +11,7 @@ public sealed class Navigation
     private readonly GameObject controllerObject;
     private readonly GameObject menuCanvas;
     private readonly GameObject aboutCanvas;
+    private GameObject? settingsCanvas;
 
     /// <summary>Creates the bindings.</summary>
     public Navigation(GameController game, GameObject gameCanvas, GameObject controllerObject, GameObject menuCanvas, GameObject aboutCanvas)
@@ -29,6 +30,7 @@ public sealed class Navigation
         game.gameOverPanel.SetActive(false);
         menuCanvas.SetActive(false);
         aboutCanvas.SetActive(false);
+        settingsCanvas?.SetActive(false);
         gameCanvas.SetActive(true);
         controllerObject.SetActive(true);
         game.PlayGame();
@@ -43,12 +45,13 @@ public sealed class Navigation
         menuCanvas.SetActive(true);
     }
 
-    /// <summary>Back (Esc): pause a level in play, or close the about screen.</summary>
+    /// <summary>Back (Esc): pause a level in play, or close the settings or the about screen.</summary>
     public void Back()
     {
         // A full-screen ad has the screen: the game under it takes no input.
         if (gameCanvas.Scene.Suspended) return;
-        if (aboutCanvas.ActiveSelf) CloseAbout();
+        if (settingsCanvas is { ActiveSelf: true }) CloseSettings();
+        else if (aboutCanvas.ActiveSelf) CloseAbout();
         // Only where a player could press the pause control: on screen (not on the bonus level's case) and unlocked.
         else if (controllerObject.ActiveInHierarchy && game.pause_btn.ActiveInHierarchy && game.pause_btn.GetComponent<Button>() is { Enabled: true }) Pause();
     }
@@ -61,6 +64,15 @@ public sealed class Navigation
 
     /// <summary>Closes the about screen.</summary>
     public void CloseAbout() => aboutCanvas.SetActive(false);
+
+    /// <summary>Binds the settings screen, which is built after the controls that open it.</summary>
+    public void BindSettings(GameObject canvas) => settingsCanvas = canvas;
+
+    /// <summary>Opens the settings over the menu (a paused level waits behind it).</summary>
+    public void OpenSettings() => settingsCanvas?.SetActive(true);
+
+    /// <summary>Closes the settings.</summary>
+    public void CloseSettings() => settingsCanvas?.SetActive(false);
 
     /// <summary>Whether the menu's play control resumes a paused level.</summary>
     public static bool ResumeOffered => UserProgress.Current.PauseGame && !UserProgress.Current.GameOver;

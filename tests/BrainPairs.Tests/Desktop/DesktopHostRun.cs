@@ -12,10 +12,13 @@ public sealed class DesktopHostRun : IDisposable
     private readonly Task<string> stderr;
     private readonly Task<string> stdout;
 
-    private DesktopHostRun(Process process, string dataHome)
+    private readonly bool ownsDataHome;
+
+    private DesktopHostRun(Process process, string dataHome, bool ownsDataHome)
     {
         this.process = process;
         DataHome = dataHome;
+        this.ownsDataHome = ownsDataHome;
         stderr = process.StandardError.ReadToEndAsync();
         stdout = process.StandardOutput.ReadToEndAsync();
     }
@@ -27,11 +30,11 @@ public sealed class DesktopHostRun : IDisposable
     /// <summary>The process id.</summary>
     public int Id => process.Id;
 
-    /// <summary>Starts the host; extra variables go into its environment (a null value removes one).</summary>
-    public static DesktopHostRun Start(IDictionary<string, string?>? environment = null)
+    /// <summary>Starts the host; extra variables go into its environment (a null value removes one). A data home given is shared, not removed afterwards.</summary>
+    public static DesktopHostRun Start(IDictionary<string, string?>? environment = null, string? sharedDataHome = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "BrainPairs.Desktop.dll");
-        var dataHome = Directory.CreateTempSubdirectory("bp-window-test-").FullName;
+        var dataHome = sharedDataHome ?? Directory.CreateTempSubdirectory("bp-window-test-").FullName;
         var start = new ProcessStartInfo(DotnetHost(), $"\"{dll}\"")
         {
             RedirectStandardError = true,
@@ -46,7 +49,7 @@ public sealed class DesktopHostRun : IDisposable
             foreach (var (k, v) in environment)
                 if (v is null) start.Environment.Remove(k);
                 else start.Environment[k] = v;
-        return new DesktopHostRun(Process.Start(start)!, dataHome);
+        return new DesktopHostRun(Process.Start(start)!, dataHome, sharedDataHome is null);
     }
 
     /// <summary>Waits for the host to end by itself; its exit code and output.</summary>
@@ -88,6 +91,13 @@ public sealed class DesktopHostRun : IDisposable
         }
     }
 
+    /// <summary>Sends SIGKILL, as a crash or an out-of-memory kill would end the game, and waits for the end.</summary>
+    public void KillHard()
+    {
+        _ = kill(process.Id, 9);
+        process.WaitForExit();
+    }
+
     /// <summary>Sends SIGTERM, as a session manager closing the game would.</summary>
     public void Terminate() => _ = kill(process.Id, 15);
 
@@ -110,6 +120,7 @@ public sealed class DesktopHostRun : IDisposable
     {
         if (!process.HasExited) process.Kill(entireProcessTree: true);
         process.Dispose();
+        if (!ownsDataHome) return;
         try
         {
             Directory.Delete(DataHome, recursive: true);

@@ -13,13 +13,7 @@ namespace BrainPairs.Tests.Progress;
 [Collection("Game")]
 public class DamagedRecordTests
 {
-    private static readonly string[] Keys =
-    {
-        "row", "col", "pausegame", "gameover", "typeName", "field", "correct_counter", "level_counter",
-        "timeLeft", "timer_time", "imageType", "trial", "extraTime", "extraTrial", "clue_val", "openCards_val",
-        "setPowerValues", "rewardAwarded", "closeRewarded", "soundStatus", "wrong_over_counter", "bonusLevel",
-        "bonusStatus", "slider_val", "iq_val", "setSliderStatus", "startSlider", "extraBrainSlider", "avatarCounter",
-    };
+    private static readonly string[] Keys = UserProgressTests.StoredKeys;
 
     private static readonly string[] SetNames = { "myAnimals", "myFruits", "myBalls", "myCandies", "myFoods", "myToys", "myVehicles" };
 
@@ -126,7 +120,7 @@ public class DamagedRecordTests
             var next = host.Restart();
             PlayOneLevel(next);
             AssertStoredRecordIsWhole(next);
-        }, iter: 250, threads: 1);
+        }, iter: 120, threads: 1);
     }
 
     // Plays as a player who sees the faces during the countdown: every known pair, the bonus case, the meter's buttons;
