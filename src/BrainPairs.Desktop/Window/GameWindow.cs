@@ -193,7 +193,7 @@ public sealed class GameWindow : IDisposable
                 if (!e.Repeat) WindowPlacement.ToggleSetting();
                 break;
             case InputKind.Key:
-                keys.Key(e.Key, e.Repeat);
+                keys.Key(e.Key, e.Repeat, e.Shift);
                 break;
         }
     }
