@@ -54,6 +54,11 @@ public sealed unsafe class WindowInput : IDisposable
     public static WindowInput Attach(IDiagnosticLog log)
     {
         var glfw = NativeGlfw.Find(out var problem);
+        if (glfw is not null && glfw.Window == IntPtr.Zero)
+        {
+            problem = "no GLFW window is current";
+            glfw = null;
+        }
         var input = new WindowInput(glfw);
         if (glfw is null)
         {

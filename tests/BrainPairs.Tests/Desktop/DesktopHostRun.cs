@@ -30,11 +30,17 @@ public sealed class DesktopHostRun : IDisposable
     /// <summary>The process id.</summary>
     public int Id => process.Id;
 
-    /// <summary>Starts the host; extra variables go into its environment (a null value removes one). A data home given is shared, not removed afterwards.</summary>
-    public static DesktopHostRun Start(IDictionary<string, string?>? environment = null, string? sharedDataHome = null)
+    /// <summary>Starts the host; extra variables go into its environment (a null value removes one). A data home given is shared, not removed afterwards; <paramref name="prepare"/> gets the data folder before the start.</summary>
+    public static DesktopHostRun Start(IDictionary<string, string?>? environment = null, string? sharedDataHome = null, Action<string>? prepare = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "BrainPairs.Desktop.dll");
         var dataHome = sharedDataHome ?? Directory.CreateTempSubdirectory("bp-window-test-").FullName;
+        if (prepare is not null)
+        {
+            var folder = Path.Combine(dataHome, DataFolder.Name);
+            Directory.CreateDirectory(folder);
+            prepare(folder);
+        }
         var start = new ProcessStartInfo(DotnetHost(), $"\"{dll}\"")
         {
             RedirectStandardError = true,
@@ -44,7 +50,7 @@ public sealed class DesktopHostRun : IDisposable
             WorkingDirectory = dataHome,
         };
         start.Environment["XDG_DATA_HOME"] = dataHome;
-        foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable }) start.Environment.Remove(key);
+        foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable, TestHooks.ShotsVariable, TestHooks.SizesVariable }) start.Environment.Remove(key);
         if (environment is not null)
             foreach (var (k, v) in environment)
                 if (v is null) start.Environment.Remove(k);
