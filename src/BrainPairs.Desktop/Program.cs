@@ -22,6 +22,7 @@ public static class Program
         var sinceMain = Stopwatch.StartNew();
         // The first frame waits for the system font: look it up while everything else starts.
         FontLibrary.StartLookup();
+        NativeGlfw.StartLookup();
         var folder = DataFolder.Resolve();
         if (folder.AlreadyRunning) return SecondStart.Report(folder.Path, Console.Out);
         // Held to the end of the process; the system lets go of it however the process ends.
