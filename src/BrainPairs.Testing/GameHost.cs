@@ -11,9 +11,11 @@ public sealed class GameHost
     /// <summary>Frame duration used by <see cref="Advance"/> unless told otherwise.</summary>
     public const float DefaultFrame = 1f / 60f;
 
-    private GameHost(MemoryPreferenceStore store, int seed, Reachability reachability)
+    private GameHost(MemoryPreferenceStore store, int seed, Reachability reachability, MemoryStatistics statistics, MemoryHowToPlayMark howToPlay)
     {
         Store = store;
+        Statistics = statistics;
+        HowToPlay = howToPlay;
         Random = new SystemRandomSource(seed);
         Network = new FixedReachability(reachability);
         Scene = new Scene { Audio = Audio };
@@ -23,6 +25,8 @@ public sealed class GameHost
         Services.Network = Network;
         Services.Links = Links;
         Services.Scene = Scene;
+        Services.Statistics = Statistics;
+        Services.HowToPlay = HowToPlay;
         OutsideServices.Ads = Outside;
         OutsideServices.RuntimeAnalytics = Outside;
         OutsideServices.GameAnalytics = Outside;
@@ -39,6 +43,10 @@ public sealed class GameHost
     public GameScreens Screens { get; }
     /// <summary>The in-memory preference store.</summary>
     public MemoryPreferenceStore Store { get; }
+    /// <summary>The statistics, in memory; a restart keeps them, as a new process would read them back.</summary>
+    public MemoryStatistics Statistics { get; }
+    /// <summary>Whether the how-to-play card was shown; a restart keeps it.</summary>
+    public MemoryHowToPlayMark HowToPlay { get; }
     /// <summary>The seeded random source.</summary>
     public SystemRandomSource Random { get; }
     /// <summary>The fixed reachability; change it to go offline.</summary>
@@ -56,12 +64,16 @@ public sealed class GameHost
     /// <summary>The progress record.</summary>
     public static UserProgress Progress => UserProgress.Current;
 
-    /// <summary>A new process on a new record, or on the given stored text.</summary>
-    public static GameHost Start(string? storedText = null, int seed = 1, Reachability reachability = Reachability.ViaLocalArea)
+    /// <summary>
+    /// A new process on a new record, or on the given stored text, with the given statistics. The how-to-play card
+    /// counts as seen, so taps reach the menu, unless <paramref name="firstStart"/> asks for the game's very first start.
+    /// </summary>
+    public static GameHost Start(string? storedText = null, int seed = 1, Reachability reachability = Reachability.ViaLocalArea,
+        MemoryStatistics? statistics = null, bool firstStart = false)
     {
         var store = new MemoryPreferenceStore();
         if (storedText is not null) store.SetString(UserProgress.StoreKey, storedText);
-        return new GameHost(store, seed, reachability);
+        return new GameHost(store, seed, reachability, statistics ?? new MemoryStatistics(), new MemoryHowToPlayMark(seen: !firstStart));
     }
 
     /// <summary>A new process on the same stored text; <paramref name="quit"/> first runs the quit call-ins as a clean exit.</summary>
@@ -70,7 +82,7 @@ public sealed class GameHost
         if (quit) Scene.Quit();
         var store = new MemoryPreferenceStore();
         if (Store.GetString(UserProgress.StoreKey) is { } text) store.SetString(UserProgress.StoreKey, text);
-        return new GameHost(store, seed, Network.Current);
+        return new GameHost(store, seed, Network.Current, new MemoryStatistics(Statistics.Levels, Statistics.Today), new MemoryHowToPlayMark(HowToPlay.Seen));
     }
 
     /// <summary>Runs frames of the given duration until the seconds have passed.</summary>

@@ -5,6 +5,9 @@ namespace BrainPairs.Desktop.Window;
 /// <summary>What a window test asks of the host through its environment: taps by object name at given frames, a screenshot and a clean exit after a number of frames. The game itself reads no configuration.</summary>
 public sealed record TestHooks(int? ExitAfterFrames, string? ScreenshotPath, IReadOnlyList<(string Name, int Frame)> Taps)
 {
+    /// <summary>Set to 1 to have a test run show the how-to-play card on a first start, as a player's run does.</summary>
+    public const string HowToPlayVariable = "BRAINPAIRS_TEST_HOW_TO_PLAY";
+
     /// <summary>Frames to run before the screenshot (if any) and the quit.</summary>
     public const string FramesVariable = "BRAINPAIRS_TEST_FRAMES";
     /// <summary>Where the screenshot (PNG) is written.</summary>
@@ -14,6 +17,12 @@ public sealed record TestHooks(int? ExitAfterFrames, string? ScreenshotPath, IRe
 
     /// <summary>No hooks: a player's run.</summary>
     public static readonly TestHooks None = new(null, null, Array.Empty<(string, int)>());
+
+    /// <summary>Whether the first start's how-to-play card is asked for.</summary>
+    public bool ShowHowToPlay { get; init; }
+
+    /// <summary>A test run starts with the how-to-play card already seen, unless it asks for the card.</summary>
+    public bool HowToPlaySeen => !ReferenceEquals(this, None) && !ShowHowToPlay;
 
     /// <summary>Reads the hooks from the environment.</summary>
     public static TestHooks FromEnvironment() => Parse(Environment.GetEnvironmentVariable);
@@ -30,7 +39,8 @@ public sealed record TestHooks(int? ExitAfterFrames, string? ScreenshotPath, IRe
             if (at > 0 && int.TryParse(part[(at + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame))
                 taps.Add((part[..at], frame));
         }
-        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0) return None;
-        return new TestHooks(frames ?? (string.IsNullOrEmpty(shot) ? null : 10), string.IsNullOrEmpty(shot) ? null : shot, taps);
+        var howToPlay = env(HowToPlayVariable) == "1";
+        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0 && !howToPlay) return None;
+        return new TestHooks(frames ?? (string.IsNullOrEmpty(shot) ? null : 10), string.IsNullOrEmpty(shot) ? null : shot, taps) { ShowHowToPlay = howToPlay };
     }
 }

@@ -1,5 +1,6 @@
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
+using BrainPairs.Game.Stats;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
@@ -29,6 +30,9 @@ public sealed partial class GameController : Script
 
     private float countdownValue;
     private float countdownLeft;
+
+    /// <summary>The count of the level in play for its statistics line.</summary>
+    public LevelTally Tally { get; } = new();
 
     private static readonly Color OpaqueWhite = Color.FromBytes(255, 255, 255, 255);
 
@@ -106,6 +110,7 @@ public sealed partial class GameController : Script
         p.GameOver = false;
         UserProgress.Save();
         ResetDisplays();
+        Tally.Begin(p, whole: true);
     }
 
     private void StartResume()
@@ -114,6 +119,7 @@ public sealed partial class GameController : Script
         CheckGridArea();
         AdsScript.Instance?.ShowInterstitialAd();
         StartRoutine(StartCountdown(3));
+        Tally.Resume(UserProgress.Current);
     }
 
     private void StartNewLevel(UserProgress p)
@@ -136,6 +142,7 @@ public sealed partial class GameController : Script
             AdsScript.Instance?.ShowInterstitialAd();
         }
         ResetDisplays();
+        Tally.Begin(p, whole: true);
     }
 
     // The part every normal start shares, after its countdown has begun.

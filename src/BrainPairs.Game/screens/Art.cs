@@ -65,6 +65,10 @@ public static class Art
             new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(MaterialIconKind.Brain), Color = Color.FromHex(0xFFFFFF, 0.95f), Inset = 0.22f },
         }));
 
+    /// <summary>A chart over the whole picture; a new picture each time, as its data is new.</summary>
+    public static Sprite Chart(string name, ChartData data, float aspect) =>
+        new(name, new[] { new SpriteLayer { Kind = SpriteLayerKind.Chart, Chart = data } }, aspect);
+
     private static Sprite Cached(string key, Func<Sprite> make)
     {
         lock (Cache)

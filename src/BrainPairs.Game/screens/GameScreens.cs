@@ -40,10 +40,17 @@ public static class ScreenBuilder
         var meter = LevelCompletePanel.Build(menuCanvas, game, nav);
         GameOverPanel.Build(menuCanvas, game, nav);
         var about = AboutScreen.Build(aboutCanvas, nav);
+        var statsCanvas = new GameObject(scene, "statsCanvas");
+        StatisticsScreen.Build(statsCanvas, nav);
+        nav.StatisticsCanvas = statsCanvas;
+        var howToPlay = new GameObject(scene, "howToPlayCanvas");
+        HowToPlayCard.Build(howToPlay, nav);
+        nav.HowToPlayCanvas = howToPlay;
         var (pictures, ads) = ServiceObjects.Build(servicesRoot, game, controllerObject, menuCanvas, gameCanvas);
 
         gameCanvas.SetActive(false);
         aboutCanvas.SetActive(false);
+        statsCanvas.SetActive(false);
         game.levelCompletePanel.SetActive(false);
         game.gameOverPanel.SetActive(false);
 

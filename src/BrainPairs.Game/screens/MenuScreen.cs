@@ -34,6 +34,15 @@ public static class MenuScreen
         UI.Btn(restart, Art.Rounded(Palette.Glass, 0.5f, aspect: 420f / 110f), nav.RestartLevel);
         UI.TextChild(restart, "text", "Restart level", 50);
         restart.AddComponent<ShownWhileResumeOffered>();
+
+        CornerButton(home, "stats_btn", 760, MaterialIconKind.ChartBar, nav.OpenStatistics);
+        CornerButton(home, "help_btn", 910, MaterialIconKind.HelpCircleOutline, nav.OpenHowToPlay);
+    }
+
+    private static void CornerButton(GameObject home, string name, float x, MaterialIconKind icon, Action onTap)
+    {
+        var o = UI.Node(home, name, x, 70, 130, 130);
+        UI.Btn(o, Art.RoundedIcon(icon, Palette.Glass, Color.White, 0.5f, inset: 0.24f), onTap);
     }
 
     // Two cards, one face down and its pair face up, with a sparkle: the game in one picture.
@@ -54,7 +63,7 @@ public static class MenuScreen
         (float X, float Y, float Size, MaterialIconKind Icon)[] cards =
         {
             (-40, 120, 190, MaterialIconKind.Heart),
-            (900, 90, 150, MaterialIconKind.Star),
+            (930, 960, 130, MaterialIconKind.Star),
             (930, 720, 120, MaterialIconKind.PuzzleOutline),
             (40, 1180, 130, MaterialIconKind.LightbulbOutline),
             (900, 1430, 170, MaterialIconKind.Cat),
