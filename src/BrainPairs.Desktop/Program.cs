@@ -17,7 +17,7 @@ public static class Program
     /// <summary>Entry point: data folder, log, services, screens, then the window loop until it is closed.</summary>
     public static int Main(string[] args)
     {
-        _ = args;
+        if (CommandLine.Run(args, Console.Out, Console.Error) is { } served) return served;
         var sinceMain = Stopwatch.StartNew();
         var folder = DataFolder.Resolve();
         using var log = new DiagnosticLog(Path.Combine(folder.Path, DiagnosticLog.FileName), Console.Error);

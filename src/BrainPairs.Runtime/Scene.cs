@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace BrainPairs.Runtime;
 
@@ -14,7 +13,6 @@ public interface IAudioSink
 public sealed class Scene
 {
     // Scenes of parallel tests share this cache, so it must be thread-safe.
-    private static readonly ConcurrentDictionary<Type, bool> UpdateOverrides = new();
     private readonly List<GameObject> roots = new();
     private readonly List<Script> frameScripts = new();
     private Script[] frameBuffer = new Script[64];
@@ -140,7 +138,7 @@ public sealed class Scene
         if (c is GridLayout) MarkLayoutChanged();
         if (c is Picture or Label or Slider) MarkDirty(c.GameObject);
         if (c is not Script s) return;
-        var wants = UpdateOverrides.GetOrAdd(s.GetType(), OverridesOnFrame);
+        var wants = s.HasFrameCallIn();
         s.WantsUpdate = wants;
         if (wants)
         {
@@ -148,12 +146,6 @@ public sealed class Scene
             frameScriptsChanged = true;
         }
         if (started && copyDepth == 0) CreateScript(s);
-    }
-
-    private static bool OverridesOnFrame(Type t)
-    {
-        var m = t.GetMethod(nameof(Script.OnFrame), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, new[] { typeof(float) }, null);
-        return m is not null && m.DeclaringType != typeof(Script);
     }
 
     private static void CreateScript(Script s)
@@ -313,6 +305,10 @@ public sealed class Scene
         list.Add(state);
         Step(state, Now);
     }
+
+    /// <summary>The routines a script runs now, oldest first.</summary>
+    public IEnumerable<IEnumerator<float>> RoutinesOf(Script owner) =>
+        routines.TryGetValue(owner, out var list) ? list.Where(r => !r.Dead).Select(r => r.Steps).ToArray() : [];
 
     internal void StopRoutines(Script owner)
     {

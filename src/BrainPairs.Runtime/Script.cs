@@ -1,12 +1,16 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace BrainPairs.Runtime;
 
 /// <summary>A component with behaviour: creation, shown, every-frame and quit call-ins, delayed calls and routines.</summary>
+// Copies remap a script's fields and the scene looks for its frame call-in by reflection: trimmed builds keep them.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
 public abstract class Script : Component
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> ReferenceFields = new();
+    private static readonly ConcurrentDictionary<Type, bool> FrameCallIns = new();
 
     internal bool Created;
     internal bool WantsUpdate;
@@ -37,28 +41,24 @@ public abstract class Script : Component
         ShownNotified = false;
     }
 
+    /// <summary>Whether this script's type has its own frame call-in, so idle scripts cost nothing per frame.</summary>
+    internal bool HasFrameCallIn()
+    {
+        var type = GetType();
+        return FrameCallIns.TryGetValue(type, out var wants) ? wants : FrameCallIns.GetOrAdd(type, ScriptMembers.OverridesOnFrame(type));
+    }
+
     /// <summary>Points the script's object, component and delegate fields that refer into the copied template at the copy.</summary>
     protected internal override void RemapReferences(IReadOnlyDictionary<object, object> map)
     {
-        foreach (var f in ReferenceFields.GetOrAdd(GetType(), FindReferenceFields))
+        var type = GetType();
+        if (!ReferenceFields.TryGetValue(type, out var fields)) fields = ReferenceFields.GetOrAdd(type, ScriptMembers.ReferenceFields(type));
+        foreach (var f in fields)
         {
             var value = f.GetValue(this);
             if (value is null) continue;
             if (value is Delegate d) f.SetValue(this, Remap(d, map));
             else if (map.TryGetValue(value, out var copy)) f.SetValue(this, copy);
         }
-    }
-
-    private static FieldInfo[] FindReferenceFields(Type type)
-    {
-        var found = new List<FieldInfo>();
-        for (var t = type; t is not null && t != typeof(Script); t = t.BaseType)
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                var ft = f.FieldType;
-                if (typeof(GameObject).IsAssignableFrom(ft) || typeof(Component).IsAssignableFrom(ft) || typeof(Delegate).IsAssignableFrom(ft))
-                    found.Add(f);
-            }
-        return found.ToArray();
     }
 }

@@ -127,6 +127,9 @@ public sealed class GameHost
     /// <summary>Taps the card at a board position; true when its button fired.</summary>
     public bool TapCard(int position) => Tap("MatchingObject_" + position);
 
+    /// <summary>How many level clocks the game screen's controller runs now.</summary>
+    public int LevelClocks => Scene.RoutinesOf(Game).Count(r => r.GetType().Name.Contains(nameof(BrainPairs.Game.GameController.TimingStart), StringComparison.Ordinal));
+
     /// <summary>The information and warning lines, texts only.</summary>
     public IEnumerable<string> LogTexts => Log.Lines.Select(l => l.Text);
 }

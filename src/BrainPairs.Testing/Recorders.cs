@@ -137,18 +137,55 @@ public sealed class RecordingServices : IAdvertisingService, IRuntimeAnalytics, 
     public void LogAppEvent(string name, float? value = null, IReadOnlyDictionary<string, object>? parameters = null) =>
         Rec("social", "LogAppEvent", name, value, parameters);
 
+    /// <summary>The push service the calls are passed on to, or null when the recorder answers itself.</summary>
+    public IPushService? PushBehind { get; private set; }
+
+    /// <summary>From now on passes every push call on to a real service, after configuring it as the game did.</summary>
+    public void ForwardPushTo(IPushService service)
+    {
+        PushBehind = service;
+        if (pushAppId is not null) service.BeginInit(pushAppId);
+        if (NotificationHandler is not null) service.SetNotificationOpenedHandler(NotificationHandler);
+        if (pushEnded) service.EndInit();
+        if (inFocus is { } option) service.SetInFocusDisplay(option);
+    }
+
+    private string? pushAppId;
+    private bool pushEnded;
+    private InFocusDisplay? inFocus;
+
     /// <inheritdoc />
-    public void BeginInit(string appId) => Rec("push", "BeginInit", appId);
+    public void BeginInit(string appId)
+    {
+        Rec("push", "BeginInit", appId);
+        pushAppId = appId;
+        PushBehind?.BeginInit(appId);
+    }
     /// <inheritdoc />
     public void SetNotificationOpenedHandler(Action<OpenedNotification> handler)
     {
         Rec("push", "SetNotificationOpenedHandler");
         NotificationHandler = handler;
+        PushBehind?.SetNotificationOpenedHandler(handler);
     }
     /// <inheritdoc />
-    public void EndInit() => Rec("push", "EndInit");
+    public void EndInit()
+    {
+        Rec("push", "EndInit");
+        pushEnded = true;
+        PushBehind?.EndInit();
+    }
     /// <inheritdoc />
-    public void SetInFocusDisplay(InFocusDisplay option) => Rec("push", "SetInFocusDisplay", option);
+    public void SetInFocusDisplay(InFocusDisplay option)
+    {
+        Rec("push", "SetInFocusDisplay", option);
+        inFocus = option;
+        PushBehind?.SetInFocusDisplay(option);
+    }
     /// <inheritdoc />
-    public void SendTag(string key, string value) => Rec("push", "SendTag", key, value);
+    public void SendTag(string key, string value)
+    {
+        Rec("push", "SendTag", key, value);
+        PushBehind?.SendTag(key, value);
+    }
 }

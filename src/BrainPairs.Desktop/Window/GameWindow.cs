@@ -51,6 +51,7 @@ public sealed class GameWindow : IDisposable
             log.Warning("The window could not be opened");
             return null;
         }
+        AppIcon.SetOnWindow();
 
         var monitor = Raylib.GetCurrentMonitor();
         var monitorW = Raylib.GetMonitorWidth(monitor);

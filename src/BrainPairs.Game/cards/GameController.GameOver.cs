@@ -26,6 +26,8 @@ public sealed partial class GameController
         countdown_panel.SetActive(true);
         StartRoutine(StartCountdown(5));
         camPanel.SetActive(false);
+        // The level is no longer lost: its panel must not wait under the menu for the next pause.
+        gameOverPanel.SetActive(false);
         p.GameOver = false;
         UserProgress.Save();
         // Play after a continue is counted as a level of its own: the loss before it has its line.

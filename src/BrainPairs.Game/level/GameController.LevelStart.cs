@@ -30,6 +30,8 @@ public sealed partial class GameController : Script
 
     private float countdownValue;
     private float countdownLeft;
+    // From a countdown's lock to its unlock: a power-up enabled meanwhile waits for the unlock.
+    private bool countdownLock;
 
     /// <summary>The count of the level in play for its statistics line.</summary>
     public LevelTally Tally { get; } = new();
@@ -220,6 +222,7 @@ public sealed partial class GameController : Script
     {
         this.countdownValue = countdownValue;
         DisablePowerButtons();
+        countdownLock = true;
         ScaleAnim();
         var left = countdownValue;
         countdownLeft = left;

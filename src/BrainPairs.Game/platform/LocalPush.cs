@@ -14,7 +14,8 @@ public interface IPushTagStore
 
 /// <summary>
 /// The push service as a stand-in on this machine: tags go to a store, delivered notifications wait in a queue and
-/// show one at a time as a banner in the window; tapping it opens the notification on the game thread.
+/// show one at a time as a banner in the window; tapping it opens the notification on the game thread. A banner left
+/// alone goes after a few seconds; its notification stays unopened (its file too) and comes again at the next start.
 /// </summary>
 public sealed class LocalPush : IPushService
 {
@@ -22,6 +23,7 @@ public sealed class LocalPush : IPushService
     private readonly IPushTagStore tags;
     private readonly Action<PushNotification>? consumed;
     private readonly List<PushNotification> pending = new();
+    private readonly List<PushNotification> unanswered = new();
     private Action<OpenedNotification>? handler;
     private NotificationBanner? banner;
 
@@ -31,7 +33,7 @@ public sealed class LocalPush : IPushService
         this.scene = scene;
         this.tags = tags;
         this.consumed = consumed;
-        scene.AddTicker(_ => Refresh());
+        scene.AddTicker(Tick);
     }
 
     /// <summary>The application identifier the configuration began with.</summary>
@@ -42,6 +44,8 @@ public sealed class LocalPush : IPushService
     public InFocusDisplay InFocus { get; private set; } = InFocusDisplay.InAppAlert;
     /// <summary>Notifications delivered and not yet opened or dismissed, oldest first.</summary>
     public IReadOnlyList<PushNotification> Pending => pending;
+    /// <summary>Notifications whose banner went by itself in this run, oldest first.</summary>
+    public IReadOnlyList<PushNotification> Unanswered => unanswered;
     /// <summary>The banner on screen, or null.</summary>
     public GameObject? Banner => banner?.Root;
 
@@ -93,6 +97,20 @@ public sealed class LocalPush : IPushService
         if (banner is not null) Take(banner.Notification);
     }
 
+    private void Tick(float realDelta)
+    {
+        Refresh();
+        if (banner is null || !banner.Root.ActiveSelf) return;
+        // A stalled frame (the machine asleep) must not take the banner away unseen.
+        if (realDelta > 0) banner.Shown += Math.Min(realDelta, 0.25f);
+        if (banner.Shown < NotificationBanner.ShownSeconds) return;
+        var n = banner.Notification;
+        pending.Remove(n);
+        unanswered.Add(n);
+        RemoveBanner();
+        Refresh();
+    }
+
     private PushNotification Take(PushNotification n)
     {
         pending.Remove(n);
@@ -114,11 +132,9 @@ public sealed class LocalPush : IPushService
         }
         if (banner is not null && ReferenceEquals(banner.Notification, pending[0]))
         {
-            if (!banner.Root.ActiveSelf)
-            {
-                banner.Root.SetActive(true);
-                scene.BringToFront(banner.Root);
-            }
+            banner.Root.SetActive(true);
+            // The advertising strip it lies over may come up later, and would cover it.
+            if (!ReferenceEquals(scene.Roots[^1], banner.Root)) scene.BringToFront(banner.Root);
             return;
         }
         RemoveBanner();

@@ -5,19 +5,25 @@ using Material.Icons;
 
 namespace BrainPairs.Game.Platform;
 
-/// <summary>A notification as a card at the top of the window: tap it to open, or tap the cross to dismiss it.</summary>
+/// <summary>A notification as a card at the foot of the window: tap it to open, or tap the cross to dismiss it.</summary>
 internal sealed class NotificationBanner
 {
+    public const float Width = 960, Height = 150;
+    /// <summary>Real seconds the card stays up before it goes by itself.</summary>
+    public const float ShownSeconds = 6;
+
     public NotificationBanner(Scene scene, PushNotification notification, Action open, Action dismiss)
     {
         Notification = notification;
         Root = new GameObject(scene, "push_banner");
-        Root.SetRect(60, 40, 960, 190);
-        UI.Btn(Root, Art.Rounded(Color.FromHex(0xFFFFFF), 0.16f, shadow: true, aspect: 960f / 190f), open);
-        UI.Pic(UI.Node(Root, "push_icon", 30, 40, 110, 110), Art.RoundIcon(MaterialIconKind.BellRing, Palette.Brand, Color.White));
-        UI.Text(UI.Node(Root, "push_title", 170, 28, 690, 64), Shorten(notification.Title, MaxTitle), 46, Palette.Ink, align: TextAlign.Left);
-        UI.Text(UI.Node(Root, "push_body", 170, 96, 690, 64), Shorten(notification.Body, MaxBody), 38, Color.FromHex(0x546E7A), bold: false, align: TextAlign.Left);
-        var cross = UI.Node(Root, "push_dismiss", 880, 20, 60, 60);
+        // Over the advertising strip, below the power-ups: every control of every screen stays in view and within reach.
+        var size = scene.DesignSize;
+        Root.SetRect((size.X - Width) / 2, size.Y - Height - 15, Width, Height);
+        UI.Btn(Root, Art.Rounded(Color.FromHex(0xFFFFFF), 0.16f, shadow: true, aspect: Width / Height), open);
+        UI.Pic(UI.Node(Root, "push_icon", 25, 20, 110, 110), Art.RoundIcon(MaterialIconKind.BellRing, Palette.Brand, Color.White));
+        UI.Text(UI.Node(Root, "push_title", 160, 14, 700, 62), Shorten(notification.Title, MaxTitle), 44, Palette.Ink, align: TextAlign.Left);
+        UI.Text(UI.Node(Root, "push_body", 160, 76, 700, 58), Shorten(notification.Body, MaxBody), 36, Color.FromHex(0x546E7A), bold: false, align: TextAlign.Left);
+        var cross = UI.Node(Root, "push_dismiss", 875, 40, 70, 70);
         UI.Btn(cross, Art.Icon(MaterialIconKind.Close, Color.FromHex(0x90A4AE)), dismiss);
         scene.BringToFront(Root);
     }
@@ -26,6 +32,8 @@ internal sealed class NotificationBanner
 
     public GameObject Root { get; }
     public PushNotification Notification { get; }
+    /// <summary>Real seconds the card has been on screen.</summary>
+    public float Shown { get; set; }
 
     // The texts come from outside: one line, short enough to fit the card and to draw every frame.
     internal static string Shorten(string text, int max)

@@ -91,6 +91,7 @@ public sealed partial class GameController
     /// <summary>Unlocks the power-up buttons and the pause button.</summary>
     public void EnablePowerButtons()
     {
+        countdownLock = false;
         ApplyPowerUpLock(false);
         PowerValuesBehaviours();
     }
@@ -117,10 +118,10 @@ public sealed partial class GameController
         PowerUpControls.SetVideoOpacity(opencards_rewardbutton, go_OpenCards, v);
     }
 
-    public void EnableOpenCardsReward() => PowerUpControls.Enable(go_OpenCards, opencards_rewardbutton);
-    public void EnableClueReward() => PowerUpControls.Enable(go_Clue, clue_rewardbutton);
-    public void EnableExtraTime() => PowerUpControls.Enable(go_ExtraTime, extratime_rewardbutton);
-    public void EnableExtraTrial() => PowerUpControls.Enable(go_ExtraTrial, extratrial_rewardbutton);
+    public void EnableOpenCardsReward() => PowerUpControls.Enable(go_OpenCards, opencards_rewardbutton, countdownLock);
+    public void EnableClueReward() => PowerUpControls.Enable(go_Clue, clue_rewardbutton, countdownLock);
+    public void EnableExtraTime() => PowerUpControls.Enable(go_ExtraTime, extratime_rewardbutton, countdownLock);
+    public void EnableExtraTrial() => PowerUpControls.Enable(go_ExtraTrial, extratrial_rewardbutton, countdownLock);
     public void DisableOpenCardsReward() => PowerUpControls.Disable(go_OpenCards, opencards_rewardbutton);
     public void DisableClueReward() => PowerUpControls.Disable(go_Clue, clue_rewardbutton);
     public void DisableExtraTime() => PowerUpControls.Disable(go_ExtraTime, extratime_rewardbutton);

@@ -12,11 +12,13 @@ internal static class PowerUpControls
     /// <summary>Opacity of a rewarded-video button under the lock: dimmed, yet still inviting.</summary>
     public const float FadedVideo = 0.4f;
 
-    /// <summary>Makes a power-up usable: its button reacts, its video offer goes away.</summary>
-    public static void Enable(GameObject button, GameObject video)
+    /// <summary>Makes a power-up usable: its button reacts, its video offer goes away; under the lock only the offer goes, and the unlock does the rest.</summary>
+    public static void Enable(GameObject button, GameObject video, bool locked)
     {
-        SetButton(button, true);
+        // A button freed during a peek would start a second peek over the first, and with it a second clock.
         video.SetActive(false);
+        if (locked) return;
+        SetButton(button, true);
         SetOpacity(button, 1f);
     }
 

@@ -14,15 +14,18 @@ public static class AboutScreen
         UI.Pic(bg, Art.Rounded(Palette.BackgroundTop, 0, gradientTo: Palette.BackgroundBottom), tapTarget: true);
         var about = canvas.AddComponent<AboutLinks>();
         UI.Text(UI.Node(canvas, "title", 0, 160, 1080, 140), "About", 110);
+        UI.Text(UI.Node(canvas, "version", 0, 300, 1080, 70), "Version " + GameInfo.Version, 44, Palette.TextSoft, bold: false);
 
         Link(canvas, "facebook_btn", 0, MaterialIconKind.Facebook, about.Facebook);
         Link(canvas, "instagram_btn", 1, MaterialIconKind.Instagram, about.Instagram);
         Link(canvas, "web_btn", 2, MaterialIconKind.Youtube, about.Web);
         Link(canvas, "store_btn", 3, MaterialIconKind.Store, about.Store);
 
+        BuildCredits(UI.Node(canvas, "credits", 90, 1030, 900, 380));
+
         about.sound_on = Art.RoundIcon(MaterialIconKind.VolumeHigh, Palette.PowerUp, Color.White);
         about.sound_off = Art.RoundIcon(MaterialIconKind.VolumeOff, Color.FromHex(0x90A4AE), Color.White);
-        var sound = UI.Node(canvas, "sound_btn", 420, 1050, 240, 240);
+        var sound = UI.Node(canvas, "sound_btn", 430, 770, 220, 220);
         UI.Btn(sound, about.sound_on, about.SoundButton);
         about.sound_btn = sound;
 
@@ -30,6 +33,19 @@ public static class AboutScreen
         UI.Btn(back, Art.Rounded(Palette.Glass, 0.5f, aspect: 400f / 140f), nav.CloseAbout);
         UI.TextChild(back, "text", "Back", 64);
         return about;
+    }
+
+    // What the game is made with and under which licence, on a quiet panel of its own.
+    private static void BuildCredits(GameObject credits)
+    {
+        UI.Pic(credits, Art.Rounded(Palette.Panel, 0.08f, aspect: 900f / 380f));
+        UI.Text(UI.Node(credits, "heading", 0, 18, 900, 56), "Built with", 40, Palette.TextSoft);
+        for (var i = 0; i < GameInfo.Credits.Count; i++)
+        {
+            var c = GameInfo.Credits[i];
+            var line = UI.Node(credits, $"credit{i}", 0, 80 + i * 41, 900, 41);
+            UI.Text(line, $"{c.Name} · {c.Licence}", 33, Palette.TextSoft, bold: false);
+        }
     }
 
     private static void Link(GameObject canvas, string name, int slot, MaterialIconKind icon, Action onTap)

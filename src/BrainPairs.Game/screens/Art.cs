@@ -69,6 +69,14 @@ public static class Art
     public static Sprite Chart(string name, ChartData data, float aspect) =>
         new(name, new[] { new SpriteLayer { Kind = SpriteLayerKind.Chart, Chart = data } }, aspect);
 
+    /// <summary>The game's own icon for the window and the desktop: the brain on the brand colour, bold enough for 16 pixels.</summary>
+    public static Sprite AppIcon() =>
+        Cached("app_icon", () => new Sprite("app_icon", new[]
+        {
+            new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Palette.BrandLight, CornerRadius = 0.22f, GradientTo = Palette.BrandDark },
+            new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(MaterialIconKind.Brain), Color = Color.White, Inset = 0.16f },
+        }));
+
     private static Sprite Cached(string key, Func<Sprite> make)
     {
         lock (Cache)

@@ -13,9 +13,16 @@ public sealed class PushScript : Script
     {
         var push = OutsideServices.Push;
         push.BeginInit(GameSettings.PushAppId);
-        push.SetNotificationOpenedHandler(HandleNotificationOpened);
+        push.SetNotificationOpenedHandler(OpenNotification);
         push.EndInit();
         push.SetInFocusDisplay(InFocusDisplay.Notification);
+    }
+
+    // The handler leaves the labels alone; without the refresh a gift would show only at the next level.
+    private static void OpenNotification(OpenedNotification result)
+    {
+        HandleNotificationOpened(result);
+        GameController.Instance?.BottomButtonsRewards();
     }
 
     /// <summary>Credits the power-ups named in an opened notification's additional data; stops at the first value that does not convert.</summary>

@@ -124,6 +124,24 @@ public class RewardDispatchTests
     }
 
     [Fact]
+    public void After_a_continue_the_pause_menu_offers_resume_and_no_lost_level()
+    {
+        var host = Rewards.LoseOnTrials();
+        host.Tap("reward_btn_gameOver");
+        host.Video(ShowResult.Finished);
+        host.Advance(6.1);
+        Assert.True(host.Tap("pause_btn"));
+
+        Assert.True(host.Live("menuCanvas"));
+        Assert.False(host.Live("gameOverPanel"));
+        Assert.Equal("Resume", host.Find("play_btn").Find("text")!.GetComponent<Label>()!.Text);
+        Assert.True(host.Tap("play_btn"));
+        Assert.Single(host.LogTexts, t => t.StartsWith("leftTrial--> ", StringComparison.Ordinal));
+        Assert.Equal("3", host.TextOf("countdown_text"));
+        Assert.Equal(6, UserProgress.Current.NumberOfTrial);
+    }
+
+    [Fact]
     public void Continue_video_closed_early_is_refused_and_the_next_start_replays_the_level()
     {
         var host = Rewards.LoseOnTrials();

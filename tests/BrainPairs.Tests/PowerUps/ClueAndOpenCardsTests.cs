@@ -105,6 +105,37 @@ public class ClueAndOpenCardsTests
     }
 
     [Fact]
+    public void An_open_cards_video_credited_during_the_peek_waits_for_the_unlock_and_one_clock_runs()
+    {
+        var host = StartPaused(Paused(4, 3, 0, 10, 60));
+        var g = host.Game;
+        host.Advance(5);
+        Assert.True(host.Tap("go_OpenCards"));
+        host.Advance(5);
+        Assert.True(host.Tap("opencards_rewardbutton"));
+        host.Outside.ToListeners(l => l.OnAdsDidStart("rewardedVideo"));
+        host.Outside.ToListeners(l => l.OnAdsDidFinish("rewardedVideo", BrainPairs.Game.Platform.ShowResult.Finished));
+
+        // Still the first peek: the stock is there, the offer gone, the button locked with the rest.
+        Assert.True(g.isOpenCards);
+        Assert.Equal(1, P.OpenCards);
+        Assert.Equal("1", g.openCards_text.Text);
+        Assert.False(g.opencards_rewardbutton.ActiveInHierarchy);
+        Assert.False(host.Tap("go_OpenCards"));
+        Assert.Equal(0.2f, ColorOf(g.go_OpenCards).A, 3);
+
+        host.Advance(1.05);
+        Assert.False(g.isOpenCards);
+        Assert.True(ButtonEnabled(g.go_OpenCards));
+        Assert.Equal(1f, ColorOf(g.go_OpenCards).A, 3);
+        Assert.True(host.Tap("go_OpenCards"));
+        var left = P.TimeLeft;
+        host.Advance(15);
+        Assert.Equal(left - 15, P.TimeLeft);
+        Assert.Equal(1, host.LevelClocks);
+    }
+
+    [Fact]
     public void Open_cards_leaves_found_positions_unseen()
     {
         var host = StartPaused(Paused(2, 4, 1, 10, 60));

@@ -3,6 +3,7 @@ using BrainPairs.Desktop.Services;
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Testing;
+using BrainPairs.Tests.Level;
 using Xunit;
 
 namespace BrainPairs.Tests.ServiceTests;
@@ -55,6 +56,26 @@ public class NotificationHandlerTests
         Assert.Equal(updates, raised);
         Assert.Equal(stored, host.Store.GetString(UserProgress.StoreKey));
         Assert.Equal(lines, host.Log.Lines.Count);
+    }
+
+    [Fact]
+    public void An_opened_gift_shows_on_the_count_badges_at_once_in_play()
+    {
+        var host = GameHost.Start(Play.Record(new
+        {
+            setPowerValues = true, setSliderStatus = true, pausegame = true, row = 2, col = 2, typeName = "myFruits",
+            field = new[] { 0, 1, 1, 0 }, level_counter = 6, timeLeft = 40f, timer_time = 40f, trial = 5,
+            openCards_val = 1, clue_val = 1, extraTime = 0, extraTrial = 1,
+        }));
+        host.StartAndWaitForPlay();
+        Assert.Equal("1", host.Game.clue_text.Text);
+
+        host.Outside.NotificationHandler!(Opened("""{"clue":2,"extratrial":1}"""));
+
+        var g = host.Game;
+        Assert.Equal(("1", "3", "0", "2"), (g.openCards_text.Text, g.clue_text.Text, g.extraTime_text.Text, g.extraTrial_text.Text));
+        Assert.True(host.Tap("go_Clue"));
+        Assert.Equal("2", g.clue_text.Text);
     }
 
     [Fact]

@@ -1,0 +1,56 @@
+using BrainPairs.Desktop.Window;
+using BrainPairs.Game;
+
+namespace BrainPairs.Desktop;
+
+/// <summary>The few things the game does from the command line before (instead of) opening its window.</summary>
+public static class CommandLine
+{
+    /// <summary>The name the launcher and the desktop entry start the game by.</summary>
+    public const string LauncherName = "brain-pairs";
+
+    /// <summary>Handles the arguments: an exit code when an option was served (or wrong), null to start the game.</summary>
+    public static int? Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<string, string?>? env = null)
+    {
+        if (args.Count == 0) return null;
+        switch (args[0])
+        {
+            case "-h" or "--help" when args.Count == 1:
+                output.Write(Help(env ?? Environment.GetEnvironmentVariable));
+                return 0;
+            case "-V" or "--version" when args.Count == 1:
+                output.WriteLine($"{GameInfo.Name} {GameInfo.Version}");
+                return 0;
+            case "--write-icons" when args.Count == 2:
+                foreach (var file in AppIcon.WritePngs(args[1])) output.WriteLine(file);
+                return 0;
+            default:
+                error.WriteLine($"{LauncherName}: unrecognised arguments: {string.Join(' ', args)}");
+                error.WriteLine($"Try '{LauncherName} --help'.");
+                return 2;
+        }
+    }
+
+    /// <summary>The help text, naming the data folder of this user.</summary>
+    public static string Help(Func<string, string?> env)
+    {
+        var folder = DataFolder.Preferred(env);
+        var elsewhere = OperatingSystem.IsLinux() ? "\n(set XDG_DATA_HOME to keep them elsewhere)" : "";
+        return $"""
+            {GameInfo.Name} {GameInfo.Version}: a memory game. Find every pair before the clock or your trials run out.
+
+            Usage: {LauncherName} [OPTION]
+
+            Options:
+              -h, --help             show this help and exit
+              -V, --version          show the version and exit
+                  --write-icons DIR  write the game's icon as PNG files under DIR/hicolor/ and exit
+
+            In the game: click or tap to turn cards, Esc to pause or go back.
+
+            Your progress and the game's diagnostic log are kept in
+              {folder}{elsewhere}
+
+            """;
+    }
+}

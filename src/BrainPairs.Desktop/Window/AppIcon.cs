@@ -1,0 +1,78 @@
+using BrainPairs.Desktop.Rendering;
+using BrainPairs.Game.Screens;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace BrainPairs.Desktop.Window;
+
+/// <summary>The game's icon, rasterized from its own picture: on the window, and as files for the desktop's menus.</summary>
+public static class AppIcon
+{
+    /// <summary>The icon's name in the desktop's icon theme, and the stem of the desktop entry.</summary>
+    public const string ThemeName = "brain-pairs";
+
+    /// <summary>The sizes a desktop icon theme looks for.</summary>
+    public static readonly int[] FileSizes = { 16, 24, 32, 48, 64, 128, 256, 512 };
+
+    // The window manager picks the nearest; 128 covers a task switcher on a high-DPI screen.
+    private static readonly int[] WindowSizes = { 16, 32, 48, 64, 128 };
+
+    /// <summary>Straight-alpha RGBA pixels of the icon at a size.</summary>
+    public static byte[] Pixels(int size)
+    {
+        var raster = SpriteRasterizer.Rasterize(Art.AppIcon(), size, size);
+        var pixels = raster.Pixels;
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            var a = pixels[i + 3];
+            if (a is 0 or 255) continue;
+            for (var c = 0; c < 3; c++) pixels[i + c] = (byte)Math.Min(255, (pixels[i + c] * 255 + a / 2) / a);
+        }
+        return pixels;
+    }
+
+    /// <summary>Sets the icon on the open window (GLFW copies the pixels).</summary>
+    public static unsafe void SetOnWindow()
+    {
+        var arrays = WindowSizes.Select(Pixels).ToArray();
+        var handles = arrays.Select(a => System.Runtime.InteropServices.GCHandle.Alloc(a, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = stackalloc Image[WindowSizes.Length];
+            for (var i = 0; i < WindowSizes.Length; i++)
+                images[i] = new Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = WindowSizes[i],
+                    Height = WindowSizes[i],
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            Raylib.SetWindowIcons(images, WindowSizes.Length);
+        }
+        finally
+        {
+            foreach (var h in handles) h.Free();
+        }
+    }
+
+    /// <summary>Writes PNG files in an icon theme's layout: DIR/hicolor/NxN/apps/brain-pairs.png; returns the files.</summary>
+    public static IReadOnlyList<string> WritePngs(string folder)
+    {
+        var written = new List<string>();
+        foreach (var size in FileSizes)
+        {
+            var dir = Path.Combine(folder, "hicolor", $"{size}x{size}", "apps");
+            Directory.CreateDirectory(dir);
+            var path = Path.Combine(dir, ThemeName + ".png");
+            var info = new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            using var bitmap = new SKBitmap(info);
+            var pixels = Pixels(size);
+            System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
+            using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+            using (var file = File.Create(path)) data.SaveTo(file);
+            written.Add(path);
+        }
+        return written;
+    }
+}
