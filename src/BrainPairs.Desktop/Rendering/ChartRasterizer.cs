@@ -91,7 +91,8 @@ public static class ChartRasterizer
             // Dots only while there are few enough points to tell apart.
             line.MarkerSize = ys.Length <= 12 ? height / 28f : 0;
             line.FillY = true;
-            line.FillYColor = ToScott(series.Color).WithAlpha(0.16);
+            // A coloured fill turns muddy over the blue panels: a pane of light reads as the area instead.
+            line.FillYColor = Colors.White.WithAlpha(0.1);
             low = Math.Min(low, ys.Min());
             high = Math.Max(high, ys.Max());
         }
