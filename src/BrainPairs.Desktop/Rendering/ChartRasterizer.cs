@@ -27,6 +27,10 @@ public static class ChartRasterizer
             else AddLines(plot, chart, box.Height);
             plot.Render(canvas, new PixelRect(box.Left, box.Right, box.Bottom, box.Top));
         }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or TypeInitializationException)
+        {
+            // A text-shaping library missing on this machine leaves the chart blank rather than ending the frame.
+        }
         finally
         {
             plot.Dispose();
