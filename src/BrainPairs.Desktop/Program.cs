@@ -50,7 +50,7 @@ public static class Program
                 $"First frame drawn {MillisecondsSinceProcessStart():0} ms after process start ({sinceMain.ElapsedMilliseconds} ms after Main)"));
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
-            window.Run(scene, screens.Navigation.Back, hooks);
+            window.Run(scene, screens.Controls, hooks);
             cleanExit = true;
 
             void Quit(PosixSignalContext context)

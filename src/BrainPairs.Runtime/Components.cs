@@ -29,7 +29,18 @@ public sealed class Picture : Component
     private bool enabled = true;
 
     /// <summary>The picture shown, or null for a plain tinted rectangle.</summary>
-    public Sprite? Sprite { get => sprite; set { if (ReferenceEquals(sprite, value)) return; sprite = value; Changed(); } }
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (ReferenceEquals(sprite, value)) return;
+            // The old picture's shadow may reach further than the new one's.
+            Changed();
+            sprite = value;
+            Changed();
+        }
+    }
     /// <summary>Tint multiplied into the picture, with its opacity.</summary>
     public Color Color { get => color; set { if (color == value) return; color = value; Changed(); } }
     /// <summary>Whether the picture is drawn and takes taps.</summary>

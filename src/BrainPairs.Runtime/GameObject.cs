@@ -60,8 +60,19 @@ public sealed class GameObject
     {
         if (IsDestroyed || activeSelf == value) return;
         var parentLive = Parent is null || Parent.ActiveInHierarchy;
-        activeSelf = value;
-        Scene.MarkLayoutChanged();
+        // In a grid the shown flag moves the siblings; elsewhere only the object's own area changes.
+        var inGrid = Parent?.GetComponent<GridLayout>() is { Enabled: true };
+        if (inGrid)
+        {
+            activeSelf = value;
+            Scene.MarkLayoutChanged();
+        }
+        else
+        {
+            if (!value) Scene.MarkSubtreeDirty(this);
+            activeSelf = value;
+            if (value) Scene.MarkSubtreeDirty(this);
+        }
         if (!parentLive) return;
         if (value) Scene.NotifyBecameLive(this);
         else Scene.NotifyBecameHidden(this);
@@ -74,8 +85,11 @@ public sealed class GameObject
         set
         {
             if (scale == value) return;
+            // What it covered before and what it covers after: nothing outside it moves.
+            Scene.MarkSubtreeDirty(this);
             scale = value;
             Scene.MarkScaleChanged();
+            Scene.MarkSubtreeDirty(this);
         }
     }
 

@@ -21,7 +21,7 @@ public sealed class Scene
     private readonly List<Action<float>> tickers = new();
     private readonly Scheduler scheduler = new();
     private readonly ConcurrentQueue<Action> posted = new();
-    private readonly Queue<Vec2> taps = new();
+    private readonly Queue<(Vec2 Point, bool FromPointer)> taps = new();
     private bool started;
     private bool frameScriptsChanged = true;
     private bool animatorsChanged = true;
@@ -30,7 +30,10 @@ public sealed class Scene
     private double logicalNow = double.NaN;
 
     /// <summary>Creates an empty scene with the portrait design space of 1080 x 1920.</summary>
-    public Scene() { }
+    public Scene() => Focus = new Focus(this);
+
+    /// <summary>The keyboard and gamepad focus over the tappable objects.</summary>
+    public Focus Focus { get; }
 
     /// <summary>The design space every rectangle is measured in.</summary>
     public Vec2 DesignSize
@@ -97,7 +100,32 @@ public sealed class Scene
     {
         RenderVersion++;
         if (DirtyRegion.IsFull || !o.ActiveInHierarchy) return;
-        DirtyRegion = DirtyRegion.With(DirtyRegion.Around(o.WorldRect));
+        DirtyRegion = DirtyRegion.With(DirtyRegion.Around(o));
+    }
+
+    // The area an object and everything shown below it covers, as drawn now; nothing while it is hidden.
+    internal void MarkSubtreeDirty(GameObject o)
+    {
+        RenderVersion++;
+        if (DirtyRegion.IsFull || !o.ActiveInHierarchy) return;
+        var bounds = DirtyRegion.Around(o);
+        AddShownChildren(o, ref bounds);
+        DirtyRegion = DirtyRegion.With(bounds);
+    }
+
+    private static void AddShownChildren(GameObject o, ref RectF bounds)
+    {
+        var kids = o.Children;
+        for (var i = 0; i < kids.Count; i++)
+        {
+            var k = kids[i];
+            if (!k.ActiveSelf) continue;
+            var a = DirtyRegion.Around(k);
+            var x0 = Math.Min(bounds.X, a.X);
+            var y0 = Math.Min(bounds.Y, a.Y);
+            bounds = new RectF(x0, y0, Math.Max(bounds.Right, a.Right) - x0, Math.Max(bounds.Bottom, a.Bottom) - y0);
+            AddShownChildren(k, ref bounds);
+        }
     }
 
     internal void MarkLayoutChanged()
@@ -107,12 +135,8 @@ public sealed class Scene
         MarkDirty();
     }
 
-    // A scale animating every frame must not make every rectangle (and every grid) recompute.
-    internal void MarkScaleChanged()
-    {
-        LayoutVersion++;
-        MarkDirty();
-    }
+    // A scale animating every frame must not make every rectangle (and every grid) recompute; the object marks its own area.
+    internal void MarkScaleChanged() => LayoutVersion++;
 
     internal void AddRoot(GameObject root)
     {
@@ -353,7 +377,10 @@ public sealed class Scene
     public void Post(Action action) => posted.Enqueue(action);
 
     /// <summary>Queues a tap at a point in design units, handled at the start of the next frame.</summary>
-    public void QueueTap(Vec2 point) => taps.Enqueue(point);
+    public void QueueTap(Vec2 point) => QueueTap(point, fromPointer: true);
+
+    // A pointer's tap puts the keys' focus aside; a key's tap on the focused object does not.
+    internal void QueueTap(Vec2 point, bool fromPointer) => taps.Enqueue((point, fromPointer));
 
     /// <summary>Adds a call-in that runs every frame with the real (unscaled) duration, also while suspended.</summary>
     public void AddTicker(Action<float> ticker) => tickers.Add(ticker);
@@ -364,13 +391,18 @@ public sealed class Scene
         if (!started) Start();
         // Only what was queued before this frame: an action or tap that queues another waits for the next frame.
         for (var n = posted.Count; n > 0 && posted.TryDequeue(out var a); n--) a();
-        for (var n = taps.Count; n > 0; n--) HandleTap(taps.Dequeue());
+        for (var n = taps.Count; n > 0; n--)
+        {
+            var (point, fromPointer) = taps.Dequeue();
+            HandleTap(point, fromPointer);
+        }
         for (var i = 0; i < tickers.Count; i++) tickers[i](realDelta);
         FrameCount++;
         CompactDestroyed();
         if (Suspended)
         {
             FrameDelta = 0;
+            Focus.AfterFrame();
             return;
         }
         var dt = realDelta * TimeScale;
@@ -380,6 +412,7 @@ public sealed class Scene
         RunFrameScripts(dt);
         scheduler.RunDue(this, Time);
         RunAnimators(dt);
+        Focus.AfterFrame();
     }
 
     private void RunFrameScripts(float dt)
@@ -440,10 +473,11 @@ public sealed class Scene
         for (var i = 0; i < kids.Count; i++) HitWalk(kids[i], p, ref hit);
     }
 
-    private void HandleTap(Vec2 p)
+    private void HandleTap(Vec2 p, bool fromPointer)
     {
         if (Suspended && ModalRoot is null) return;
         var hit = HitTest(p);
+        if (fromPointer) Focus.PointerTapped(hit);
         if (hit is null) return;
         var b = hit.GameObject.GetComponent<Button>();
         if (b is not null && b.Enabled) b.Click();

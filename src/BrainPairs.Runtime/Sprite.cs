@@ -35,7 +35,11 @@ public sealed class Sprite
         Name = name;
         Layers = layers;
         Aspect = aspect;
+        foreach (var l in layers) HasShadow |= l.Shadow;
     }
+
+    /// <summary>True when a layer casts a shadow past the picture's box.</summary>
+    public bool HasShadow { get; }
 
     /// <summary>The picture's name, as written into stored records.</summary>
     public string Name { get; }

@@ -6,7 +6,7 @@ using BrainPairs.Runtime;
 namespace BrainPairs.Testing;
 
 /// <summary>The real game on its authored screens with in-memory storage, recording services and a seeded random source.</summary>
-public sealed class GameHost
+public sealed partial class GameHost
 {
     /// <summary>Frame duration used by <see cref="Advance"/> unless told otherwise.</summary>
     public const float DefaultFrame = 1f / 60f;

@@ -7,15 +7,37 @@ namespace BrainPairs.Desktop.Rendering;
 /// <summary>Keeps the drawn frame in a texture, so a small change (a ticking clock) draws only its own rectangle again and the rest is copied.</summary>
 public sealed class FrameCache : IDisposable
 {
+    // Only a copying swap (the software rasterizer's) keeps the window's back buffer as it was; buffers that
+    // take turns would show older frames, so elsewhere the whole frame is copied, which a GPU does for nothing.
+    private const int BufferHistory = 1;
+    private readonly bool keepsBackBuffer = SoftwareRasterizer.IsActive();
+
     private RenderTexture2D target;
     private bool hasTarget;
     private bool stale = true;
+    private readonly Rectangle[] clips = new Rectangle[DirtyRegion.MaxRects];
+    private int clipCount;
+    // Rectangles changed in each of the last frames, newest first; a count of -1 means the whole frame.
+    private readonly Rectangle[][] history = new Rectangle[BufferHistory][];
+    private readonly int[] historyCount = new int[BufferHistory];
 
+    /// <summary>Creates an empty cache; the first update draws everything.</summary>
+    public FrameCache()
+    {
+        for (var i = 0; i < BufferHistory; i++)
+        {
+            history[i] = new Rectangle[DirtyRegion.MaxRects];
+            historyCount[i] = -1;
+        }
+    }
 
     /// <summary>Makes the next update draw the whole frame (the window was resized or exposed).</summary>
     public void Invalidate() => stale = true;
 
-    /// <summary>Brings the kept frame up to date: the whole frame, or only the dirty rectangle; call before BeginDrawing.</summary>
+    /// <summary>Physical pixels drawn again by the last update (for measuring).</summary>
+    public long LastDrawnPixels { get; private set; }
+
+    /// <summary>Brings the kept frame up to date: the whole frame, or only the dirty rectangles, each under its own scissor; call before BeginDrawing.</summary>
     public void Update(SceneRenderer renderer, Letterbox view, DirtyRegion dirty)
     {
         var w = Math.Max(1, Raylib.GetRenderWidth());
@@ -27,30 +49,68 @@ public sealed class FrameCache : IDisposable
             hasTarget = true;
             stale = true;
         }
-        if (!stale && dirty.IsClean) return;
-        var clip = stale || dirty.IsFull ? (Rectangle?)null : Pixels(dirty.Rect!.Value, view, w, h);
-        if (clip is { Width: <= 0 } or { Height: <= 0 }) return;
+        var whole = stale || dirty.IsFull;
+        clipCount = 0;
+        if (!whole)
+            for (var i = 0; i < dirty.Count; i++)
+            {
+                var c = Pixels(dirty[i], view, w, h);
+                if (c.Width > 0 && c.Height > 0) clips[clipCount++] = c;
+            }
+        Remember(whole ? -1 : clipCount);
+        if (!whole && clipCount == 0) return;
 
         Raylib.BeginTextureMode(target);
         // Texture mode draws in pixels; the renderer works in the window's logical units, as on screen.
         Rlgl.Scalef(view.Dpi, view.Dpi, 1);
-        if (clip is { } c) Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
-        renderer.Draw(view);
-        if (clip is not null) Raylib.EndScissorMode();
+        renderer.Draw(view, whole ? ReadOnlySpan<Rectangle>.Empty : clips.AsSpan(0, clipCount));
         Raylib.EndTextureMode();
         stale = false;
+        LastDrawnPixels = whole ? (long)w * h : Area(clips.AsSpan(0, clipCount));
     }
 
-    /// <summary>Puts the kept frame on screen, between BeginDrawing and EndDrawing.</summary>
+    private void Remember(int count)
+    {
+        var oldest = history[BufferHistory - 1];
+        for (var i = BufferHistory - 1; i > 0; i--)
+        {
+            history[i] = history[i - 1];
+            historyCount[i] = historyCount[i - 1];
+        }
+        history[0] = oldest;
+        historyCount[0] = count;
+        if (count > 0) clips.AsSpan(0, count).CopyTo(oldest);
+    }
+
+    private static long Area(ReadOnlySpan<Rectangle> rs)
+    {
+        long a = 0;
+        foreach (var r in rs) a += (long)(r.Width * r.Height);
+        return a;
+    }
+
+    /// <summary>Puts the kept frame on screen, between BeginDrawing and EndDrawing: only what changed in the last few frames is copied.</summary>
     public void Present()
     {
         if (!hasTarget) return;
         var tex = target.Texture;
         Rlgl.DrawRenderBatchActive();
-        // A framebuffer copy, not a textured quad: no blending, no flip, and the cheapest whole-window copy a software rasterizer has.
+        // A framebuffer copy, not a textured quad: no blending, no flip, and the cheapest copy a software rasterizer has.
         Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, tex.Width, tex.Height, 0, 0, tex.Width, tex.Height, ColorBufferBit);
+        var whole = !keepsBackBuffer;
+        for (var i = 0; i < BufferHistory; i++) whole |= historyCount[i] < 0;
+        if (whole) BlitFramebuffer(0, 0, tex.Width, tex.Height, 0, 0, tex.Width, tex.Height, ColorBufferBit);
+        else
+            for (var i = 0; i < BufferHistory; i++)
+                for (var k = 0; k < historyCount[i]; k++)
+                {
+                    var r = history[i][k];
+                    // The render texture is stored bottom-up, as the window's buffer is: the same rows in both.
+                    int x0 = (int)r.X, x1 = (int)(r.X + r.Width);
+                    int y0 = tex.Height - (int)(r.Y + r.Height), y1 = tex.Height - (int)r.Y;
+                    BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
+                }
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
     }
 

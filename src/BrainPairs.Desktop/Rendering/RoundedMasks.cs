@@ -1,12 +1,32 @@
 using System.Numerics;
+using BrainPairs.Runtime;
 using Raylib_cs;
 
 namespace BrainPairs.Desktop.Rendering;
 
-/// <summary>Anti-aliased rounded rectangles of any size from one small white mask per radius, drawn as nine pieces.</summary>
+/// <summary>Anti-aliased rounded rectangles: a mask picture per size for still ones, and a nine-piece mask for bars whose length changes.</summary>
 public sealed class RoundedMasks : IDisposable
 {
     private readonly Dictionary<int, Texture2D> masks = new();
+
+    /// <summary>White rounded-rectangle pictures, one per pixel size and radius, drawn as one tinted quad.</summary>
+    public sealed class Shapes
+    {
+        // A resize leaves old sizes behind; past this many the cache starts again.
+        private const int Kept = 512;
+        private readonly Dictionary<(int W, int H, int R), Sprite> shapes = new();
+
+        /// <summary>The mask picture for a box of that pixel size with that pixel radius.</summary>
+        public Sprite Get(int w, int h, int radius)
+        {
+            if (shapes.TryGetValue((w, h, radius), out var s)) return s;
+            if (shapes.Count >= Kept) shapes.Clear();
+            var unit = Math.Max(1, Math.Min(w, h));
+            s = new Sprite("rounded", new[] { new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = BrainPairs.Runtime.Color.White, CornerRadius = radius / (float)unit } }, w / (float)Math.Max(1, h));
+            shapes[(w, h, radius)] = s;
+            return s;
+        }
+    }
 
     /// <summary>Fills a rectangle (screen units) with rounded corners of the given radius in physical pixels, tinted with a premultiplied colour.</summary>
     public void Fill(Rectangle dest, float radiusPixels, float dpi, Raylib_cs.Color premultipliedTint)

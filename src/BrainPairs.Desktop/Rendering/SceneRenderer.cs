@@ -16,19 +16,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly FontLibrary fonts;
     private readonly SpriteTextures textures = new();
     private readonly RoundedMasks masks = new();
-    private readonly List<Item> items = new();
+    private readonly DrawList list = new(new RoundedMasks.Shapes());
+    private SpriteTextures.Entry?[] found = new SpriteTextures.Entry?[256];
+    private RectF[] screenClips = new RectF[DirtyRegion.MaxRects];
+    private byte[] utf8 = new byte[256];
     private BlendMode blend = BlendMode.Alpha;
-
-    private enum Kind { Picture, Slider, Label }
-
-    private struct Item
-    {
-        public Kind Kind;
-        public GameObject Object;
-        public Component Component;
-        public SpriteTextures.Entry? Texture;
-        public int W, H;
-    }
 
     /// <summary>Creates the renderer; fonts are shared with the host.</summary>
     public SceneRenderer(Scene scene, FontLibrary fonts)
@@ -37,91 +29,99 @@ public sealed class SceneRenderer : IDisposable
         this.fonts = fonts;
     }
 
-    /// <summary>Draws one frame between BeginDrawing and EndDrawing.</summary>
-    public void Draw(Letterbox view)
+    /// <summary>Textures the pictures take now (atlas pages and large pictures).</summary>
+    public int TextureCount => textures.TextureCount;
+
+    /// <summary>Draws the whole frame between BeginDrawing and EndDrawing (or into a texture).</summary>
+    public void Draw(Letterbox view) => Draw(view, ReadOnlySpan<Rectangle>.Empty);
+
+    /// <summary>Draws the frame again only inside the given rectangles (physical pixels of the target), each under its own scissor; none draws everything.</summary>
+    public void Draw(Letterbox view, ReadOnlySpan<Rectangle> pixelClips)
+    {
+        var whole = pixelClips.IsEmpty;
+        if (screenClips.Length < pixelClips.Length) screenClips = new RectF[pixelClips.Length];
+        for (var i = 0; i < pixelClips.Length; i++)
+        {
+            var c = pixelClips[i];
+            screenClips[i] = new RectF(c.X / view.Dpi, c.Y / view.Dpi, c.Width / view.Dpi, c.Height / view.Dpi);
+        }
+        var clips = screenClips.AsSpan(0, pixelClips.Length);
+        list.Build(scene, view, clips);
+        ResolveTextures(whole);
+
+        if (whole)
+        {
+            DrawPass(view, null);
+            return;
+        }
+        for (var i = 0; i < pixelClips.Length; i++)
+        {
+            var c = pixelClips[i];
+            Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
+            DrawPass(view, clips[i]);
+            SetBlend(BlendMode.Alpha);
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private void ResolveTextures(bool whole)
+    {
+        textures.BeginFrame(whole);
+        var items = list.Items;
+        if (found.Length < items.Length) found = new SpriteTextures.Entry?[items.Length * 2];
+        var missing = false;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref var it = ref items[i];
+            found[i] = it.Sprite is { } s ? textures.Find(s, it.W, it.H) : null;
+            missing |= it.Sprite is not null && found[i] is null;
+        }
+        textures.Resolve();
+        if (!missing) return;
+        for (var i = 0; i < items.Length; i++)
+            if (found[i] is null && items[i].Sprite is { } s) found[i] = textures.Find(s, items[i].W, items[i].H);
+    }
+
+    private void DrawPass(Letterbox view, RectF? clip)
     {
         Raylib.ClearBackground(Straight(BarColor));
-        textures.BeginFrame();
-        items.Clear();
-        foreach (var root in scene.Roots) Collect(root, view);
-        textures.Resolve();
-        for (var i = 0; i < items.Count; i++)
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
         {
-            var it = items[i];
-            if (it.Kind != Kind.Picture || it.Texture is not null || ((Picture)it.Component).Sprite is not { } s) continue;
-            it.Texture = textures.Find(s, it.W, it.H);
-            items[i] = it;
-        }
-
-        foreach (var it in items)
-        {
+            ref var it = ref items[i];
+            if (clip is { } c && !(it.Bounds.X < c.Right && c.X < it.Bounds.Right && it.Bounds.Y < c.Bottom && c.Y < it.Bounds.Bottom)) continue;
             switch (it.Kind)
             {
-                case Kind.Picture: DrawPicture(it, view); break;
-                case Kind.Slider: DrawSlider((Slider)it.Component, it.Object, view); break;
-                case Kind.Label: DrawLabel((Label)it.Component, it.Object, view); break;
+                case DrawKind.Sprite:
+                case DrawKind.Rounded:
+                    if (found[i] is { } tex) DrawTextured(tex, it.Screen, Premultiplied(((Picture)it.Component).Color), view);
+                    break;
+                case DrawKind.Plain:
+                    SetBlend(BlendMode.AlphaPremultiply);
+                    Raylib.DrawRectangleRec(Normalized(it.Screen), Premultiplied(((Picture)it.Component).Color));
+                    break;
+                case DrawKind.Slider: DrawSlider((Slider)it.Component, it.Screen, view); break;
+                case DrawKind.Label: DrawLabel((Label)it.Component, in it, view); break;
             }
         }
         DrawBars(view);
         SetBlend(BlendMode.Alpha);
     }
 
-    private void Collect(GameObject o, Letterbox view)
+    private void DrawTextured(SpriteTextures.Entry tex, RectF world, RColor tint, Letterbox view)
     {
-        if (!o.ActiveSelf || o.IsDestroyed) return;
-        var components = o.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case Picture p when p.Enabled && p.Color.A > 0.001f:
-                {
-                    var item = new Item { Kind = Kind.Picture, Object = o, Component = p };
-                    if (p.Sprite is { } sprite)
-                    {
-                        // Rasterized at the unscaled size: scale animations stretch one texture instead of making new ones.
-                        var r = o.Rect;
-                        (item.W, item.H) = SpriteTextures.PixelSize(view.Pixels(r.Width), view.Pixels(r.Height));
-                        item.Texture = textures.Find(sprite, item.W, item.H);
-                    }
-                    items.Add(item);
-                    break;
-                }
-                case Slider s:
-                    items.Add(new Item { Kind = Kind.Slider, Object = o, Component = s });
-                    break;
-            }
-        }
-        // Text goes over the object's own picture.
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Label l && l.Color.A > 0.001f && !string.IsNullOrEmpty(l.Text))
-                items.Add(new Item { Kind = Kind.Label, Object = o, Component = l });
-        var kids = o.Children;
-        for (var i = 0; i < kids.Count; i++) Collect(kids[i], view);
-    }
-
-    private void DrawPicture(in Item it, Letterbox view)
-    {
-        var pic = (Picture)it.Component;
-        var world = view.ToScreen(it.Object.WorldRect);
         if (MathF.Abs(world.Width) < 0.01f || MathF.Abs(world.Height) < 0.01f) return;
-        var tint = Premultiplied(pic.Color);
-        if (pic.Sprite is null)
-        {
-            DrawPlain(world, pic.CornerRadius, it.Object, pic.Color, view);
-            return;
-        }
-        if (it.Texture is not { } tex) return;
         SetBlend(BlendMode.AlphaPremultiply);
         var dpi = view.Dpi;
         var boxW = tex.W / dpi;
         var boxH = tex.H / dpi;
+        var src = tex.Source;
         Rectangle dest;
         if (MathF.Abs(world.Width - boxW) < 0.75f / dpi && MathF.Abs(world.Height - boxH) < 0.75f / dpi)
         {
             // Unscaled: texels land on physical pixels one to one.
             var pad = tex.Pad / dpi;
-            dest = new Rectangle(view.Snap(world.X) - pad, view.Snap(world.Y) - pad, tex.Texture.Width / dpi, tex.Texture.Height / dpi);
+            dest = new Rectangle(view.Snap(world.X) - pad, view.Snap(world.Y) - pad, src.Width / dpi, src.Height / dpi);
         }
         else
         {
@@ -129,7 +129,6 @@ public sealed class SceneRenderer : IDisposable
             var padY = tex.Pad * world.Height / tex.H;
             dest = new Rectangle(world.X - padX, world.Y - padY, world.Width + 2 * padX, world.Height + 2 * padY);
         }
-        var src = new Rectangle(0, 0, tex.Texture.Width, tex.Texture.Height);
         if (dest.Width < 0)
         {
             dest.X += dest.Width;
@@ -145,24 +144,9 @@ public sealed class SceneRenderer : IDisposable
         Raylib.DrawTexturePro(tex.Texture, src, dest, Vector2.Zero, 0, tint);
     }
 
-    private void DrawPlain(RectF world, float cornerRadius, GameObject o, GColor color, Letterbox view)
+    private void DrawSlider(Slider s, RectF screen, Letterbox view)
     {
-        var r = Normalized(world);
-        var objectScale = ScaleOf(o);
-        var radius = view.Pixels(cornerRadius) * Math.Min(objectScale.X, objectScale.Y);
-        if (radius < 0.5f)
-        {
-            SetBlend(BlendMode.Alpha);
-            Raylib.DrawRectangleRec(r, Straight(color));
-            return;
-        }
-        SetBlend(BlendMode.AlphaPremultiply);
-        masks.Fill(r, radius, view.Dpi, Premultiplied(color));
-    }
-
-    private void DrawSlider(Slider s, GameObject o, Letterbox view)
-    {
-        var world = Normalized(view.ToScreen(o.WorldRect));
+        var world = Normalized(screen);
         if (world.Width < 0.5f || world.Height < 0.5f) return;
         var radius = world.Height / 2 * view.Dpi;
         SetBlend(BlendMode.AlphaPremultiply);
@@ -174,26 +158,33 @@ public sealed class SceneRenderer : IDisposable
         masks.Fill(new Rectangle(world.X, world.Y, Math.Min(w, world.Width), world.Height), radius, view.Dpi, Premultiplied(s.FillColor));
     }
 
-    private void DrawLabel(Label l, GameObject o, Letterbox view)
+    private void DrawLabel(Label l, in DrawItem it, Letterbox view)
     {
-        var rect = o.Rect;
-        var world = view.ToScreen(o.WorldRect);
-        var scale = ScaleOf(o);
-        var textScale = MathF.Abs(scale.Y);
-        if (textScale < 0.01f || MathF.Abs(scale.X) < 0.01f) return;
+        var rect = it.Object.Rect;
+        var world = it.Screen;
+        var textScale = MathF.Abs(it.ScaleY);
+        if (textScale < 0.01f || MathF.Abs(it.ScaleX) < 0.01f) return;
 
         var (font, baked, spacingPixels) = fonts.Get(l.Bold, view.Pixels(l.FontSize));
         var dpi = view.Dpi;
         // Sizes in screen units at the unscaled size; the glyphs were baked at exactly that many physical pixels.
         var size = baked / dpi;
         var spacing = spacingPixels / dpi;
-        var lines = l.Text.Split('\n');
+        var text = l.Text.AsSpan();
+        var lineCount = 1;
+        foreach (var ch in text)
+            if (ch == '\n') lineCount++;
         var lineHeight = size * 1.15f;
         var widest = 0f;
-        foreach (var line in lines) widest = Math.Max(widest, Raylib.MeasureTextEx(font, line, size, spacing).X);
+        for (var rest = text; ;)
+        {
+            var line = NextLine(ref rest, out var more);
+            widest = Math.Max(widest, Measure(font, line, size, spacing));
+            if (!more) break;
+        }
         var boxW = rect.Width * view.Scale;
         var boxH = rect.Height * view.Scale;
-        var totalH = size + lineHeight * (lines.Length - 1);
+        var totalH = size + lineHeight * (lineCount - 1);
         // Text too long for its box is shrunk rather than spilled.
         var fit = Math.Min(1f, Math.Min(widest > 0 ? boxW / widest : 1f, boxH > 0 ? boxH / totalH : 1f));
         var k = fit * textScale;
@@ -203,12 +194,14 @@ public sealed class SceneRenderer : IDisposable
         var top = centre.Y - totalH * k / 2;
         SetBlend(BlendMode.Alpha);
         var color = Straight(l.Color);
-        for (var i = 0; i < lines.Length; i++)
+        var i = 0;
+        for (var rest = text; ; i++)
         {
-            var w = Raylib.MeasureTextEx(font, lines[i], size, spacing).X * k;
+            var line = NextLine(ref rest, out var more);
+            var w = Measure(font, line, size, spacing) * k;
             var x = l.Align switch
             {
-                TextAlign.Left => Math.Min(world.X, world.Right) ,
+                TextAlign.Left => Math.Min(world.X, world.Right),
                 TextAlign.Right => Math.Max(world.X, world.Right) - w,
                 _ => centre.X - w / 2,
             };
@@ -218,8 +211,45 @@ public sealed class SceneRenderer : IDisposable
                 x = view.Snap(x);
                 y = view.Snap(y);
             }
-            Raylib.DrawTextEx(font, lines[i], new Vector2(x, y), drawSize, spacing * k, color);
+            DrawText(font, line, new Vector2(x, y), drawSize, spacing * k, color);
+            if (!more) break;
         }
+    }
+
+    private static ReadOnlySpan<char> NextLine(ref ReadOnlySpan<char> rest, out bool more)
+    {
+        var nl = rest.IndexOf('\n');
+        more = nl >= 0;
+        if (!more)
+        {
+            var all = rest;
+            rest = default;
+            return all;
+        }
+        var line = rest[..nl];
+        rest = rest[(nl + 1)..];
+        return line;
+    }
+
+    // raylib takes zero-terminated UTF-8: one reused buffer instead of a string per call.
+    private void Encode(ReadOnlySpan<char> line)
+    {
+        var max = System.Text.Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (utf8.Length < max) utf8 = new byte[max * 2];
+        var n = System.Text.Encoding.UTF8.GetBytes(line, utf8);
+        utf8[n] = 0;
+    }
+
+    private unsafe float Measure(Font font, ReadOnlySpan<char> line, float size, float spacing)
+    {
+        Encode(line);
+        fixed (byte* p = utf8) return Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
+    }
+
+    private unsafe void DrawText(Font font, ReadOnlySpan<char> line, Vector2 at, float size, float spacing, RColor color)
+    {
+        Encode(line);
+        fixed (byte* p = utf8) Raylib.DrawTextEx(font, (sbyte*)p, at, size, spacing, color);
     }
 
     private void DrawBars(Letterbox view)
@@ -244,14 +274,6 @@ public sealed class SceneRenderer : IDisposable
         if (blend != BlendMode.Alpha) Raylib.EndBlendMode();
         if (mode != BlendMode.Alpha) Raylib.BeginBlendMode(mode);
         blend = mode;
-    }
-
-    /// <summary>The combined scale of an object and its parents, from its drawn rectangle.</summary>
-    private static Vector2 ScaleOf(GameObject o)
-    {
-        var r = o.Rect;
-        var w = o.WorldRect;
-        return new Vector2(r.Width != 0 ? w.Width / r.Width : 1, r.Height != 0 ? w.Height / r.Height : 1);
     }
 
     private static Rectangle Normalized(RectF r)

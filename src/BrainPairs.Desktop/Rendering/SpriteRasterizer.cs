@@ -6,6 +6,49 @@ namespace BrainPairs.Desktop.Rendering;
 /// <summary>Premultiplied RGBA pixels of a rasterized picture; the picture's box starts <see cref="Pad"/> pixels in from each edge.</summary>
 public sealed record RasterImage(int Width, int Height, int Pad, byte[] Pixels);
 
+/// <summary>Premultiplied RGBA pixels in unmanaged memory, zeroed before drawing; <see cref="Pad"/> and <see cref="Gutter"/> are margins in pixels.</summary>
+public sealed unsafe class NativeRaster : IDisposable
+{
+    internal NativeRaster(int width, int height, int pad, int gutter)
+    {
+        Width = width;
+        Height = height;
+        Pad = pad;
+        Gutter = gutter;
+        Data = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)width * (nuint)height * 4);
+    }
+
+    /// <summary>Width in pixels, margins included.</summary>
+    public int Width { get; }
+    /// <summary>Height in pixels, margins included.</summary>
+    public int Height { get; }
+    /// <summary>Shadow margin inside the gutter.</summary>
+    public int Pad { get; }
+    /// <summary>Transparent border kept around the picture so neighbours in an atlas never bleed in.</summary>
+    public int Gutter { get; }
+    /// <summary>The pixels, row by row.</summary>
+    public byte* Data { get; private set; }
+    /// <summary>The pixels as a span.</summary>
+    public ReadOnlySpan<byte> Pixels => new(Data, Width * Height * 4);
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Frees the pixels of a raster nobody disposed.</summary>
+    ~NativeRaster() => Free();
+
+    private void Free()
+    {
+        if (Data is null) return;
+        System.Runtime.InteropServices.NativeMemory.Free(Data);
+        Data = null;
+    }
+}
+
 /// <summary>Rasterizes a picture's vector layers with SkiaSharp, anti-aliased, into premultiplied pixels.</summary>
 public static class SpriteRasterizer
 {
@@ -25,18 +68,28 @@ public static class SpriteRasterizer
     /// <summary>Draws the picture into a box of the given pixel size (plus its shadow margin).</summary>
     public static RasterImage Rasterize(Sprite sprite, int width, int height)
     {
+        using var raster = RasterizeNative(sprite, width, height, 0);
+        var bytes = new byte[raster.Width * raster.Height * 4];
+        raster.Pixels.CopyTo(bytes);
+        return new RasterImage(raster.Width, raster.Height, raster.Pad, bytes);
+    }
+
+    /// <summary>Draws the picture into unmanaged memory, freed as soon as it is uploaded; a transparent border of <paramref name="gutter"/> pixels goes around the padded box.</summary>
+    public static unsafe NativeRaster RasterizeNative(Sprite sprite, int width, int height, int gutter)
+    {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         var pad = PadFor(sprite, width, height);
-        var info = new SKImageInfo(width + 2 * pad, height + 2 * pad, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        var info = new SKImageInfo(width + 2 * (pad + gutter), height + 2 * (pad + gutter), SKColorType.Rgba8888, SKAlphaType.Premul);
+        var raster = new NativeRaster(info.Width, info.Height, pad, gutter);
+        using (var surface = SKSurface.Create(info, (IntPtr)raster.Data, info.RowBytes))
         {
-            canvas.Clear(SKColors.Transparent);
-            var box = SKRect.Create(pad, pad, width, height);
+            var canvas = surface.Canvas;
+            var box = SKRect.Create(pad + gutter, pad + gutter, width, height);
             foreach (var layer in sprite.Layers) DrawLayer(canvas, box, layer);
+            canvas.Flush();
         }
-        return new RasterImage(info.Width, info.Height, pad, bitmap.Bytes);
+        return raster;
     }
 
     /// <summary>A white rounded rectangle of the given pixel radius, for nine-patch drawing: corners of radius + 1 pixels and a one-pixel middle.</summary>

@@ -4,111 +4,144 @@ using Raylib_cs;
 
 namespace BrainPairs.Desktop.Rendering;
 
-/// <summary>GPU textures of pictures, rasterized once per picture and pixel size; sizes a resize left behind are dropped.</summary>
+/// <summary>GPU textures of pictures, rasterized once per picture and pixel size when first drawn and packed into shared atlas pages; sizes a resize left behind are dropped.</summary>
 public sealed class SpriteTextures : IDisposable
 {
     private const int MaxSide = 4096;
+    // Keeps neighbours in an atlas page from bleeding in when a picture is drawn stretched.
+    private const int Gutter = 1;
     private static readonly long UnusedTicks = Stopwatch.Frequency * 120;
 
     private readonly Dictionary<Sprite, List<Entry>> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Sprite Sprite, int W, int H)> misses = new();
+    private readonly SpriteAtlas atlas = new();
+    private NativeRaster[] rasters = new NativeRaster[16];
     private long frame;
     private long lastSweep = Stopwatch.GetTimestamp();
 
-    /// <summary>One rasterized size of a picture.</summary>
+    /// <summary>One rasterized size of a picture: a rectangle of an atlas page.</summary>
     public sealed class Entry
     {
-        internal Entry(int w, int h, Texture2D texture, int pad)
+        internal Entry(int w, int h, SpriteAtlas.Slot slot, NativeRaster raster)
         {
             W = w;
             H = h;
-            Texture = texture;
-            Pad = pad;
+            Slot = slot;
+            Pad = raster.Pad;
+            Source = new Rectangle(slot.X + raster.Gutter, slot.Y + raster.Gutter, raster.Width - 2 * raster.Gutter, raster.Height - 2 * raster.Gutter);
         }
 
         /// <summary>Box width in pixels.</summary>
         public int W { get; }
         /// <summary>Box height in pixels.</summary>
         public int H { get; }
-        /// <summary>The texture: the box plus <see cref="Pad"/> on every side.</summary>
-        public Texture2D Texture { get; }
+        /// <summary>The page texture holding the picture.</summary>
+        public Texture2D Texture => Slot.Page.Texture;
+        /// <summary>The picture's part of the page: the box plus <see cref="Pad"/> on every side.</summary>
+        public Rectangle Source { get; }
         /// <summary>Shadow margin in pixels.</summary>
         public int Pad { get; }
+        internal SpriteAtlas.Slot Slot { get; }
         internal long LastFrame;
         internal long LastUsed;
+        internal long SweptFrame;
     }
+
+    /// <summary>Textures (atlas pages and large pictures) held now.</summary>
+    public int TextureCount => atlas.PageCount;
 
     /// <summary>Clamps a pixel size to what a texture may hold.</summary>
     public static (int W, int H) PixelSize(float w, float h) =>
         (Math.Clamp((int)MathF.Round(w), 1, MaxSide), Math.Clamp((int)MathF.Round(h), 1, MaxSide));
 
-    /// <summary>Starts a frame: what is asked for before <see cref="Resolve"/> counts as used in it.</summary>
-    public void BeginFrame() => frame++;
+    /// <summary>Starts a frame: what is asked for before <see cref="Resolve"/> counts as used in it; only a whole frame shows which sizes a resize left behind.</summary>
+    public void BeginFrame(bool whole)
+    {
+        frame++;
+        wholeFrame = whole;
+    }
+
+    private bool wholeFrame = true;
 
     /// <summary>The texture of a picture at a size, or null when it still has to be rasterized (it is noted for <see cref="Resolve"/>).</summary>
     public Entry? Find(Sprite sprite, int w, int h)
     {
         if (entries.TryGetValue(sprite, out var list))
-            foreach (var e in list)
-                if (e.W == w && e.H == h)
-                {
-                    e.LastFrame = frame;
-                    return e;
-                }
+            for (var i = 0; i < list.Count; i++)
+            {
+                var e = list[i];
+                if (e.W != w || e.H != h) continue;
+                e.LastFrame = frame;
+                return e;
+            }
         if (!misses.Contains((sprite, w, h))) misses.Add((sprite, w, h));
         return null;
     }
 
-    /// <summary>Rasterizes every picture noted as missing this frame (in parallel), uploads them and drops stale sizes of the same pictures.</summary>
+    /// <summary>Rasterizes every picture noted as missing this frame (in parallel), uploads them, frees their pixels and drops stale sizes of the same pictures.</summary>
     public void Resolve()
     {
         var now = Stopwatch.GetTimestamp();
-        if (misses.Count > 0)
-        {
-            var rasters = new RasterImage[misses.Count];
-            if (misses.Count == 1) rasters[0] = SpriteRasterizer.Rasterize(misses[0].Sprite, misses[0].W, misses[0].H);
-            else Parallel.For(0, misses.Count, i => rasters[i] = SpriteRasterizer.Rasterize(misses[i].Sprite, misses[i].W, misses[i].H));
-            for (var i = 0; i < misses.Count; i++)
-            {
-                var (sprite, w, h) = misses[i];
-                if (!entries.TryGetValue(sprite, out var list)) entries[sprite] = list = new List<Entry>(1);
-                // A size not drawn in this frame or the last one was left behind by a resize.
-                list.RemoveAll(e =>
-                {
-                    if (e.LastFrame >= frame - 1) return false;
-                    Raylib.UnloadTexture(e.Texture);
-                    return true;
-                });
-                list.Add(new Entry(w, h, TextureUpload.Upload(rasters[i]), rasters[i].Pad) { LastFrame = frame, LastUsed = now });
-            }
-            misses.Clear();
-        }
-        foreach (var list in entries.Values)
-            foreach (var e in list)
-                if (e.LastFrame == frame) e.LastUsed = now;
+        if (misses.Count > 0) RasterizeMisses(now);
         if (now - lastSweep > UnusedTicks / 4) Sweep(now);
     }
 
+    private void RasterizeMisses(long now)
+    {
+        var n = misses.Count;
+        if (rasters.Length < n) rasters = new NativeRaster[n * 2];
+        if (n == 1) rasters[0] = SpriteRasterizer.RasterizeNative(misses[0].Sprite, misses[0].W, misses[0].H, Gutter);
+        else Parallel.For(0, n, i => rasters[i] = SpriteRasterizer.RasterizeNative(misses[i].Sprite, misses[i].W, misses[i].H, Gutter));
+        for (var i = 0; i < n; i++)
+        {
+            var (sprite, w, h) = misses[i];
+            if (!entries.TryGetValue(sprite, out var list)) entries[sprite] = list = new List<Entry>(1);
+            // A size not drawn in this frame or the last one was left behind by a resize.
+            if (wholeFrame)
+                for (var k = list.Count - 1; k >= 0; k--)
+                    if (list[k].LastFrame < frame - 1) Drop(list, k);
+            using var raster = rasters[i];
+            rasters[i] = null!;
+            list.Add(new Entry(w, h, atlas.Add(raster), raster) { LastFrame = frame, LastUsed = now });
+        }
+        misses.Clear();
+    }
+
+    private void Drop(List<Entry> list, int k)
+    {
+        atlas.Release(list[k].Slot.Page);
+        list.RemoveAt(k);
+    }
+
+    // Drawn pictures are only touched by frame number; the clock is read once a sweep.
     private void Sweep(long now)
     {
         lastSweep = now;
-        foreach (var (sprite, list) in entries.ToArray())
+        var sinceFrame = frame - 1;
+        List<Sprite>? gone = null;
+        foreach (var (sprite, list) in entries)
         {
-            list.RemoveAll(e =>
+            for (var k = list.Count - 1; k >= 0; k--)
             {
-                if (now - e.LastUsed < UnusedTicks) return false;
-                Raylib.UnloadTexture(e.Texture);
-                return true;
-            });
-            if (list.Count == 0) entries.Remove(sprite);
+                var e = list[k];
+                if (e.LastFrame >= sinceFrame || e.LastFrame != e.SweptFrame)
+                {
+                    e.SweptFrame = e.LastFrame;
+                    e.LastUsed = now;
+                    continue;
+                }
+                if (now - e.LastUsed >= UnusedTicks) Drop(list, k);
+            }
+            if (list.Count == 0) (gone ??= new List<Sprite>()).Add(sprite);
         }
+        if (gone is not null)
+            foreach (var s in gone) entries.Remove(s);
     }
 
     /// <inheritdoc />
     public void Dispose()
     {
-        foreach (var list in entries.Values)
-            foreach (var e in list) Raylib.UnloadTexture(e.Texture);
+        atlas.Dispose();
         entries.Clear();
     }
 }

@@ -143,6 +143,10 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         var backup = ReadCopy(backupPath);
         var temp = ReadCopy(tempPath);
 
+        // A folder, link, pipe or device in a copy's place is never opened (a pipe would hang the start): it only moves out of the way.
+        foreach (var (path, copy) in new[] { (storePath, store), (backupPath, backup), (tempPath, temp) })
+            if (copy.State == CopyState.NotRegular) SetAsideUnopened(path, copy.What);
+
         // A torn temporary file is what a crash mid-write leaves: the store and backup still hold the data.
         if (temp.State != CopyState.Whole && File.Exists(tempPath)) File.Delete(tempPath);
         // A damaged store or backup is not ours to throw away: keep it beside, where a person can find it.
@@ -156,6 +160,10 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             SyncFolderAtStart();
             return;
         }
+
+        // Only a person removes the store file; the older backup is all that is left of it.
+        if (ReferenceEquals(newest, backup) && store.State == CopyState.Missing)
+            log.Warning("Preferences : " + storePath + " is missing; read the older copy " + backupPath);
 
         if (ReferenceEquals(newest, temp))
         {
@@ -202,8 +210,10 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         for (var n = 1; ; n++)
         {
             var path = n == 1 ? stem + ".txt" : stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".txt";
-            if (!File.Exists(path)) return (path, false);
-            if (File.ReadAllText(path, Encoding.UTF8) == value) return (path, true);
+            var kind = FileKind.Of(path).Kind;
+            if (kind == FileKind.Kind.Missing) return (path, false);
+            // Anything but a regular file under that name is passed over unopened.
+            if (kind == FileKind.Kind.Regular && File.ReadAllText(path, Encoding.UTF8) == value) return (path, true);
         }
     }
 
@@ -219,13 +229,15 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    private enum CopyState { Missing, Unreadable, Whole }
+    private enum CopyState { Missing, NotRegular, Unreadable, Whole }
 
-    private sealed record Candidate(CopyState State, StoreFormat.Copy? Copy);
+    private sealed record Candidate(CopyState State, StoreFormat.Copy? Copy, string What = "");
 
     private static Candidate ReadCopy(string path)
     {
-        if (!File.Exists(path)) return new(CopyState.Missing, null);
+        var (kind, what) = FileKind.Of(path);
+        if (kind == FileKind.Kind.Missing) return new(CopyState.Missing, null);
+        if (kind == FileKind.Kind.Other) return new(CopyState.NotRegular, null, what);
         byte[] bytes;
         try
         {
@@ -247,10 +259,20 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         log.Warning("Preferences : " + path + " is damaged; kept it as " + aside + " and read the newest whole copy");
     }
 
+    private void SetAsideUnopened(string path, string what)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = FreePath(path + ".not-a-file-" + stamp);
+        // A link to a folder moves as the link itself, like any other link.
+        if (Directory.Exists(path)) Directory.Move(path, aside);
+        else File.Move(path, aside);
+        log.Warning("Preferences : " + path + " is " + what + ", not a regular file; moved it to " + aside + " without reading it");
+    }
+
     private static string FreePath(string stem)
     {
         var path = stem;
-        for (var n = 2; File.Exists(path); n++) path = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        for (var n = 2; FileKind.Of(path).Kind != FileKind.Kind.Missing; n++) path = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
         return path;
     }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using BrainPairs.Desktop.Rendering;
 using BrainPairs.Game.Platform;
+using BrainPairs.Game.Screens;
 using BrainPairs.Runtime;
 using Raylib_cs;
 
@@ -41,9 +42,11 @@ public sealed class GameWindow : IDisposable
             log.Warning(problem);
             return null;
         }
-        // Font files are looked up while the window and its GL context come up.
         var fonts = new FontLibrary();
+        // Loading SkiaSharp's native library while InitWindow loads GL now and then leaves GL unloaded (a crash): finish the lookup first.
+        _ = fonts.UsesFallback;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        SoftwareRasterizer.Configure();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(540, 960, Title);
         if (!Raylib.IsWindowReady())
@@ -85,17 +88,18 @@ public sealed class GameWindow : IDisposable
         return Letterbox.Fit(scene.DesignSize, sw, Math.Max(1, Raylib.GetScreenHeight()), dpi > 0 ? dpi : 1);
     }
 
-    /// <summary>Runs until the window is closed: taps, Esc as back, the runtime's frame, then a draw when anything changed or moves.</summary>
-    public void Run(Scene scene, Action back, TestHooks hooks)
+    /// <summary>Runs until the window is closed: taps, keys and gamepad, the runtime's frame, then a draw when anything changed or moves.</summary>
+    public void Run(Scene scene, PlayerControls controls, TestHooks hooks)
     {
+        var keys = new KeyboardAndGamepad(controls);
         using var renderer = new SceneRenderer(scene, fonts);
         using var cache = new FrameCache();
+        using var input = WindowInput.Attach(log);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var next = last;
         bool wasFocused = Raylib.IsWindowFocused();
         var wasMinimized = false;
-        bool wasCursorIn = Raylib.IsCursorOnScreen();
         long frames = 0;
         var tapIndex = 0;
         var taps = hooks.Taps.OrderBy(t => t.Frame).ToList();
@@ -107,9 +111,9 @@ public sealed class GameWindow : IDisposable
             last = now;
 
             var view = CurrentView(scene);
-            // A tap lands on the press, as a finger's would.
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) QueueMouseTap(scene, view);
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) back();
+            var events = input.TakeFrame();
+            for (var i = 0; i < events.Count; i++) Dispatch(events[i], scene, view, keys);
+            keys.PollGamepad();
             while (tapIndex < taps.Count && taps[tapIndex].Frame <= frames)
             {
                 if (scene.Find(taps[tapIndex].Name) is { } target) scene.QueueTap(target.WorldRect.Center);
@@ -123,11 +127,9 @@ public sealed class GameWindow : IDisposable
             // Something on screen may have been lost or changed size: draw again.
             bool focused = Raylib.IsWindowFocused();
             bool minimized = Raylib.IsWindowMinimized();
-            bool cursorIn = Raylib.IsCursorOnScreen();
-            var exposed = (bool)Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized || (cursorIn && !wasCursorIn);
+            var exposed = input.TakeWindowChanged() | (bool)Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized;
             wasFocused = focused;
             wasMinimized = minimized;
-            wasCursorIn = cursorIn;
 
             var finalFrame = hooks.ExitAfterFrames is { } limit && frames >= limit;
             if (exposed) cache.Invalidate();
@@ -163,10 +165,18 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    private static void QueueMouseTap(Scene scene, Letterbox view)
+    // Each press once, in the order it happened: a left click is a tap where it went down, as a finger's would; keys go to the game's controls.
+    private static void Dispatch(in InputEvent e, Scene scene, Letterbox view, KeyboardAndGamepad keys)
     {
-        var m = Raylib.GetMousePosition();
-        scene.QueueTap(view.ToDesign(m.X, m.Y));
+        switch (e.Kind)
+        {
+            case InputKind.Press when e.Button == MouseButton.Left:
+                scene.QueueTap(view.ToDesign(e.Position.X, e.Position.Y));
+                break;
+            case InputKind.Key:
+                keys.Key(e.Key, e.Repeat);
+                break;
+        }
     }
 
     private void Screenshot(string path)

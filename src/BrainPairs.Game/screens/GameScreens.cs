@@ -1,3 +1,5 @@
+using BrainPairs.Game.Platform;
+using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game.Screens;
@@ -16,6 +18,7 @@ public sealed class GameScreens
     public required AdsScript Ads { get; init; }
     public required AboutLinks About { get; init; }
     public required Navigation Navigation { get; init; }
+    public required PlayerControls Controls { get; init; }
 }
 
 /// <summary>Builds every screen, in drawing order, and binds the controllers' fields.</summary>
@@ -24,6 +27,8 @@ public static class ScreenBuilder
     /// <summary>Authors all screens into the scene; start-up call-ins run at the scene's start.</summary>
     public static GameScreens Build(Scene scene)
     {
+        // Before any screen reads the record: one the game never wrote must not crash them later.
+        RecordCheck.Repair(UserProgress.Current, Services.Log);
         var gameCanvas = new GameObject(scene, "gameCanvas");
         var controllerObject = new GameObject(scene, "GameController", gameCanvas);
         var game = controllerObject.AddComponent<GameController>();
@@ -48,6 +53,9 @@ public static class ScreenBuilder
         nav.HowToPlayCanvas = howToPlay;
         var (pictures, ads) = ServiceObjects.Build(servicesRoot, game, controllerObject, menuCanvas, gameCanvas);
 
+        scene.Focus.Look = FocusRing.Look;
+        var controls = new PlayerControls(scene, nav, game);
+
         gameCanvas.SetActive(false);
         aboutCanvas.SetActive(false);
         statsCanvas.SetActive(false);
@@ -67,6 +75,7 @@ public static class ScreenBuilder
             Ads = ads,
             About = about,
             Navigation = nav,
+            Controls = controls,
         };
     }
 }

@@ -28,6 +28,19 @@ public static class Xdotool
         Run("mouseup", "1");
     }
 
+    /// <summary>Presses and releases a key (an X key name such as Tab or Return) in the window, without holding it.</summary>
+    public static void Key(string window, string key) => Run("key", "--window", window, key);
+
+    /// <summary>A click with no hold at a point of the window: press and release back to back, as a touchpad's tap sends them.</summary>
+    public static void QuickClick(string window, int x, int y)
+    {
+        Run("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Run("click", "1");
+    }
+
+    /// <summary>A key pressed and released back to back, to whatever window has the keyboard.</summary>
+    public static void Key(string key) => Run("key", key);
+
     private static string Run(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

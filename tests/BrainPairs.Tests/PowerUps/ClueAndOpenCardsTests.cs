@@ -171,6 +171,37 @@ public class ClueAndOpenCardsTests
         Assert.True(g.gameOverPanel.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_loss_on_time_while_the_peek_turns_down_leaves_the_next_board_to_its_own_countdown(bool continueByVideo)
+    {
+        // The clock starts with 6 seconds; the peek, tapped half a second later, turns down just before it runs out.
+        var host = StartPaused(Paused(4, 3, 0, 10, 6));
+        var g = host.Game;
+        host.Advance(0.45);
+        Assert.True(host.Tap("go_OpenCards"));
+        host.Advance(5.6);
+        Assert.True(P.GameOver);
+        if (continueByVideo)
+        {
+            Assert.True(host.Tap("reward_btn_gameOver"));
+            host.Outside.ToListeners(l => l.OnAdsDidStart("rewardedVideo"));
+            host.Outside.ToListeners(l => l.OnAdsDidFinish("rewardedVideo", BrainPairs.Game.Platform.ShowResult.Finished));
+        }
+        else Assert.True(host.Tap("replay_btn"));
+
+        host.Advance(1);
+        Assert.True(g.countdown_panel.ActiveInHierarchy);
+        Assert.All(Remaining(host), c => Assert.NotSame(g.default_image, c.GetComponent<Picture>()!.Sprite));
+        Assert.Equal(0, host.LevelClocks);
+        host.Advance(5.05);
+        Assert.Equal(1, host.LevelClocks);
+        var left = P.TimeLeft;
+        host.Advance(3);
+        Assert.Equal(left - 3, P.TimeLeft);
+    }
+
     [Fact]
     public void Misses_light_the_open_cards_then_the_clue_hint()
     {

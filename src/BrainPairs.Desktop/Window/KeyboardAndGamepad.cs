@@ -1,0 +1,79 @@
+using BrainPairs.Game.Screens;
+using Raylib_cs;
+using GameKey = BrainPairs.Game.Screens.Key;
+
+namespace BrainPairs.Desktop.Window;
+
+/// <summary>Hands the window's key presses and the first gamepad's buttons and left stick to the game's controls, in the order they came.</summary>
+public sealed class KeyboardAndGamepad
+{
+    private const int Pad = 0;
+
+    private static readonly (KeyboardKey Key, GameKey As)[] Keys =
+    {
+        (KeyboardKey.Up, GameKey.Up), (KeyboardKey.Down, GameKey.Down), (KeyboardKey.Left, GameKey.Left), (KeyboardKey.Right, GameKey.Right),
+        (KeyboardKey.Tab, GameKey.Tab), (KeyboardKey.Enter, GameKey.Enter), (KeyboardKey.KpEnter, GameKey.Enter), (KeyboardKey.Space, GameKey.Space),
+        (KeyboardKey.Escape, GameKey.Escape), (KeyboardKey.P, GameKey.P),
+        (KeyboardKey.One, GameKey.One), (KeyboardKey.Two, GameKey.Two), (KeyboardKey.Three, GameKey.Three), (KeyboardKey.Four, GameKey.Four),
+        (KeyboardKey.Kp1, GameKey.One), (KeyboardKey.Kp2, GameKey.Two), (KeyboardKey.Kp3, GameKey.Three), (KeyboardKey.Kp4, GameKey.Four),
+    };
+
+    // Held arrows and Tab repeat at the system's rate.
+    private static readonly KeyboardKey[] Repeating = { KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Tab };
+
+    private static readonly (GamepadButton Button, PadButton As)[] Buttons =
+    {
+        (GamepadButton.LeftFaceUp, PadButton.Up), (GamepadButton.LeftFaceDown, PadButton.Down),
+        (GamepadButton.LeftFaceLeft, PadButton.Left), (GamepadButton.LeftFaceRight, PadButton.Right),
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B), (GamepadButton.MiddleRight, PadButton.Start),
+    };
+
+    private readonly PlayerControls controls;
+    private bool padWasAvailable;
+
+    /// <summary>Input for the game's controls.</summary>
+    public KeyboardAndGamepad(PlayerControls controls) => this.controls = controls;
+
+    /// <summary>The game key a window key stands for, if any.</summary>
+    public static GameKey? Map(KeyboardKey key)
+    {
+        foreach (var (k, g) in Keys)
+            if (k == key) return g;
+        return null;
+    }
+
+    /// <summary>A key went down, or repeats while held: held arrows and Tab repeat, the other keys act once per press.</summary>
+    public void Key(KeyboardKey key, bool repeat)
+    {
+        if (repeat && Array.IndexOf(Repeating, key) < 0) return;
+        if (Map(key) is not { } k) return;
+        controls.Press(k, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+    }
+
+    /// <summary>True while a gamepad is connected: it is polled, not heard, so the loop must keep looking at the frame pace.</summary>
+    public bool GamepadConnected => padWasAvailable;
+
+    /// <summary>Passes on the first gamepad's presses, releases and left stick; call once a frame, before the runtime's frame.</summary>
+    public void PollGamepad()
+    {
+        var available = Raylib.IsGamepadAvailable(Pad);
+        if (!available)
+        {
+            // A pad pulled out mid-press must not leave a direction repeating.
+            if (padWasAvailable)
+            {
+                foreach (var (_, b) in Buttons) controls.PadRelease(b);
+                controls.PadStick(0, 0);
+            }
+            padWasAvailable = false;
+            return;
+        }
+        padWasAvailable = true;
+        foreach (var (button, b) in Buttons)
+        {
+            if (Raylib.IsGamepadButtonPressed(Pad, button)) controls.PadPress(b);
+            if (Raylib.IsGamepadButtonReleased(Pad, button)) controls.PadRelease(b);
+        }
+        controls.PadStick(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+    }
+}

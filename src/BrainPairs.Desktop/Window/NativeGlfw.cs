@@ -1,0 +1,194 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
+using Raylib_cs;
+
+namespace BrainPairs.Desktop.Window;
+
+/// <summary>
+/// The GLFW functions inside raylib's own library. raylib links GLFW in without exporting it, but its input callbacks,
+/// its event wait with a timeout and its cross-thread wake-up are what a loop needs that never loses a click and sleeps
+/// when idle; the library keeps its symbol table, so their addresses are found there.
+/// </summary>
+internal sealed unsafe class NativeGlfw
+{
+    private const string Anchor = "PollInputEvents";
+
+    private static readonly string[] Wanted =
+    {
+        "glfwGetCurrentContext", "glfwGetCursorPos", "glfwSetMouseButtonCallback", "glfwSetKeyCallback",
+        "glfwSetWindowRefreshCallback", "glfwSetWindowPosCallback", "glfwSetWindowFocusCallback",
+        "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwWindowShouldClose",
+    };
+
+    private readonly Dictionary<string, IntPtr> functions;
+
+    private NativeGlfw(Dictionary<string, IntPtr> functions, IntPtr window)
+    {
+        this.functions = functions;
+        Window = window;
+    }
+
+    /// <summary>The GLFW window raylib opened (its current context).</summary>
+    public IntPtr Window { get; }
+
+    /// <summary>The functions of the loaded raylib, or null (with the reason) when its library does not carry them.</summary>
+    public static NativeGlfw? Find(out string? problem)
+    {
+        problem = null;
+        try
+        {
+            var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+            var anchor = NativeLibrary.GetExport(library, Anchor);
+            var path = MappedFile(anchor);
+            if (path is null)
+            {
+                problem = "raylib's library file was not found among the mapped files";
+                return null;
+            }
+            var symbols = ElfSymbols.Read(path, Wanted.Append(Anchor).ToHashSet(StringComparer.Ordinal));
+            if (!symbols.TryGetValue(Anchor, out var anchorValue))
+            {
+                problem = "raylib's library has no symbol table";
+                return null;
+            }
+            var bias = anchor - (nint)anchorValue;
+            var functions = new Dictionary<string, IntPtr>(StringComparer.Ordinal);
+            foreach (var name in Wanted)
+            {
+                if (!symbols.TryGetValue(name, out var value))
+                {
+                    problem = $"raylib's library has no {name}";
+                    return null;
+                }
+                functions[name] = bias + (nint)value;
+            }
+            var window = ((delegate* unmanaged[Cdecl]<IntPtr>)functions["glfwGetCurrentContext"])();
+            if (window == IntPtr.Zero)
+            {
+                problem = "no GLFW window is current";
+                return null;
+            }
+            return new NativeGlfw(functions, window);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or InvalidDataException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Installs a mouse button callback; the one it replaces is returned so it can be chained.</summary>
+    public IntPtr SetMouseButtonCallback(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> callback) =>
+        ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)functions["glfwSetMouseButtonCallback"])(Window, (IntPtr)callback);
+
+    /// <summary>Installs a key callback; the one it replaces is returned so it can be chained.</summary>
+    public IntPtr SetKeyCallback(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> callback) =>
+        ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)functions["glfwSetKeyCallback"])(Window, (IntPtr)callback);
+
+    /// <summary>Installs the callback for an exposed (damaged) window.</summary>
+    public IntPtr SetRefreshCallback(delegate* unmanaged[Cdecl]<IntPtr, void> callback) =>
+        ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)functions["glfwSetWindowRefreshCallback"])(Window, (IntPtr)callback);
+
+    /// <summary>Installs the callback for a moved window.</summary>
+    public IntPtr SetPosCallback(delegate* unmanaged[Cdecl]<IntPtr, int, int, void> callback) =>
+        ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)functions["glfwSetWindowPosCallback"])(Window, (IntPtr)callback);
+
+    /// <summary>Installs the callback for a focus change.</summary>
+    public IntPtr SetFocusCallback(delegate* unmanaged[Cdecl]<IntPtr, int, void> callback) =>
+        ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)functions["glfwSetWindowFocusCallback"])(Window, (IntPtr)callback);
+
+    /// <summary>The cursor in window coordinates, as GLFW last saw it.</summary>
+    public (double X, double Y) CursorPosition()
+    {
+        double x, y;
+        ((delegate* unmanaged[Cdecl]<IntPtr, double*, double*, void>)functions["glfwGetCursorPos"])(Window, &x, &y);
+        return (x, y);
+    }
+
+    /// <summary>Handles window events, sleeping up to the timeout until one arrives.</summary>
+    public void WaitEvents(double seconds) => ((delegate* unmanaged[Cdecl]<double, void>)functions["glfwWaitEventsTimeout"])(seconds);
+
+    /// <summary>True once the window's close control was used (raylib reads and clears it at its next poll).</summary>
+    public bool CloseRequested() => ((delegate* unmanaged[Cdecl]<IntPtr, int>)functions["glfwWindowShouldClose"])(Window) != 0;
+
+    /// <summary>Ends a wait from any thread.</summary>
+    public void PostEmptyEvent() => ((delegate* unmanaged[Cdecl]<void>)functions["glfwPostEmptyEvent"])();
+
+    // The file behind the mapping that holds an address of the process.
+    private static string? MappedFile(IntPtr address)
+    {
+        var a = (ulong)address;
+        foreach (var line in File.ReadLines("/proc/self/maps"))
+        {
+            var dash = line.IndexOf('-', StringComparison.Ordinal);
+            var space = line.IndexOf(' ', StringComparison.Ordinal);
+            if (dash < 0 || space < dash) continue;
+            if (!ulong.TryParse(line.AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var lo) ||
+                !ulong.TryParse(line.AsSpan(dash + 1, space - dash - 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var hi)) continue;
+            if (a < lo || a >= hi) continue;
+            var slash = line.IndexOf('/', StringComparison.Ordinal);
+            return slash < 0 ? null : line[slash..];
+        }
+        return null;
+    }
+}
+
+/// <summary>Reads the values of named symbols from a 64-bit little-endian ELF file's symbol table.</summary>
+internal static class ElfSymbols
+{
+    private const uint SymTab = 2;
+
+    /// <summary>The values of those of the names the file's full symbol table defines.</summary>
+    public static Dictionary<string, ulong> Read(string path, IReadOnlySet<string> names)
+    {
+        using var file = File.OpenHandle(path);
+        var header = ReadAt(file, 0, 64);
+        if (header.Length < 64 || header[0] != 0x7F || header[1] != (byte)'E' || header[2] != (byte)'L' || header[3] != (byte)'F' || header[4] != 2 || header[5] != 1)
+            throw new InvalidDataException($"{path} is not a 64-bit little-endian ELF file");
+        var shoff = (long)BinaryPrimitives.ReadUInt64LittleEndian(header.AsSpan(0x28));
+        int shentsize = BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(0x3A));
+        int shnum = BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(0x3C));
+        var sections = ReadAt(file, shoff, shentsize * shnum);
+        var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
+        var initials = names.Select(n => (byte)n[0]).ToHashSet();
+        for (var i = 0; i < shnum; i++)
+        {
+            var s = sections.AsSpan(i * shentsize, shentsize);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(s[4..]) != SymTab) continue;
+            var offset = (long)BinaryPrimitives.ReadUInt64LittleEndian(s[0x18..]);
+            var size = (int)BinaryPrimitives.ReadUInt64LittleEndian(s[0x20..]);
+            var link = (int)BinaryPrimitives.ReadUInt32LittleEndian(s[0x28..]);
+            var entsize = (int)BinaryPrimitives.ReadUInt64LittleEndian(s[0x38..]);
+            var strings = sections.AsSpan(link * shentsize, shentsize);
+            var strtab = ReadAt(file, (long)BinaryPrimitives.ReadUInt64LittleEndian(strings[0x18..]), (int)BinaryPrimitives.ReadUInt64LittleEndian(strings[0x20..]));
+            var table = ReadAt(file, offset, size);
+            for (var at = 0; at + 24 <= table.Length && entsize >= 24; at += entsize)
+            {
+                var sym = table.AsSpan(at, 24);
+                var value = BinaryPrimitives.ReadUInt64LittleEndian(sym[8..]);
+                if (value == 0 || BinaryPrimitives.ReadUInt16LittleEndian(sym[6..]) == 0) continue;
+                var nameAt = (int)BinaryPrimitives.ReadUInt32LittleEndian(sym);
+                if (nameAt <= 0 || nameAt >= strtab.Length || !initials.Contains(strtab[nameAt])) continue;
+                var end = strtab.AsSpan(nameAt).IndexOf((byte)0);
+                var name = Encoding.ASCII.GetString(strtab, nameAt, end < 0 ? strtab.Length - nameAt : end);
+                if (names.Contains(name)) found.TryAdd(name, value);
+            }
+        }
+        return found;
+    }
+
+    private static byte[] ReadAt(Microsoft.Win32.SafeHandles.SafeFileHandle file, long offset, int length)
+    {
+        var buffer = new byte[length];
+        var read = 0;
+        while (read < length)
+        {
+            var n = RandomAccess.Read(file, buffer.AsSpan(read), offset + read);
+            if (n <= 0) throw new InvalidDataException("The ELF file ends early");
+            read += n;
+        }
+        return buffer;
+    }
+}

@@ -1,0 +1,57 @@
+using BrainPairs.Desktop.Window;
+using BrainPairs.Game.Screens;
+using SkiaSharp;
+using Xunit;
+
+namespace BrainPairs.Tests.Desktop;
+
+/// <summary>Real key presses into the real window.</summary>
+[Collection("Window")]
+public class KeyboardWindowTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    [WindowFact(Clicks = true)]
+    public void Keys_alone_start_a_level_turn_a_card_and_show_the_ring_on_the_next()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"bp-keys-{Guid.NewGuid():N}.png");
+        using var host = DesktopHostRun.Start(new Dictionary<string, string?>
+        {
+            // About fourteen seconds: the menu, the countdown, two keys on the board, then the picture.
+            [TestHooks.FramesVariable] = "840",
+            [TestHooks.ScreenshotVariable] = shot,
+        });
+        Assert.True(host.WaitForLogLine("First frame drawn", Patience), "no first frame");
+        var (window, _, _) = Xdotool.FindWindow(GameWindow.Title);
+        Xdotool.Key(window, "Tab");
+        Thread.Sleep(300);
+        Xdotool.Key(window, "Return");
+        // The first level's countdown and the turn-down take four seconds.
+        Thread.Sleep(6000);
+        Xdotool.Key(window, "Return");
+        Thread.Sleep(300);
+        Xdotool.Key(window, "Right");
+        var (code, _, stderr) = host.WaitForExit(Patience);
+        Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
+
+        using var bitmap = SKBitmap.Decode(shot);
+        File.Delete(shot);
+        var s = bitmap.Width / 1080.0;
+        // Within the board: one card face up (white), and the ring's cyan around another.
+        var board = new SKRectI((int)(50 * s), (int)(270 * s), (int)(1030 * s), (int)(1500 * s));
+        int white = 0, cyan = 0;
+        for (var y = board.Top; y < board.Bottom; y++)
+            for (var x = board.Left; x < board.Right; x++)
+            {
+                var p = bitmap.GetPixel(x, y);
+                if (p.Red > 245 && p.Green > 245 && p.Blue > 245) white++;
+                if (Near(p, Palette.PowerUp)) cyan++;
+            }
+        var area = board.Width * board.Height;
+        Assert.True(white > area * 0.05, $"no card face up: {white} white pixels of {area}");
+        Assert.True(cyan > area * 0.001, $"no focus ring on the board: {cyan} cyan pixels of {area}");
+    }
+
+    private static bool Near(SKColor p, BrainPairs.Runtime.Color c) =>
+        Math.Abs(p.Red - c.R * 255) < 24 && Math.Abs(p.Green - c.G * 255) < 24 && Math.Abs(p.Blue - c.B * 255) < 24;
+}
