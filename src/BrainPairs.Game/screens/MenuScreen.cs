@@ -35,13 +35,14 @@ public static class MenuScreen
         UI.TextChild(restart, "text", "Restart level", 50);
         restart.AddComponent<ShownWhileResumeOffered>();
 
-        CornerButton(home, "stats_btn", 760, MaterialIconKind.ChartBar, nav.OpenStatistics);
-        CornerButton(home, "help_btn", 910, MaterialIconKind.HelpCircleOutline, nav.OpenHowToPlay);
+        // Beside About, in its row: Play stays the first control in reading order.
+        RoundButton(home, "stats_btn", 170, MaterialIconKind.ChartBar, nav.OpenStatistics);
+        RoundButton(home, "help_btn", 780, MaterialIconKind.HelpCircleOutline, nav.OpenHowToPlay);
     }
 
-    private static void CornerButton(GameObject home, string name, float x, MaterialIconKind icon, Action onTap)
+    private static void RoundButton(GameObject home, string name, float x, MaterialIconKind icon, Action onTap)
     {
-        var o = UI.Node(home, name, x, 70, 130, 130);
+        var o = UI.Node(home, name, x, 1405, 130, 130);
         UI.Btn(o, Art.RoundedIcon(icon, Palette.Glass, Color.White, 0.5f, inset: 0.24f), onTap);
     }
 
@@ -63,7 +64,7 @@ public static class MenuScreen
         (float X, float Y, float Size, MaterialIconKind Icon)[] cards =
         {
             (-40, 120, 190, MaterialIconKind.Heart),
-            (930, 960, 130, MaterialIconKind.Star),
+            (900, 90, 150, MaterialIconKind.Star),
             (930, 720, 120, MaterialIconKind.PuzzleOutline),
             (40, 1180, 130, MaterialIconKind.LightbulbOutline),
             (900, 1430, 170, MaterialIconKind.Cat),
