@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using BrainPairs.Desktop;
+using BrainPairs.Desktop.Services;
 using BrainPairs.Desktop.Window;
 
 namespace BrainPairs.Tests.Desktop;
@@ -27,11 +28,18 @@ public sealed class DesktopHostRun : IDisposable
     /// <summary>The process id.</summary>
     public int Id => process.Id;
 
-    /// <summary>Starts the host; extra variables go into its environment (a null value removes one).</summary>
-    public static DesktopHostRun Start(IDictionary<string, string?>? environment = null)
+    /// <summary>
+    /// Starts the host; extra variables go into its environment (a null value removes one). <paramref name="prepare"/>
+    /// gets the game's data folder before the start; without it the folder holds the how-to-play mark, as after a
+    /// player's first start, so clicks reach the menu.
+    /// </summary>
+    public static DesktopHostRun Start(IDictionary<string, string?>? environment = null, Action<string>? prepare = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "BrainPairs.Desktop.dll");
         var dataHome = Directory.CreateTempSubdirectory("bp-window-test-").FullName;
+        var folder = Path.Combine(dataHome, DataFolder.Name);
+        Directory.CreateDirectory(folder);
+        (prepare ?? MarkHowToPlaySeen)(folder);
         var start = new ProcessStartInfo(DotnetHost(), $"\"{dll}\"")
         {
             RedirectStandardError = true,
@@ -48,6 +56,10 @@ public sealed class DesktopHostRun : IDisposable
                 else start.Environment[k] = v;
         return new DesktopHostRun(Process.Start(start)!, dataHome);
     }
+
+    /// <summary>Leaves the how-to-play mark in a data folder.</summary>
+    public static void MarkHowToPlaySeen(string folder) =>
+        File.WriteAllText(Path.Combine(folder, LocalServices.HowToPlayFile), "{\"seen\":\"2026-01-01T00:00:00Z\"}\n");
 
     /// <summary>Waits for the host to end by itself; its exit code and output.</summary>
     public (int ExitCode, string Stdout, string Stderr) WaitForExit(TimeSpan timeout)
