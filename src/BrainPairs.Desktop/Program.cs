@@ -20,6 +20,9 @@ public static class Program
         if (CommandLine.Run(args, Console.Out, Console.Error) is { } served) return served;
         var sinceMain = Stopwatch.StartNew();
         var folder = DataFolder.Resolve();
+        if (folder.AlreadyRunning) return SecondStart.Report(folder.Path, Console.Out);
+        // Held to the end of the process; the system lets go of it however the process ends.
+        using var held = folder.Lock;
         using var log = new DiagnosticLog(Path.Combine(folder.Path, DiagnosticLog.FileName), Console.Error);
         if (folder.Warning is { } warning) log.Warning(warning);
 
@@ -36,7 +39,7 @@ public static class Program
 
         // The screens are authored while the window and its GL context come up; nothing runs on them before Start.
         var building = Task.Run(() => ScreenBuilder.Build(scene));
-        var window = GameWindow.Open(log);
+        var window = GameWindow.Open(log, outside.Settings);
         if (window is null) return 1;
         var audio = RaylibAudio.Open(log);
         var cleanExit = false;
@@ -50,6 +53,7 @@ public static class Program
                 $"First frame drawn {MillisecondsSinceProcessStart():0} ms after process start ({sinceMain.ElapsedMilliseconds} ms after Main)"));
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
+            using var front = SecondStart.WatchForRequests(scene, log);
             window.Run(scene, screens.Controls, hooks);
             cleanExit = true;
 

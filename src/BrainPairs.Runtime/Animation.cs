@@ -176,7 +176,7 @@ public sealed class Animator : Component
             var track = tracks[i];
             var target = Resolve(track.Path);
             if (target is null) continue;
-            Apply(target, track, t);
+            Apply(target, track, t, GameObject.Scene.ReducedMotion);
         }
     }
 
@@ -204,10 +204,12 @@ public sealed class Animator : Component
         return null;
     }
 
-    private static void Apply(GameObject target, AnimationTrack track, float t)
+    private static void Apply(GameObject target, AnimationTrack track, float t, bool reducedMotion)
     {
         var keys = track.Keys;
         if (keys.Length == 0) return;
+        // Less motion: a scale track holds where it comes to rest, so only the other tracks change the look.
+        if (reducedMotion && track.Property is AnimProperty.Scale or AnimProperty.ScaleX) t = keys[^1].Time;
         int i = 0;
         while (i < keys.Length - 1 && keys[i + 1].Time <= t) i++;
         var a = keys[i];

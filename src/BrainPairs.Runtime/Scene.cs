@@ -65,6 +65,10 @@ public sealed class Scene
     public GameObject? ModalRoot { get; set; }
     /// <summary>Where audio sources play; silent when null.</summary>
     public IAudioSink? Audio { get; set; }
+    /// <summary>Loudness of every sound the scene plays, from 0 to 1, on top of each source's own volume.</summary>
+    public float Volume { get; set; } = 1;
+    /// <summary>While true, animated scale holds its resting value, so pops, pulses and flips become instant changes; timings and events stay.</summary>
+    public bool ReducedMotion { get; set; }
     /// <summary>Raised by every change that needs a redraw.</summary>
     public int RenderVersion { get; private set; }
     /// <summary>Raised by every change of a rectangle, a scale or the tree.</summary>

@@ -11,9 +11,10 @@ public sealed partial class GameHost
     /// <summary>Frame duration used by <see cref="Advance"/> unless told otherwise.</summary>
     public const float DefaultFrame = 1f / 60f;
 
-    private GameHost(MemoryPreferenceStore store, int seed, Reachability reachability, MemoryStatistics statistics, MemoryHowToPlayMark howToPlay)
+    private GameHost(MemoryPreferenceStore store, MemorySettingsStore settings, int seed, Reachability reachability, MemoryStatistics statistics, MemoryHowToPlayMark howToPlay)
     {
         Store = store;
+        Settings = settings;
         Statistics = statistics;
         HowToPlay = howToPlay;
         Random = new SystemRandomSource(seed);
@@ -24,6 +25,7 @@ public sealed partial class GameHost
         Services.Log = Log;
         Services.Network = Network;
         Services.Links = Links;
+        Services.Settings = Settings;
         Services.Scene = Scene;
         Services.Statistics = Statistics;
         Services.HowToPlay = HowToPlay;
@@ -43,6 +45,8 @@ public sealed partial class GameHost
     public GameScreens Screens { get; }
     /// <summary>The in-memory preference store.</summary>
     public MemoryPreferenceStore Store { get; }
+    /// <summary>The in-memory settings store; it outlives a restart, as the settings file does.</summary>
+    public MemorySettingsStore Settings { get; }
     /// <summary>The statistics, in memory; a restart keeps them, as a new process would read them back.</summary>
     public MemoryStatistics Statistics { get; }
     /// <summary>Whether the how-to-play card was shown; a restart keeps it.</summary>
@@ -65,15 +69,18 @@ public sealed partial class GameHost
     public static UserProgress Progress => UserProgress.Current;
 
     /// <summary>
-    /// A new process on a new record, or on the given stored text, with the given statistics. The how-to-play card
-    /// counts as seen, so taps reach the menu, unless <paramref name="firstStart"/> asks for the game's very first start.
+    /// A new process on a new record, or on the given stored text, with the given stored settings (or none) and
+    /// statistics. The how-to-play card counts as seen, so taps reach the menu, unless <paramref name="firstStart"/>
+    /// asks for the game's very first start.
     /// </summary>
-    public static GameHost Start(string? storedText = null, int seed = 1, Reachability reachability = Reachability.ViaLocalArea,
+    public static GameHost Start(string? storedText = null, int seed = 1, Reachability reachability = Reachability.ViaLocalArea, PlayerSettings? settings = null,
         MemoryStatistics? statistics = null, bool firstStart = false)
     {
         var store = new MemoryPreferenceStore();
         if (storedText is not null) store.SetString(UserProgress.StoreKey, storedText);
-        return new GameHost(store, seed, reachability, statistics ?? new MemoryStatistics(), new MemoryHowToPlayMark(seen: !firstStart));
+        var kept = new MemorySettingsStore();
+        if (settings is not null) kept.Save(settings);
+        return new GameHost(store, kept, seed, reachability, statistics ?? new MemoryStatistics(), new MemoryHowToPlayMark(seen: !firstStart));
     }
 
     /// <summary>A new process on the same stored text; <paramref name="quit"/> first runs the quit call-ins as a clean exit.</summary>
@@ -82,7 +89,9 @@ public sealed partial class GameHost
         if (quit) Scene.Quit();
         var store = new MemoryPreferenceStore();
         if (Store.GetString(UserProgress.StoreKey) is { } text) store.SetString(UserProgress.StoreKey, text);
-        return new GameHost(store, seed, Network.Current, new MemoryStatistics(Statistics.Levels, Statistics.Today), new MemoryHowToPlayMark(HowToPlay.Seen));
+        var settings = new MemorySettingsStore();
+        if (Settings.Saved is { } saved) settings.Save(saved);
+        return new GameHost(store, settings, seed, Network.Current, new MemoryStatistics(Statistics.Levels, Statistics.Today), new MemoryHowToPlayMark(HowToPlay.Seen));
     }
 
     /// <summary>Runs frames of the given duration until the seconds have passed.</summary>

@@ -27,10 +27,10 @@ public sealed record ServiceCall(string Service, string Operation, params object
 /// <summary>Sounds played, with the volume and pitch of each.</summary>
 public sealed class RecordingAudio : IAudioSink
 {
-    /// <summary>Every play in order: the effect's object name, volume, pitch.</summary>
-    public List<(string Name, float Volume, float Pitch)> Played { get; } = new();
+    /// <summary>Every play in order: the effect's object name, its source's volume, pitch, and the loudness it sounds at.</summary>
+    public List<(string Name, float Volume, float Pitch, float Loudness)> Played { get; } = new();
     /// <inheritdoc />
-    public void Play(AudioSource source) => Played.Add((source.GameObject.Name, source.Volume, source.Pitch));
+    public void Play(AudioSource source) => Played.Add((source.GameObject.Name, source.Volume, source.Pitch, source.Loudness));
 }
 
 /// <summary>A link opener that keeps the addresses.</summary>

@@ -41,7 +41,7 @@ public sealed class RaylibAudio : IAudioSink, IDisposable
     {
         if (!ready || source.Clip is not { } clip || clip.Samples.Length == 0) return;
         var sound = FreeVoice(clip);
-        Raylib.SetSoundVolume(sound, Math.Clamp(source.Volume, 0, 1));
+        Raylib.SetSoundVolume(sound, source.Loudness);
         Raylib.SetSoundPitch(sound, Math.Clamp(source.Pitch, 0.05f, 8f));
         Raylib.PlaySound(sound);
     }

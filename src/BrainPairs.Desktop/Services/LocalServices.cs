@@ -50,6 +50,7 @@ public sealed class LocalServices : IDisposable
     {
         DataFolder = dataFolder;
         worker = new ServiceWorker(scene, log);
+        Settings = new BrainPairs.Desktop.Storage.SettingsFile(worker, Path.Combine(dataFolder, BrainPairs.Desktop.Storage.SettingsFile.FileName), log);
         Network = options.Network ?? new SystemReachability();
         Links = options.Links ?? new SystemLinkOpener(log);
         Ads = new LocalAdvertising(scene, Network, options.AdTimings);
@@ -86,6 +87,8 @@ public sealed class LocalServices : IDisposable
     public IHowToPlayMark HowToPlay { get; }
     /// <summary>The link opener.</summary>
     public ILinkOpener Links { get; }
+    /// <summary>The player's settings and the window's place, written on the same background writer.</summary>
+    public BrainPairs.Desktop.Storage.SettingsFile Settings { get; }
     /// <summary>The notification inbox folder.</summary>
     public string Inbox => inbox.Folder;
     /// <summary>Where unreadable notification files are moved.</summary>
@@ -102,6 +105,7 @@ public sealed class LocalServices : IDisposable
         GameServices.Links = s.Links;
         GameServices.Statistics = s.Statistics;
         GameServices.HowToPlay = s.HowToPlay;
+        GameServices.Settings = s.Settings;
         OutsideServices.Ads = s.Ads;
         OutsideServices.RuntimeAnalytics = s.RuntimeAnalytics;
         OutsideServices.GameAnalytics = s.GameAnalytics;

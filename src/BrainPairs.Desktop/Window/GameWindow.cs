@@ -20,12 +20,14 @@ public sealed class GameWindow : IDisposable
 
     private readonly IDiagnosticLog log;
     private readonly FontLibrary fonts;
+    private readonly WindowPlacement placement;
     private volatile bool quitRequested;
 
-    private GameWindow(IDiagnosticLog log, FontLibrary fonts)
+    private GameWindow(IDiagnosticLog log, FontLibrary fonts, WindowPlacement placement)
     {
         this.log = log;
         this.fonts = fonts;
+        this.placement = placement;
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -35,7 +37,7 @@ public sealed class GameWindow : IDisposable
     public event Action? FirstFrameDrawn;
 
     /// <summary>Opens the window, 9:16 and no taller than the screen, hidden until sized; null (with a warning) when there is no display to open it on.</summary>
-    public static GameWindow? Open(IDiagnosticLog log)
+    public static GameWindow? Open(IDiagnosticLog log, Storage.SettingsFile? settings = null)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -70,11 +72,14 @@ public sealed class GameWindow : IDisposable
             var at = Raylib.GetMonitorPosition(monitor);
             Raylib.SetWindowPosition((int)at.X + (monitorW - w) / 2, (int)at.Y + Math.Max(0, (monitorH - h) / 2));
         }
-        Raylib.SetWindowMinSize(180, 320);
+        var placement = new WindowPlacement(settings);
+        placement.Restore();
+        Raylib.SetWindowMinSize(WindowBounds.MinWidth, WindowBounds.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        return new GameWindow(log, fonts);
+        placement.FollowStored();
+        return new GameWindow(log, fonts, placement);
     }
 
     /// <summary>Asks the loop to end at the next frame; safe from any thread (signals).</summary>
@@ -124,10 +129,12 @@ public sealed class GameWindow : IDisposable
             scene.Frame(dt);
             frames++;
 
+            // Fullscreen follows the settings, whether F11 or the settings screen changed them.
+            var refit = placement.Follow();
             // Something on screen may have been lost or changed size: draw again.
             bool focused = Raylib.IsWindowFocused();
             bool minimized = Raylib.IsWindowMinimized();
-            var exposed = input.TakeWindowChanged() | (bool)Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized;
+            var exposed = refit | input.TakeWindowChanged() | (bool)Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized;
             wasFocused = focused;
             wasMinimized = minimized;
 
@@ -163,6 +170,7 @@ public sealed class GameWindow : IDisposable
             }
             if (finalFrame) break;
         }
+        placement.Remember();
     }
 
     // Each press once, in the order it happened: a left click is a tap where it went down, as a finger's would; keys go to the game's controls.
@@ -172,6 +180,10 @@ public sealed class GameWindow : IDisposable
         {
             case InputKind.Press when e.Button == MouseButton.Left:
                 scene.QueueTap(view.ToDesign(e.Position.X, e.Position.Y));
+                break;
+            // Fullscreen is the window's own key, on every screen.
+            case InputKind.Key when e.Key == KeyboardKey.F11:
+                if (!e.Repeat) WindowPlacement.ToggleSetting();
                 break;
             case InputKind.Key:
                 keys.Key(e.Key, e.Repeat);

@@ -63,6 +63,8 @@ public static class Services
     public static IStatisticsStore Statistics { get; set; } = new MemoryStatistics();
     /// <summary>Whether the how-to-play card was shown.</summary>
     public static IHowToPlayMark HowToPlay { get; set; } = new MemoryHowToPlayMark();
+    /// <summary>Where the player's settings are kept.</summary>
+    public static ISettingsStore Settings { get; set; } = new MemorySettingsStore();
     /// <summary>The scene the screens live in.</summary>
     public static Scene Scene { get; set; } = new();
 }

@@ -56,6 +56,19 @@ public static class Art
             new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(kind), Color = iconColor, Inset = 0.16f },
         }));
 
+    /// <summary>The high-contrast face of the same picture: a bold ink rim and a heavier icon in a deep shade of its colour; same name, so stored records never tell the looks apart.</summary>
+    public static Sprite HighContrastCardFace(string name, MaterialIconKind kind, Color iconColor)
+    {
+        var ink = ColorContrast.Deepened(iconColor, Palette.CardFace, ColorContrast.HighContrastRatio);
+        return Cached($"face-hc:{name}", () => new Sprite(name, new[]
+        {
+            new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Palette.CardFace, CornerRadius = 0.14f, Shadow = true },
+            new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Palette.Ink, CornerRadius = 0.13f, Inset = 0.025f, Stroke = 0.05f },
+            new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(kind), Color = ink, Inset = 0.15f },
+            new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(kind), Color = ink, Inset = 0.15f, Stroke = 0.014f },
+        }));
+    }
+
     /// <summary>The face-down card: the brand colour with a brain motif.</summary>
     public static Sprite CardBack() =>
         Cached("card_back", () => new Sprite("card_back", new[]

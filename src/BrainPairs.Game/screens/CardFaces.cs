@@ -66,18 +66,27 @@ public static class CardFaces
         MaterialIconKind.CarConvertible, MaterialIconKind.Ambulance, MaterialIconKind.FireTruck, MaterialIconKind.SailBoat, MaterialIconKind.Submarine, MaterialIconKind.HotAirBalloon,
     };
 
-    /// <summary>Fills the seven picture lists of the picture-set object.</summary>
+    /// <summary>Fills the seven picture lists of the picture-set object, in the look the settings ask for.</summary>
     public static void Bind(MatchingObjects m)
     {
-        m.myAnimals = Faces("animal", Animals);
-        m.myFruits = Faces("fruit", Fruits);
-        m.myBalls = Faces("ball", Balls);
-        m.myCandies = Faces("candy", Candies);
-        m.myFoods = Faces("food", Foods);
-        m.myToys = Faces("toy", Toys);
-        m.myVehicles = Faces("vehicle", Vehicles);
+        var highContrast = Settings.Current.HighContrast;
+        m.myAnimals = Faces("animal", Animals, highContrast);
+        m.myFruits = Faces("fruit", Fruits, highContrast);
+        m.myBalls = Faces("ball", Balls, highContrast);
+        m.myCandies = Faces("candy", Candies, highContrast);
+        m.myFoods = Faces("food", Foods, highContrast);
+        m.myToys = Faces("toy", Toys, highContrast);
+        m.myVehicles = Faces("vehicle", Vehicles, highContrast);
     }
 
-    private static List<Sprite> Faces(string category, MaterialIconKind[] kinds) =>
-        kinds.Select((k, i) => Art.CardFace($"{category}_{k}", k, Color.FromHex(Colors[i]))).ToList();
+    /// <summary>The face of one picture of a category, in either look.</summary>
+    public static Sprite Face(string category, MaterialIconKind[] kinds, int index, bool highContrast)
+    {
+        var name = $"{category}_{kinds[index]}";
+        var color = Color.FromHex(Colors[index]);
+        return highContrast ? Art.HighContrastCardFace(name, kinds[index], color) : Art.CardFace(name, kinds[index], color);
+    }
+
+    private static List<Sprite> Faces(string category, MaterialIconKind[] kinds, bool highContrast) =>
+        kinds.Select((_, i) => Face(category, kinds, i, highContrast)).ToList();
 }

@@ -11,12 +11,14 @@ public sealed class GameScreens
     public required GameObject GameCanvas { get; init; }
     public required GameObject MenuCanvas { get; init; }
     public required GameObject AboutCanvas { get; init; }
+    public required GameObject SettingsCanvas { get; init; }
     public required GameObject ServicesRoot { get; init; }
     public required GameController Game { get; init; }
     public required MatchingObjects Pictures { get; init; }
     public required SliderController Meter { get; init; }
     public required AdsScript Ads { get; init; }
     public required AboutLinks About { get; init; }
+    public required SettingsMenu Settings { get; init; }
     public required Navigation Navigation { get; init; }
     public required PlayerControls Controls { get; init; }
 }
@@ -27,6 +29,8 @@ public static class ScreenBuilder
     /// <summary>Authors all screens into the scene; start-up call-ins run at the scene's start.</summary>
     public static GameScreens Build(Scene scene)
     {
+        // The card faces and the scene's volume and motion follow the stored settings from the first frame.
+        Game.Settings.Load(scene);
         // Before any screen reads the record: one the game never wrote must not crash them later.
         RecordCheck.Repair(UserProgress.Current, Services.Log);
         var gameCanvas = new GameObject(scene, "gameCanvas");
@@ -34,6 +38,7 @@ public static class ScreenBuilder
         var game = controllerObject.AddComponent<GameController>();
         var menuCanvas = new GameObject(scene, "menuCanvas");
         var aboutCanvas = new GameObject(scene, "aboutCanvas");
+        var settingsCanvas = new GameObject(scene, "settingsCanvas");
         var servicesRoot = new GameObject(scene, "Services");
 
         var nav = new Navigation(game, gameCanvas, controllerObject, menuCanvas, aboutCanvas);
@@ -52,6 +57,9 @@ public static class ScreenBuilder
         HowToPlayCard.Build(howToPlay, nav);
         nav.HowToPlayCanvas = howToPlay;
         var (pictures, ads) = ServiceObjects.Build(servicesRoot, game, controllerObject, menuCanvas, gameCanvas);
+        var settings = SettingsScreen.Build(settingsCanvas, nav, game.correct.source);
+        settings.facesChanged = () => CardFaces.Bind(pictures);
+        nav.BindSettings(settingsCanvas);
 
         scene.Focus.Look = FocusRing.Look;
         var controls = new PlayerControls(scene, nav, game);
@@ -59,6 +67,7 @@ public static class ScreenBuilder
         gameCanvas.SetActive(false);
         aboutCanvas.SetActive(false);
         statsCanvas.SetActive(false);
+        settingsCanvas.SetActive(false);
         game.levelCompletePanel.SetActive(false);
         game.gameOverPanel.SetActive(false);
 
@@ -68,12 +77,14 @@ public static class ScreenBuilder
             GameCanvas = gameCanvas,
             MenuCanvas = menuCanvas,
             AboutCanvas = aboutCanvas,
+            SettingsCanvas = settingsCanvas,
             ServicesRoot = servicesRoot,
             Game = game,
             Pictures = pictures,
             Meter = meter,
             Ads = ads,
             About = about,
+            Settings = settings,
             Navigation = nav,
             Controls = controls,
         };

@@ -35,14 +35,18 @@ public static class MenuScreen
         UI.TextChild(restart, "text", "Restart level", 50);
         restart.AddComponent<ShownWhileResumeOffered>();
 
-        // Beside About, in its row: Play stays the first control in reading order.
-        RoundButton(home, "stats_btn", 170, MaterialIconKind.ChartBar, nav.OpenStatistics);
-        RoundButton(home, "help_btn", 780, MaterialIconKind.HelpCircleOutline, nav.OpenHowToPlay);
+        // Beside About, after Play in reading order; the pause control leads here too.
+        var settings = UI.Node(home, "settings_btn", 780, 1400, 140, 140);
+        UI.Btn(settings, Art.RoundedIcon(MaterialIconKind.Cog, Palette.Glass, Color.White, 0.5f, 1f, 0.26f), nav.OpenSettings);
+
+        // Play first, then the row of About, in reading order.
+        RoundButton(home, "help_btn", 860, 1185, 120, MaterialIconKind.HelpCircleOutline, nav.OpenHowToPlay);
+        RoundButton(home, "stats_btn", 160, 1400, 140, MaterialIconKind.ChartBar, nav.OpenStatistics);
     }
 
-    private static void RoundButton(GameObject home, string name, float x, MaterialIconKind icon, Action onTap)
+    private static void RoundButton(GameObject home, string name, float x, float y, float size, MaterialIconKind icon, Action onTap)
     {
-        var o = UI.Node(home, name, x, 1405, 130, 130);
+        var o = UI.Node(home, name, x, y, size, size);
         UI.Btn(o, Art.RoundedIcon(icon, Palette.Glass, Color.White, 0.5f, inset: 0.24f), onTap);
     }
 
@@ -67,7 +71,7 @@ public static class MenuScreen
             (900, 90, 150, MaterialIconKind.Star),
             (930, 720, 120, MaterialIconKind.PuzzleOutline),
             (40, 1180, 130, MaterialIconKind.LightbulbOutline),
-            (900, 1430, 170, MaterialIconKind.Cat),
+            (930, 1590, 150, MaterialIconKind.Cat),
             (-40, 1560, 150, MaterialIconKind.Diamond),
         };
         for (var i = 0; i < cards.Length; i++)

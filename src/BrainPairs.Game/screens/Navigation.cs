@@ -11,6 +11,7 @@ public sealed class Navigation
     private readonly GameObject controllerObject;
     private readonly GameObject menuCanvas;
     private readonly GameObject aboutCanvas;
+    private GameObject? settingsCanvas;
 
     /// <summary>Creates the bindings.</summary>
     public Navigation(GameController game, GameObject gameCanvas, GameObject controllerObject, GameObject menuCanvas, GameObject aboutCanvas)
@@ -29,6 +30,7 @@ public sealed class Navigation
         game.gameOverPanel.SetActive(false);
         menuCanvas.SetActive(false);
         aboutCanvas.SetActive(false);
+        settingsCanvas?.SetActive(false);
         CloseStatistics();
         CloseHowToPlay();
         gameCanvas.SetActive(true);
@@ -45,13 +47,14 @@ public sealed class Navigation
         menuCanvas.SetActive(true);
     }
 
-    /// <summary>Back (Esc): pause a level in play, or close the about screen.</summary>
+    /// <summary>Back (Esc): pause a level in play, or close the settings or the about screen.</summary>
     public void Back()
     {
         // A full-screen ad has the screen: the game under it takes no input.
         if (gameCanvas.Scene.Suspended) return;
         if (HowToPlayCanvas is { ActiveSelf: true }) CloseHowToPlay();
         else if (StatisticsCanvas is { ActiveSelf: true }) CloseStatistics();
+        else if (settingsCanvas is { ActiveSelf: true }) CloseSettings();
         else if (aboutCanvas.ActiveSelf) CloseAbout();
         // Only where a player could press the pause control: on screen (not on the bonus level's case) and unlocked.
         else if (controllerObject.ActiveInHierarchy && game.pause_btn.ActiveInHierarchy && game.pause_btn.GetComponent<Button>() is { Enabled: true }) Pause();
@@ -69,6 +72,15 @@ public sealed class Navigation
 
     /// <summary>Closes the about screen.</summary>
     public void CloseAbout() => aboutCanvas.SetActive(false);
+
+    /// <summary>Binds the settings screen, which is built after the controls that open it.</summary>
+    public void BindSettings(GameObject canvas) => settingsCanvas = canvas;
+
+    /// <summary>Opens the settings over the menu (a paused level waits behind it).</summary>
+    public void OpenSettings() => settingsCanvas?.SetActive(true);
+
+    /// <summary>Closes the settings.</summary>
+    public void CloseSettings() => settingsCanvas?.SetActive(false);
 
     /// <summary>The statistics screen, over the menu.</summary>
     public GameObject? StatisticsCanvas { get; set; }

@@ -13,10 +13,13 @@ public sealed class DesktopHostRun : IDisposable
     private readonly Task<string> stderr;
     private readonly Task<string> stdout;
 
-    private DesktopHostRun(Process process, string dataHome)
+    private readonly bool ownsDataHome;
+
+    private DesktopHostRun(Process process, string dataHome, bool ownsDataHome)
     {
         this.process = process;
         DataHome = dataHome;
+        this.ownsDataHome = ownsDataHome;
         stderr = process.StandardError.ReadToEndAsync();
         stdout = process.StandardOutput.ReadToEndAsync();
     }
@@ -29,14 +32,14 @@ public sealed class DesktopHostRun : IDisposable
     public int Id => process.Id;
 
     /// <summary>
-    /// Starts the host; extra variables go into its environment (a null value removes one). <paramref name="prepare"/>
-    /// gets the game's data folder before the start; without it the folder holds the how-to-play mark, as after a
-    /// player's first start, so clicks reach the menu.
+    /// Starts the host; extra variables go into its environment (a null value removes one). A data home given is shared,
+    /// not removed afterwards. <paramref name="prepare"/> gets the game's data folder before the start; without it the
+    /// folder holds the how-to-play mark, as after a player's first start, so clicks reach the menu.
     /// </summary>
-    public static DesktopHostRun Start(IDictionary<string, string?>? environment = null, Action<string>? prepare = null)
+    public static DesktopHostRun Start(IDictionary<string, string?>? environment = null, string? sharedDataHome = null, Action<string>? prepare = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "BrainPairs.Desktop.dll");
-        var dataHome = Directory.CreateTempSubdirectory("bp-window-test-").FullName;
+        var dataHome = sharedDataHome ?? Directory.CreateTempSubdirectory("bp-window-test-").FullName;
         var folder = Path.Combine(dataHome, DataFolder.Name);
         Directory.CreateDirectory(folder);
         (prepare ?? MarkHowToPlaySeen)(folder);
@@ -54,7 +57,7 @@ public sealed class DesktopHostRun : IDisposable
             foreach (var (k, v) in environment)
                 if (v is null) start.Environment.Remove(k);
                 else start.Environment[k] = v;
-        return new DesktopHostRun(Process.Start(start)!, dataHome);
+        return new DesktopHostRun(Process.Start(start)!, dataHome, sharedDataHome is null);
     }
 
     /// <summary>Leaves the how-to-play mark in a data folder.</summary>
@@ -100,6 +103,13 @@ public sealed class DesktopHostRun : IDisposable
         }
     }
 
+    /// <summary>Sends SIGKILL, as a crash or an out-of-memory kill would end the game, and waits for the end.</summary>
+    public void KillHard()
+    {
+        _ = kill(process.Id, 9);
+        process.WaitForExit();
+    }
+
     /// <summary>Sends SIGTERM, as a session manager closing the game would.</summary>
     public void Terminate() => _ = kill(process.Id, 15);
 
@@ -122,6 +132,7 @@ public sealed class DesktopHostRun : IDisposable
     {
         if (!process.HasExited) process.Kill(entireProcessTree: true);
         process.Dispose();
+        if (!ownsDataHome) return;
         try
         {
             Directory.Delete(DataHome, recursive: true);

@@ -28,7 +28,7 @@ public class HowToPlayWindowTests
             [TestHooks.FramesVariable] = "30",
             [TestHooks.ScreenshotVariable] = shot,
             [TestHooks.HowToPlayVariable] = "1",
-        }, folder =>
+        }, prepare: folder =>
         {
             if (markFrom is not null) File.WriteAllText(Path.Combine(folder, LocalServices.HowToPlayFile), markFrom);
         });

@@ -31,6 +31,21 @@ public static class Xdotool
     /// <summary>Presses and releases a key (an X key name such as Tab or Return) in the window, without holding it.</summary>
     public static void Key(string window, string key) => Run("key", "--window", window, key);
 
+    /// <summary>The window's size now.</summary>
+    public static (int Width, int Height) Size(string window)
+    {
+        var shell = Run("getwindowgeometry", "--shell", window);
+        int Value(string key) => int.Parse(shell.Split('\n').First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
+        return (Value("WIDTH"), Value("HEIGHT"));
+    }
+
+    /// <summary>The size of the X screen.</summary>
+    public static (int Width, int Height) ScreenSize()
+    {
+        var parts = Run("getdisplaygeometry").Trim().Split(' ');
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
     /// <summary>A click with no hold at a point of the window: press and release back to back, as a touchpad's tap sends them.</summary>
     public static void QuickClick(string window, int x, int y)
     {

@@ -13,13 +13,7 @@ namespace BrainPairs.Tests.Progress;
 [Collection("Game")]
 public class DamagedRecordTests
 {
-    private static readonly string[] Keys =
-    {
-        "row", "col", "pausegame", "gameover", "typeName", "field", "correct_counter", "level_counter",
-        "timeLeft", "timer_time", "imageType", "trial", "extraTime", "extraTrial", "clue_val", "openCards_val",
-        "setPowerValues", "rewardAwarded", "closeRewarded", "soundStatus", "wrong_over_counter", "bonusLevel",
-        "bonusStatus", "slider_val", "iq_val", "setSliderStatus", "startSlider", "extraBrainSlider", "avatarCounter",
-    };
+    private static readonly string[] Keys = UserProgressTests.StoredKeys;
 
     private static readonly string[] SetNames = { "myAnimals", "myFruits", "myBalls", "myCandies", "myFoods", "myToys", "myVehicles" };
 

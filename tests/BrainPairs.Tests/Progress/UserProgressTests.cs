@@ -12,7 +12,7 @@ namespace BrainPairs.Tests.Progress;
 public class UserProgressTests
 {
     // The stored keys, in the order they are written.
-    private static readonly string[] StoredKeys =
+    internal static readonly string[] StoredKeys =
     {
         "row", "col", "pausegame", "gameover", "typeName", "field", "correct_counter", "level_counter",
         "timeLeft", "timer_time", "imageType", "trial", "extraTime", "extraTrial", "clue_val", "openCards_val",

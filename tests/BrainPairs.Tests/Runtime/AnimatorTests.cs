@@ -46,6 +46,25 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void With_reduced_motion_scale_tracks_hold_their_resting_value_while_the_other_tracks_and_the_events_keep_their_times()
+    {
+        scene.ReducedMotion = true;
+        animator.Enabled = true;
+        Assert.Equal(Vec3.All(2), card.Scale);
+        scene.Frame(0.25f);
+        Assert.Equal(Vec3.All(2), card.Scale);
+        Assert.Equal(0.75f, picture.Color.A, 5);
+        scene.Frame(0.25f);
+        Assert.True(badge.ActiveSelf);
+        Assert.Equal(new[] { "a" }, events);
+
+        animator.Play("Pick");
+        scene.Frame(0.5f);
+        Assert.Equal(3f, card.Scale.X);
+        Assert.Equal(new[] { "a", "pick" }, events);
+    }
+
+    [Fact]
     public void Enabling_plays_the_default_state_from_its_start_and_samples_every_kind_of_track()
     {
         animator.Enabled = true;

@@ -1,0 +1,119 @@
+using System.Globalization;
+using BrainPairs.Game.Platform;
+using BrainPairs.Game.Progress;
+using BrainPairs.Runtime;
+
+namespace BrainPairs.Game;
+
+/// <summary>The settings screen: volume steps and three switches, each showing the setting it changes.</summary>
+public sealed class SettingsMenu : Script
+{
+    /// <summary>One step of the volume buttons, in percent.</summary>
+    public const int VolumeStep = 10;
+
+    public Label volume_text = null!;
+    public Slider volume_slider = null!;
+    public Button volume_down_btn = null!;
+    public Button volume_up_btn = null!;
+    public Toggle fullscreen = null!;
+    public Toggle reducedMotion = null!;
+    public Toggle highContrast = null!;
+    /// <summary>Plays a sample of the effects at the new volume.</summary>
+    public AudioSource preview = null!;
+    /// <summary>The effect whose clip the preview plays.</summary>
+    public AudioSource sample = null!;
+    /// <summary>Shows a card face in the look the switch selects.</summary>
+    public Picture contrast_preview = null!;
+    public Sprite face_normal = null!;
+    public Sprite face_contrast = null!;
+    /// <summary>Puts the card faces into the selected look.</summary>
+    public Action facesChanged = () => { };
+
+    private PlayerSettings? shown;
+
+    /// <summary>One step quieter, to the step below.</summary>
+    public void VolumeDown() => SetVolume((Settings.Current.EffectsVolume - 1) / VolumeStep * VolumeStep);
+
+    /// <summary>One step louder, to the step above.</summary>
+    public void VolumeUp() => SetVolume((Settings.Current.EffectsVolume / VolumeStep + 1) * VolumeStep);
+
+    /// <summary>Flips fullscreen; the window follows.</summary>
+    public void FullscreenButton() => Settings.Change(s => s with { Fullscreen = !s.Fullscreen });
+
+    /// <summary>Flips reduced motion.</summary>
+    public void ReducedMotionButton() => Settings.Change(s => s with { ReducedMotion = !s.ReducedMotion });
+
+    /// <summary>Flips the high-contrast card faces.</summary>
+    public void HighContrastButton()
+    {
+        Settings.Change(s => s with { HighContrast = !s.HighContrast });
+        facesChanged();
+    }
+
+    private void SetVolume(int percent)
+    {
+        Settings.Change(s => s with { EffectsVolume = percent });
+        // Let the player hear the new level, under the same sound switch as every effect.
+        if (!UserProgress.Current.SoundStatus || sample.Clip is null) return;
+        preview.Clip = sample.Clip;
+        preview.Volume = 1;
+        preview.Play();
+    }
+
+    /// <inheritdoc />
+    protected override void OnShown() => Refresh();
+
+    // F11 can change fullscreen while the screen is up.
+    /// <inheritdoc />
+    protected override void OnFrame(float dt)
+    {
+        if (!ReferenceEquals(shown, Settings.Current)) Refresh();
+    }
+
+    private void Refresh()
+    {
+        var s = shown = Settings.Current;
+        volume_text.Text = s.EffectsVolume.ToString(CultureInfo.InvariantCulture) + "%";
+        volume_slider.Value = s.EffectsVolume;
+        Enable(volume_down_btn, s.EffectsVolume > 0);
+        Enable(volume_up_btn, s.EffectsVolume < PlayerSettings.MaxVolume);
+        fullscreen.Show(s.Fullscreen);
+        reducedMotion.Show(s.ReducedMotion);
+        highContrast.Show(s.HighContrast);
+        contrast_preview.Sprite = s.HighContrast ? face_contrast : face_normal;
+    }
+
+    // A step that cannot go further fades and takes no taps.
+    private static void Enable(Button button, bool on)
+    {
+        button.Enabled = on;
+        if (button.GameObject.GetComponent<Picture>() is { } p) p.Color = Color.White.WithAlpha(on ? 1f : 0.35f);
+    }
+}
+
+/// <summary>An on/off switch: a track that takes the brand colour and a knob that slides to the side that is on.</summary>
+public sealed class Toggle
+{
+    public Picture track = null!;
+    public GameObject knob = null!;
+    public Picture knobPicture = null!;
+    public Sprite track_on = null!;
+    public Sprite track_off = null!;
+    public Sprite knob_on = null!;
+    public Sprite knob_off = null!;
+    public float knobOffX;
+    public float knobOnX;
+    public float knobY;
+    public float knobSize;
+
+    /// <summary>Whether it shows on.</summary>
+    public bool IsOn => ReferenceEquals(track.Sprite, track_on);
+
+    /// <summary>Shows the state.</summary>
+    public void Show(bool on)
+    {
+        track.Sprite = on ? track_on : track_off;
+        knobPicture.Sprite = on ? knob_on : knob_off;
+        knob.SetRect(on ? knobOnX : knobOffX, knobY, knobSize, knobSize);
+    }
+}

@@ -1,0 +1,42 @@
+namespace BrainPairs.Game.Platform;
+
+/// <summary>The player's settings, kept apart from the progress record.</summary>
+public sealed record PlayerSettings
+{
+    /// <summary>The loudest effects volume, in percent.</summary>
+    public const int MaxVolume = 100;
+
+    /// <summary>Loudness of the sound effects in percent, 0 to 100.</summary>
+    public int EffectsVolume { get; init; } = MaxVolume;
+    /// <summary>Whether the game covers the whole screen.</summary>
+    public bool Fullscreen { get; init; }
+    /// <summary>Whether pops, pulses and flips become instant changes.</summary>
+    public bool ReducedMotion { get; init; }
+    /// <summary>Whether card faces use the high-contrast look.</summary>
+    public bool HighContrast { get; init; }
+
+    /// <summary>The same settings with every value in its range.</summary>
+    public PlayerSettings Checked() => this with { EffectsVolume = Math.Clamp(EffectsVolume, 0, MaxVolume) };
+}
+
+/// <summary>Where the settings are kept across runs.</summary>
+public interface ISettingsStore
+{
+    /// <summary>The stored settings, or the defaults when there are none or they cannot be read.</summary>
+    PlayerSettings Load();
+    /// <summary>Keeps the settings; never blocks on the disk.</summary>
+    void Save(PlayerSettings settings);
+}
+
+/// <summary>Settings kept in memory.</summary>
+public sealed class MemorySettingsStore : ISettingsStore
+{
+    /// <summary>What was saved last, if anything.</summary>
+    public PlayerSettings? Saved { get; private set; }
+
+    /// <inheritdoc />
+    public PlayerSettings Load() => Saved ?? new PlayerSettings();
+
+    /// <inheritdoc />
+    public void Save(PlayerSettings settings) => Saved = settings;
+}

@@ -1,0 +1,93 @@
+using BrainPairs.Runtime;
+using Material.Icons;
+
+namespace BrainPairs.Game.Screens;
+
+/// <summary>The settings screen over the menu: effects volume in steps, fullscreen, reduced motion and high-contrast cards.</summary>
+public static class SettingsScreen
+{
+    private const float RowX = 80;
+    private const float RowW = 920;
+    private const float RowH = 200;
+    private const float TrackW = 160;
+    private const float TrackH = 90;
+    private const float KnobSize = 74;
+
+    /// <summary>Authors the screen and binds its script; the effect sample is the one the volume preview plays.</summary>
+    public static SettingsMenu Build(GameObject canvas, Navigation nav, AudioSource sample)
+    {
+        canvas.Stretch();
+        var bg = UI.Fill(canvas, "background");
+        UI.Pic(bg, Art.Rounded(Palette.BackgroundTop, 0, gradientTo: Palette.BackgroundBottom), tapTarget: true);
+        var menu = canvas.AddComponent<SettingsMenu>();
+        menu.sample = sample;
+        menu.preview = canvas.AddComponent<AudioSource>();
+        UI.Text(UI.Node(canvas, "title", 0, 150, 1080, 140), "Settings", 110);
+
+        Volume(canvas, menu, 380);
+        menu.fullscreen = Switch(canvas, "fullscreen_btn", 750, MaterialIconKind.Fullscreen, "Fullscreen", "Also with the F11 key", menu.FullscreenButton);
+        menu.reducedMotion = Switch(canvas, "motion_btn", 980, MaterialIconKind.MotionPauseOutline, "Reduced motion", "No pops, pulses or flips", menu.ReducedMotionButton);
+        menu.highContrast = Switch(canvas, "contrast_btn", 1210, null, "High-contrast cards", "Bold rims, deeper colours", menu.HighContrastButton);
+        menu.face_normal = CardFaces.Face("animal", CardFaces.Animals, 0, highContrast: false);
+        menu.face_contrast = CardFaces.Face("animal", CardFaces.Animals, 0, highContrast: true);
+        var preview = UI.Node(canvas.Find("contrast_btn")!, "contrast_preview", 40, 35, 130, 130);
+        menu.contrast_preview = UI.Pic(preview, menu.face_normal);
+
+        var back = UI.Node(canvas, "settings_back_btn", 340, 1500, 400, 140);
+        UI.Btn(back, Art.Rounded(Palette.Glass, 0.5f, aspect: 400f / 140f), nav.CloseSettings);
+        UI.TextChild(back, "text", "Back", 64);
+        return menu;
+    }
+
+    private static void Volume(GameObject canvas, SettingsMenu menu, float y)
+    {
+        const float h = 330;
+        var row = UI.Node(canvas, "volume_row", RowX, y, RowW, h);
+        UI.Pic(row, Plate(h));
+        UI.Pic(UI.Node(row, "icon", 40, 40, 120, 120), Art.RoundIcon(MaterialIconKind.VolumeHigh, Palette.PowerUp, Color.White));
+        UI.Text(UI.Node(row, "caption", 195, 42, 460, 70), "Effects volume", 52, align: TextAlign.Left);
+        UI.Text(UI.Node(row, "hint", 195, 112, 460, 50), "Every sound of the game", 36, Palette.TextSoft, bold: false, align: TextAlign.Left);
+        menu.volume_text = UI.Text(UI.Node(row, "volume_text", 660, 45, 220, 110), "100%", 72, Palette.Accent, align: TextAlign.Right);
+
+        var down = UI.Node(row, "volume_down_btn", 40, 195, 110, 110);
+        menu.volume_down_btn = UI.Btn(down, Art.RoundIcon(MaterialIconKind.Minus, Palette.Widget, Color.White), menu.VolumeDown);
+        var up = UI.Node(row, "volume_up_btn", RowW - 150, 195, 110, 110);
+        menu.volume_up_btn = UI.Btn(up, Art.RoundIcon(MaterialIconKind.Plus, Palette.Widget, Color.White), menu.VolumeUp);
+
+        var slider = UI.Node(row, "volume_slider", 185, 230, RowW - 370, 40).AddComponent<Slider>();
+        slider.MinValue = 0;
+        slider.MaxValue = Platform.PlayerSettings.MaxVolume;
+        slider.FillColor = Palette.Brand;
+        slider.TrackColor = Color.White.WithAlpha(0.2f);
+        menu.volume_slider = slider;
+    }
+
+    // A whole row is the switch's button: a big target for a finger and one stop for a focus ring.
+    private static Toggle Switch(GameObject canvas, string name, float y, MaterialIconKind? icon, string caption, string hint, Action onTap)
+    {
+        var row = UI.Node(canvas, name, RowX, y, RowW, RowH);
+        UI.Btn(row, Plate(RowH), onTap);
+        if (icon is { } kind) UI.Pic(UI.Node(row, "icon", 40, 40, 120, 120), Art.RoundIcon(kind, Palette.PowerUp, Color.White));
+        UI.Text(UI.Node(row, "caption", 195, 42, 500, 70), caption, 52, align: TextAlign.Left);
+        UI.Text(UI.Node(row, "hint", 195, 112, 500, 50), hint, 36, Palette.TextSoft, bold: false, align: TextAlign.Left);
+
+        var track = UI.Node(row, "switch", RowW - 40 - TrackW, (RowH - TrackH) / 2, TrackW, TrackH);
+        var toggle = new Toggle
+        {
+            track_on = Art.Rounded(Palette.BrandLight, 0.5f, gradientTo: Palette.BrandDark, aspect: TrackW / TrackH),
+            track_off = Art.Rounded(Color.White.WithAlpha(0.22f), 0.5f, aspect: TrackW / TrackH),
+            knob_on = Art.RoundIcon(MaterialIconKind.CheckBold, Color.White, Palette.BrandDark),
+            knob_off = Art.Circle(Color.White, shadow: true),
+            knobOffX = (TrackH - KnobSize) / 2,
+            knobOnX = TrackW - KnobSize - (TrackH - KnobSize) / 2,
+            knobY = (TrackH - KnobSize) / 2,
+            knobSize = KnobSize,
+        };
+        toggle.track = UI.Pic(track, toggle.track_off);
+        toggle.knob = UI.Node(track, "knob", toggle.knobOffX, toggle.knobY, KnobSize, KnobSize);
+        toggle.knobPicture = UI.Pic(toggle.knob, toggle.knob_off);
+        return toggle;
+    }
+
+    private static Sprite Plate(float h) => Art.Rounded(Palette.Glass, 0.22f, aspect: RowW / h);
+}
