@@ -33,16 +33,19 @@ public sealed class DesktopHostRun : IDisposable
 
     /// <summary>
     /// Starts the host; extra variables go into its environment (a null value removes one). A data home given is shared,
-    /// not removed afterwards. <paramref name="prepare"/> gets the game's data folder before the start; without it the
-    /// folder holds the how-to-play mark, as after a player's first start, so clicks reach the menu.
+    /// not removed afterwards, nor changed. <paramref name="prepare"/> gets the game's data folder before the start; without
+    /// it a fresh folder holds the how-to-play mark, as after a player's first start, so clicks reach the menu.
     /// </summary>
     public static DesktopHostRun Start(IDictionary<string, string?>? environment = null, string? sharedDataHome = null, Action<string>? prepare = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "BrainPairs.Desktop.dll");
         var dataHome = sharedDataHome ?? Directory.CreateTempSubdirectory("bp-window-test-").FullName;
-        var folder = Path.Combine(dataHome, DataFolder.Name);
-        Directory.CreateDirectory(folder);
-        (prepare ?? MarkHowToPlaySeen)(folder);
+        if (prepare is not null || sharedDataHome is null)
+        {
+            var folder = Path.Combine(dataHome, DataFolder.Name);
+            Directory.CreateDirectory(folder);
+            (prepare ?? MarkHowToPlaySeen)(folder);
+        }
         var start = new ProcessStartInfo(DotnetHost(), $"\"{dll}\"")
         {
             RedirectStandardError = true,
