@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using BrainPairs.Desktop.Storage;
 using BrainPairs.Game.Platform;
 
 namespace BrainPairs.Desktop;
@@ -20,7 +21,13 @@ public sealed class DiagnosticLog : IDiagnosticLog, IDisposable
     {
         this.echo = echo;
         Path = path;
-        try
+        // Opening a pipe for writing waits for a reader and would hang the start: only a regular file, or none yet, is opened.
+        var (kind, what) = FileKind.Of(ResolvedTarget(path));
+        if (kind == FileKind.Kind.Other)
+        {
+            echo?.WriteLine($"warning: diagnostic log {path} is {what}, not a regular file; it is not opened");
+        }
+        else try
         {
             file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
         }
@@ -31,6 +38,19 @@ public sealed class DiagnosticLog : IDiagnosticLog, IDisposable
         }
         writer = new Thread(Drain) { IsBackground = true, Name = "diagnostic log" };
         writer.Start();
+    }
+
+    private static string ResolvedTarget(string path)
+    {
+        try
+        {
+            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (IOException)
+        {
+            // A loop of links: opening it fails the ordinary way.
+            return path;
+        }
     }
 
     /// <summary>The log file.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using BrainPairs.Desktop;
 using Xunit;
 
@@ -48,6 +49,27 @@ public sealed class DiagnosticLogTests : IDisposable
             log.Warning("still heard");
         }
         Assert.Contains("warning: still heard", echo.ToString(), StringComparison.Ordinal);
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int MkFifo(string path, int mode);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_pipe_in_place_of_the_file_is_not_opened_and_the_echo_goes_on(bool behindLink)
+    {
+        var path = Path.Combine(root, DiagnosticLog.FileName);
+        var pipe = behindLink ? Path.Combine(root, "pipe") : path;
+        Assert.Equal(0, MkFifo(pipe, Convert.ToInt32("600", 8)));
+        if (behindLink) File.CreateSymbolicLink(path, pipe);
+        var echo = new StringWriter();
+
+        // Opened on another thread, so a blocking open fails the test instead of hanging it.
+        using (var log = await Task.Run(() => new DiagnosticLog(path, echo)).WaitAsync(TimeSpan.FromSeconds(10))) log.Info("still heard");
+
+        Assert.Contains("is a named pipe, not a regular file", echo.ToString(), StringComparison.Ordinal);
+        Assert.Contains("info: still heard", echo.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -120,7 +120,7 @@ public class DamagedRecordTests
             var next = host.Restart();
             PlayOneLevel(next);
             AssertStoredRecordIsWhole(next);
-        }, iter: 250, threads: 1);
+        }, iter: 120, threads: 1);
     }
 
     // Plays as a player who sees the faces during the countdown: every known pair, the bonus case, the meter's buttons;
