@@ -378,7 +378,23 @@ public sealed class Scene
     }
 
     /// <summary>Queues an action to run on the game thread at the start of the next frame; safe from any thread.</summary>
-    public void Post(Action action) => posted.Enqueue(action);
+    public void Post(Action action)
+    {
+        posted.Enqueue(action);
+        WakeHost?.Invoke();
+    }
+
+    /// <summary>Called (from any thread) when something was posted, so a host sleeping between frames runs the next one now.</summary>
+    public Action? WakeHost { get; set; }
+
+    /// <summary>The game time the earliest delayed call or routine step is due at, or infinity when none waits.</summary>
+    public double NextDueTime => scheduler.NextDue;
+
+    /// <summary>Real seconds within which a ticker asked, in the last frame, for the next frame to run (a countdown of its own); infinity when none asked.</summary>
+    public double FrameWantedWithin { get; private set; } = double.PositiveInfinity;
+
+    /// <summary>Asks for the next frame within that many real seconds; a ticker counting real time calls it every frame it waits.</summary>
+    public void WantFrameWithin(double seconds) => FrameWantedWithin = Math.Min(FrameWantedWithin, Math.Max(0, seconds));
 
     /// <summary>Queues a tap at a point in design units, handled at the start of the next frame.</summary>
     public void QueueTap(Vec2 point) => QueueTap(point, fromPointer: true);
@@ -400,6 +416,7 @@ public sealed class Scene
             var (point, fromPointer) = taps.Dequeue();
             HandleTap(point, fromPointer);
         }
+        FrameWantedWithin = double.PositiveInfinity;
         for (var i = 0; i < tickers.Count; i++) tickers[i](realDelta);
         FrameCount++;
         CompactDestroyed();

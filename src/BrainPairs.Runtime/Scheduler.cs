@@ -32,6 +32,9 @@ internal sealed class Scheduler
 
     public int Count => count;
 
+    /// <summary>The earliest due time waiting, or infinity.</summary>
+    public double NextDue => count > 0 ? heap[0].Due : double.PositiveInfinity;
+
     public void Add(double due, Script owner, Action? call, RoutineState? routine)
     {
         if (count == heap.Length) Array.Resize(ref heap, count * 2);

@@ -2,21 +2,28 @@ using Raylib_cs;
 
 namespace BrainPairs.Desktop.Rendering;
 
-/// <summary>The system font baked into raylib at the exact pixel sizes the screens need, so text is drawn 1:1 and sharp; raylib's own font when there is none.</summary>
-public sealed class FontLibrary : IDisposable
+/// <summary>
+/// The system font baked into raylib at the exact pixel sizes the screens need, so text is drawn 1:1 and sharp at any
+/// window size and density; raylib's own font when there is none. Sizes not drawn lately go once their atlases pass a
+/// budget, but only between frames: a label's quads wait in raylib's batch until the frame is flushed.
+/// </summary>
+public sealed unsafe class FontLibrary : IDisposable
 {
     private const int MaxBakedSize = 256;
-    private const int KeptFonts = 24;
+    // Atlas pixels (two bytes each) kept beyond the sizes the last frame drew: a few screens' worth at a large window.
+    private const long AtlasBudgetBytes = 24L << 20;
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Task<SystemFonts> faces;
     private readonly Dictionary<(bool Bold, int Size), Baked> baked = new();
-    private long uses;
+    private long frame;
+    private long atlasBytes;
 
     private sealed class Baked
     {
         public Font Font;
-        public long LastUse;
+        public long LastFrame;
+        public long Bytes;
     }
 
     /// <summary>Starts looking up the system's faces in the background.</summary>
@@ -37,20 +44,50 @@ public sealed class FontLibrary : IDisposable
         var key = (bold, size);
         if (!baked.TryGetValue(key, out var entry))
         {
-            entry = new Baked { Font = Raylib.LoadFontFromMemory(file.FileType, file.Data, size, Codepoints, Codepoints.Length) };
-            Raylib.SetTextureFilter(entry.Font.Texture, TextureFilter.Bilinear);
+            var font = Raylib.LoadFontFromMemory(file.FileType, file.Data, size, Codepoints, Codepoints.Length);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            FreeGlyphImages(font);
+            entry = new Baked { Font = font, Bytes = 2L * font.Texture.Width * font.Texture.Height };
+            atlasBytes += entry.Bytes;
             baked[key] = entry;
-            if (baked.Count > KeptFonts) EvictOldest();
         }
-        entry.LastUse = ++uses;
+        entry.LastFrame = frame;
         return (entry.Font, size, 0);
     }
 
-    private void EvictOldest()
+    /// <summary>Ends a frame whose drawing has been flushed to the GPU: sizes it did not draw may now be unloaded.</summary>
+    public void EndFrame()
     {
-        var oldest = baked.MinBy(kv => kv.Value.LastUse);
-        Raylib.UnloadFont(oldest.Value.Font);
-        baked.Remove(oldest.Key);
+        while (atlasBytes > AtlasBudgetBytes)
+        {
+            (bool, int) oldest = default;
+            Baked? victim = null;
+            foreach (var (key, b) in baked)
+                if (b.LastFrame < frame && (victim is null || b.LastFrame < victim.LastFrame))
+                {
+                    oldest = key;
+                    victim = b;
+                }
+            if (victim is null) break;
+            Raylib.UnloadFont(victim.Font);
+            atlasBytes -= victim.Bytes;
+            baked.Remove(oldest);
+        }
+        frame++;
+    }
+
+    /// <summary>Atlas bytes of the sizes baked now.</summary>
+    public long AtlasBytes => atlasBytes;
+
+    // Text is drawn from the atlas texture; the per-glyph pixel copies raylib keeps for drawing into images are never used.
+    private static void FreeGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            ref var image = ref font.Glyphs[i].Image;
+            Raylib.UnloadImage(image);
+            image.Data = null;
+        }
     }
 
     private static int[] BuildCodepoints()

@@ -17,11 +17,16 @@ public sealed class GameWindow : IDisposable
     private const double FramePeriod = 1.0 / 60;
     // A stalled loop (a dragged window, a debugger) must not make game time jump.
     private const float MaxFrameDelta = 0.25f;
+    // Frame scripts react to a change one frame late: a few still frames in a row before the loop sleeps.
+    private const int StillFramesBeforeSleep = 2;
+    // Wakes at least this often even with nothing due, for state that frame scripts watch.
+    private const double LongestSleep = 1.0;
 
     private readonly IDiagnosticLog log;
     private readonly FontLibrary fonts;
     private readonly WindowPlacement placement;
     private volatile bool quitRequested;
+    private volatile WindowInput? input;
 
     private GameWindow(IDiagnosticLog log, FontLibrary fonts, WindowPlacement placement)
     {
@@ -50,6 +55,12 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         SoftwareRasterizer.Configure();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        // raylib goes on into GL after GLFW failed to reach the display and crashes there: start GLFW first, giving a busy X server a moment.
+        if (NativeGlfw.Find(out _) is { } glfw && !StartGlfw(glfw))
+        {
+            log.Warning($"The display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be opened");
+            return null;
+        }
         Raylib.InitWindow(540, 960, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -77,13 +88,27 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(WindowBounds.MinWidth, WindowBounds.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         placement.FollowStored();
+        // Shown by the loop once its first frame is drawn, so no blank window flashes.
         return new GameWindow(log, fonts, placement);
     }
 
+    private static bool StartGlfw(NativeGlfw glfw)
+    {
+        for (var attempt = 0; attempt < 10; attempt++)
+        {
+            if (glfw.Init()) return true;
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+
     /// <summary>Asks the loop to end at the next frame; safe from any thread (signals).</summary>
-    public void RequestQuit() => quitRequested = true;
+    public void RequestQuit()
+    {
+        quitRequested = true;
+        input?.Wake();
+    }
 
     /// <summary>The fit of the design space into the window now.</summary>
     public static Letterbox CurrentView(Scene scene)
@@ -93,30 +118,53 @@ public sealed class GameWindow : IDisposable
         return Letterbox.Fit(scene.DesignSize, sw, Math.Max(1, Raylib.GetScreenHeight()), dpi > 0 ? dpi : 1);
     }
 
-    /// <summary>Runs until the window is closed: taps, keys and gamepad, the runtime's frame, then a draw when anything changed or moves.</summary>
+    /// <summary>Runs until the window is closed: taps, keys and gamepad, the runtime's frame, a draw when anything changed, and sleep while nothing moves.</summary>
     public void Run(Scene scene, PlayerControls controls, TestHooks hooks)
     {
         var keys = new KeyboardAndGamepad(controls);
         using var renderer = new SceneRenderer(scene, fonts);
         using var cache = new FrameCache();
-        using var input = WindowInput.Attach(log);
+        using var windowInput = WindowInput.Attach(log);
+        input = windowInput;
+        scene.WakeHost = windowInput.Wake;
+        try
+        {
+            Loop(scene, keys, hooks, renderer, cache, windowInput);
+        }
+        finally
+        {
+            scene.WakeHost = null;
+            input = null;
+        }
+    }
+
+    private void Loop(Scene scene, KeyboardAndGamepad keys, TestHooks hooks, SceneRenderer renderer, FrameCache cache, WindowInput windowInput)
+    {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var next = last;
+        double slept = 0;
+        var still = 0;
         bool wasFocused = Raylib.IsWindowFocused();
         var wasMinimized = false;
+        var size = WindowSize();
         long frames = 0;
         var tapIndex = 0;
-        var taps = hooks.Taps.OrderBy(t => t.Frame).ToList();
+        var shotIndex = 0;
+        var sizeIndex = 0;
+        var taps = hooks.Taps;
 
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
             var now = clock.Elapsed.TotalSeconds;
-            var dt = (float)Math.Clamp(now - last, 0, MaxFrameDelta);
+            // A wait the loop chose is game time like any other; only a stall beyond it is cut.
+            var dt = (float)Math.Clamp(now - last, 0, MaxFrameDelta + slept);
             last = now;
+            slept = 0;
 
             var view = CurrentView(scene);
-            var events = input.TakeFrame();
+            var events = windowInput.TakeFrame();
+            var acted = events.Count > 0;
             for (var i = 0; i < events.Count; i++) Dispatch(events[i], scene, view, keys);
             keys.PollGamepad();
             while (tapIndex < taps.Count && taps[tapIndex].Frame <= frames)
@@ -124,6 +172,12 @@ public sealed class GameWindow : IDisposable
                 if (scene.Find(taps[tapIndex].Name) is { } target) scene.QueueTap(target.WorldRect.Center);
                 else log.Warning($"Test tap: no object named {taps[tapIndex].Name}");
                 tapIndex++;
+                acted = true;
+            }
+            while (sizeIndex < hooks.Sizes.Count && hooks.Sizes[sizeIndex].Frame <= frames)
+            {
+                Raylib.SetWindowSize(hooks.Sizes[sizeIndex].Width, hooks.Sizes[sizeIndex].Height);
+                sizeIndex++;
             }
 
             scene.Frame(dt);
@@ -131,23 +185,35 @@ public sealed class GameWindow : IDisposable
 
             // Fullscreen follows the settings, whether F11 or the settings screen changed them.
             var refit = placement.Follow();
-            // Something on screen may have been lost or changed size: draw again.
+            // Something on screen may have been lost or changed size: draw it whole.
             bool focused = Raylib.IsWindowFocused();
             bool minimized = Raylib.IsWindowMinimized();
-            var exposed = refit | input.TakeWindowChanged() | (bool)Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized;
+            var nowSize = WindowSize();
+            var exposed = refit | windowInput.TakeWindowChanged() | (bool)Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized || nowSize != size;
             wasFocused = focused;
             wasMinimized = minimized;
+            size = nowSize;
 
             var finalFrame = hooks.ExitAfterFrames is { } limit && frames >= limit;
+            string? shot = null;
+            while (shotIndex < hooks.Shots.Count && hooks.Shots[shotIndex].Frame <= frames) shot = hooks.Shots[shotIndex++].Path;
             if (exposed) cache.Invalidate();
             // Animations change the tree through the same setters, so a clean region means nothing on screen moved.
-            var draw = !minimized && (exposed || !scene.DirtyRegion.IsClean || FramesDrawn == 0 || finalFrame);
+            var draw = !minimized && (exposed || !scene.DirtyRegion.IsClean || FramesDrawn == 0 || finalFrame || shot is not null);
             if (draw)
             {
-                cache.Update(renderer, view, scene.TakeDirtyRegion());
+                cache.Update(renderer, CurrentView(scene), scene.TakeDirtyRegion());
+                // The kept frame is flushed: fonts it no longer draws may go.
+                fonts.EndFrame();
+                if (FramesDrawn == 0) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
                 Raylib.BeginDrawing();
                 cache.Present();
                 if (finalFrame && hooks.ScreenshotPath is { } path) Screenshot(path);
+                if (shot is not null)
+                {
+                    Screenshot(shot);
+                    File.WriteAllText(shot + ".labels", LabelProbe.Describe(scene, CurrentView(scene)));
+                }
                 // Swaps (vsync), keeps the 60 fps pace and polls input.
                 Raylib.EndDrawing();
                 FramesDrawn++;
@@ -160,17 +226,44 @@ public sealed class GameWindow : IDisposable
                 }
                 next = clock.Elapsed.TotalSeconds + FramePeriod;
             }
-            else
-            {
-                // Idle: nothing moves, so only look for input at the frame pace.
-                var wait = next - clock.Elapsed.TotalSeconds;
-                if (wait > 0.001) Thread.Sleep(TimeSpan.FromSeconds(wait));
-                next = Math.Max(next + FramePeriod, clock.Elapsed.TotalSeconds);
-                Raylib.PollInputEvents();
-            }
             if (finalFrame) break;
+
+            var hooksWaiting = hooks.Waiting(frames);
+            still = draw || acted || scene.IsAnimating ? 0 : still + 1;
+            if (draw) continue;
+            var wait = next - clock.Elapsed.TotalSeconds;
+            // A test's frames stay frames of the 60 Hz pace; a gamepad has no events to wake the loop.
+            if (still >= StillFramesBeforeSleep && windowInput.Callbacks && !hooksWaiting && !AnyGamepad())
+                wait = Math.Max(wait, Math.Min(LongestSleep, UntilNextStep(scene)));
+            if (wait > 0)
+            {
+                windowInput.Wait(wait);
+                slept = wait;
+            }
+            next = Math.Max(next + FramePeriod, clock.Elapsed.TotalSeconds);
+            Raylib.PollInputEvents();
         }
         placement.Remember();
+    }
+
+    // Real seconds until the runtime has something to do: its next delayed call or routine step, or a ticker's own countdown.
+    private static double UntilNextStep(Scene scene)
+    {
+        var until = scene.FrameWantedWithin;
+        var due = scene.NextDueTime;
+        if (!scene.Suspended && scene.TimeScale > 0 && !double.IsInfinity(due))
+            // A millisecond late rather than early, so the step is due when the frame runs.
+            until = Math.Min(until, Math.Max(0, due - scene.Time) / scene.TimeScale + 0.001);
+        return until;
+    }
+
+    private static (int, int, int, int) WindowSize() => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    private static bool AnyGamepad()
+    {
+        for (var i = 0; i < 4; i++)
+            if (Raylib.IsGamepadAvailable(i)) return true;
+        return false;
     }
 
     // Each press once, in the order it happened: a left click is a tap where it went down, as a finger's would; keys go to the game's controls.
@@ -186,7 +279,7 @@ public sealed class GameWindow : IDisposable
                 if (!e.Repeat) WindowPlacement.ToggleSetting();
                 break;
             case InputKind.Key:
-                keys.Key(e.Key, e.Repeat);
+                keys.Key(e.Key, e.Repeat, e.Shift);
                 break;
         }
     }

@@ -42,12 +42,11 @@ public sealed class KeyboardAndGamepad
         return null;
     }
 
-    /// <summary>A key went down, or repeats while held: held arrows and Tab repeat, the other keys act once per press.</summary>
-    public void Key(KeyboardKey key, bool repeat)
+    /// <summary>A key went down, or repeats while held (held arrows and Tab repeat, the other keys act once per press); Shift as it was at the press.</summary>
+    public void Key(KeyboardKey key, bool repeat, bool shift)
     {
         if (repeat && Array.IndexOf(Repeating, key) < 0) return;
-        if (Map(key) is not { } k) return;
-        controls.Press(k, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+        if (Map(key) is { } k) controls.Press(k, shift);
     }
 
     /// <summary>True while a gamepad is connected: it is polled, not heard, so the loop must keep looking at the frame pace.</summary>

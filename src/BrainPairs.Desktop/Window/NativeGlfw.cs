@@ -19,22 +19,31 @@ internal sealed unsafe class NativeGlfw
     {
         "glfwGetCurrentContext", "glfwGetCursorPos", "glfwSetMouseButtonCallback", "glfwSetKeyCallback",
         "glfwSetWindowRefreshCallback", "glfwSetWindowPosCallback", "glfwSetWindowFocusCallback",
-        "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwWindowShouldClose",
+        "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwWindowShouldClose", "glfwInit",
     };
 
     private readonly Dictionary<string, IntPtr> functions;
 
-    private NativeGlfw(Dictionary<string, IntPtr> functions, IntPtr window)
+    private NativeGlfw(Dictionary<string, IntPtr> functions) => this.functions = functions;
+
+    /// <summary>The GLFW window raylib opened: its current context, zero before it is open.</summary>
+    public IntPtr Window => ((delegate* unmanaged[Cdecl]<IntPtr>)functions["glfwGetCurrentContext"])();
+
+    /// <summary>Initialises GLFW (raylib's own start then finds it done); false when it could not reach the display.</summary>
+    public bool Init() => ((delegate* unmanaged[Cdecl]<int>)functions["glfwInit"])() != 0;
+
+    private static NativeGlfw? found;
+    private static string? notFound;
+
+    /// <summary>The functions of the loaded raylib, or null (with the reason) when its library does not carry them; looked up once.</summary>
+    public static NativeGlfw? Find(out string? problem)
     {
-        this.functions = functions;
-        Window = window;
+        if (found is null && notFound is null) found = Look(out notFound);
+        problem = notFound;
+        return found;
     }
 
-    /// <summary>The GLFW window raylib opened (its current context).</summary>
-    public IntPtr Window { get; }
-
-    /// <summary>The functions of the loaded raylib, or null (with the reason) when its library does not carry them.</summary>
-    public static NativeGlfw? Find(out string? problem)
+    private static NativeGlfw? Look(out string? problem)
     {
         problem = null;
         try
@@ -64,13 +73,7 @@ internal sealed unsafe class NativeGlfw
                 }
                 functions[name] = bias + (nint)value;
             }
-            var window = ((delegate* unmanaged[Cdecl]<IntPtr>)functions["glfwGetCurrentContext"])();
-            if (window == IntPtr.Zero)
-            {
-                problem = "no GLFW window is current";
-                return null;
-            }
-            return new NativeGlfw(functions, window);
+            return new NativeGlfw(functions);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or InvalidDataException)
         {

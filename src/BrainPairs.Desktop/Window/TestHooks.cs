@@ -2,8 +2,18 @@ using System.Globalization;
 
 namespace BrainPairs.Desktop.Window;
 
-/// <summary>What a window test asks of the host through its environment: taps by object name at given frames, a screenshot and a clean exit after a number of frames. The game itself reads no configuration.</summary>
-public sealed record TestHooks(int? ExitAfterFrames, string? ScreenshotPath, IReadOnlyList<(string Name, int Frame)> Taps)
+/// <summary>
+/// What a window test asks of the host through its environment: taps by object name, window sizes and screenshots
+/// (each with a list of the labels on screen) at given frames, and a clean exit after a number of frames. While any
+/// of them waits, frames keep the 60 Hz pace, so a frame number means the same moment in every run. The game itself
+/// reads no configuration.
+/// </summary>
+public sealed record TestHooks(
+    int? ExitAfterFrames,
+    string? ScreenshotPath,
+    IReadOnlyList<(string Name, int Frame)> Taps,
+    IReadOnlyList<(string Path, int Frame)> Shots,
+    IReadOnlyList<(int Width, int Height, int Frame)> Sizes)
 {
     /// <summary>Set to 1 to have a test run show the how-to-play card on a first start, as a player's run does.</summary>
     public const string HowToPlayVariable = "BRAINPAIRS_TEST_HOW_TO_PLAY";
@@ -14,9 +24,17 @@ public sealed record TestHooks(int? ExitAfterFrames, string? ScreenshotPath, IRe
     public const string ScreenshotVariable = "BRAINPAIRS_TEST_SCREENSHOT";
     /// <summary>Taps as name@frame, comma-separated.</summary>
     public const string TapsVariable = "BRAINPAIRS_TEST_TAPS";
+    /// <summary>Screenshots as path@frame, comma-separated; beside each PNG a .labels file lists the labels drawn.</summary>
+    public const string ShotsVariable = "BRAINPAIRS_TEST_SHOTS";
+    /// <summary>Window sizes as WIDTHxHEIGHT@frame, comma-separated.</summary>
+    public const string SizesVariable = "BRAINPAIRS_TEST_SIZES";
 
     /// <summary>No hooks: a player's run.</summary>
-    public static readonly TestHooks None = new(null, null, Array.Empty<(string, int)>());
+    public static readonly TestHooks None = new(null, null, Array.Empty<(string, int)>(), Array.Empty<(string, int)>(), Array.Empty<(int, int, int)>());
+
+    /// <summary>True while a tap, a size or a screenshot is still to come, or the run ends at a set frame.</summary>
+    public bool Waiting(long frame) =>
+        ExitAfterFrames is not null || Taps.Any(t => t.Frame >= frame) || Shots.Any(s => s.Frame >= frame) || Sizes.Any(s => s.Frame >= frame);
 
     /// <summary>Whether the first start's how-to-play card is asked for.</summary>
     public bool ShowHowToPlay { get; init; }
@@ -32,15 +50,30 @@ public sealed record TestHooks(int? ExitAfterFrames, string? ScreenshotPath, IRe
     {
         int? frames = int.TryParse(env(FramesVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) && f > 0 ? f : null;
         var shot = env(ScreenshotVariable);
-        var taps = new List<(string, int)>();
-        foreach (var part in (env(TapsVariable) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        var taps = AtFrames(env(TapsVariable));
+        var shots = AtFrames(env(ShotsVariable));
+        var sizes = new List<(int, int, int)>();
+        foreach (var (what, frame) in AtFrames(env(SizesVariable)))
+        {
+            var x = what.IndexOf('x', StringComparison.Ordinal);
+            if (x > 0 && int.TryParse(what[..x], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w) && int.TryParse(what[(x + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h) && w > 0 && h > 0)
+                sizes.Add((w, h, frame));
+        }
+        var howToPlay = env(HowToPlayVariable) == "1";
+        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0 && shots.Count == 0 && sizes.Count == 0 && !howToPlay) return None;
+        return new TestHooks(frames ?? (string.IsNullOrEmpty(shot) ? null : 10), string.IsNullOrEmpty(shot) ? null : shot, taps, shots, sizes) { ShowHowToPlay = howToPlay };
+    }
+
+    private static List<(string, int)> AtFrames(string? list)
+    {
+        var items = new List<(string, int)>();
+        foreach (var part in (list ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var at = part.LastIndexOf('@');
             if (at > 0 && int.TryParse(part[(at + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame))
-                taps.Add((part[..at], frame));
+                items.Add((part[..at], frame));
         }
-        var howToPlay = env(HowToPlayVariable) == "1";
-        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0 && !howToPlay) return None;
-        return new TestHooks(frames ?? (string.IsNullOrEmpty(shot) ? null : 10), string.IsNullOrEmpty(shot) ? null : shot, taps) { ShowHowToPlay = howToPlay };
+        items.Sort((a, b) => a.Item2.CompareTo(b.Item2));
+        return items;
     }
 }

@@ -15,8 +15,8 @@ public enum InputKind
     Key,
 }
 
-/// <summary>One press of a mouse button (at the cursor's position then, in window coordinates) or of a key.</summary>
-public readonly record struct InputEvent(InputKind Kind, int Code, Vector2 Position, bool Repeat = false)
+/// <summary>One press of a mouse button (at the cursor's position then, in window coordinates) or of a key, with whether Shift was held then.</summary>
+public readonly record struct InputEvent(InputKind Kind, int Code, Vector2 Position, bool Repeat = false, bool Shift = false)
 {
     /// <summary>The mouse button of a press.</summary>
     public MouseButton Button => (MouseButton)Code;
@@ -33,6 +33,7 @@ public sealed unsafe class WindowInput : IDisposable
 {
     private const int GlfwRelease = 0;
     private const int GlfwRepeat = 2;
+    private const int GlfwModShift = 1;
 
     // GLFW calls back into static functions; one window per process.
     private static WindowInput? current;
@@ -53,6 +54,11 @@ public sealed unsafe class WindowInput : IDisposable
     public static WindowInput Attach(IDiagnosticLog log)
     {
         var glfw = NativeGlfw.Find(out var problem);
+        if (glfw is not null && glfw.Window == IntPtr.Zero)
+        {
+            problem = "no GLFW window is current";
+            glfw = null;
+        }
         var input = new WindowInput(glfw);
         if (glfw is null)
         {
@@ -119,7 +125,8 @@ public sealed unsafe class WindowInput : IDisposable
         var m = Raylib.GetMousePosition();
         for (var b = MouseButton.Left; b <= MouseButton.Middle; b++)
             if (Raylib.IsMouseButtonPressed(b)) into.Add(new InputEvent(InputKind.Press, (int)b, m));
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) into.Add(new InputEvent(InputKind.Key, k, m));
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) into.Add(new InputEvent(InputKind.Key, k, m, Shift: shift));
     }
 
     private Vector2 Cursor()
@@ -139,7 +146,7 @@ public sealed unsafe class WindowInput : IDisposable
     private static void OnKey(IntPtr window, int key, int scancode, int action, int mods)
     {
         if (current is { } input && action != GlfwRelease && key > 0)
-            input.pending.Add(new InputEvent(InputKind.Key, key, input.Cursor(), action == GlfwRepeat));
+            input.pending.Add(new InputEvent(InputKind.Key, key, input.Cursor(), action == GlfwRepeat, (mods & GlfwModShift) != 0));
         if (previousKey != IntPtr.Zero) ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)previousKey)(window, key, scancode, action, mods);
     }
 

@@ -136,6 +136,8 @@ public sealed class LocalAdvertising : IAdvertisingService
         if (initialising)
         {
             initWait -= dt;
+            // A host that sleeps while nothing moves must still wake when the service becomes ready.
+            if (initWait > 0) scene.WantFrameWithin(Math.Min(initWait, timings.MaxStep));
             if (initWait <= 0)
             {
                 if (Online)

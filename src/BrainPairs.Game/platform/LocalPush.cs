@@ -103,7 +103,12 @@ public sealed class LocalPush : IPushService
         if (banner is null || !banner.Root.ActiveSelf) return;
         // A stalled frame (the machine asleep) must not take the banner away unseen.
         if (realDelta > 0) banner.Shown += Math.Min(realDelta, 0.25f);
-        if (banner.Shown < NotificationBanner.ShownSeconds) return;
+        if (banner.Shown < NotificationBanner.ShownSeconds)
+        {
+            // A host that sleeps while nothing moves wakes in steps this counter takes whole.
+            scene.WantFrameWithin(Math.Min(0.25f, NotificationBanner.ShownSeconds - banner.Shown));
+            return;
+        }
         var n = banner.Notification;
         pending.Remove(n);
         unanswered.Add(n);

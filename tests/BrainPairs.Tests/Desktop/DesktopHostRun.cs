@@ -55,7 +55,7 @@ public sealed class DesktopHostRun : IDisposable
             WorkingDirectory = dataHome,
         };
         start.Environment["XDG_DATA_HOME"] = dataHome;
-        foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable, TestHooks.HowToPlayVariable }) start.Environment.Remove(key);
+        foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable, TestHooks.ShotsVariable, TestHooks.SizesVariable, TestHooks.HowToPlayVariable }) start.Environment.Remove(key);
         if (environment is not null)
             foreach (var (k, v) in environment)
                 if (v is null) start.Environment.Remove(k);

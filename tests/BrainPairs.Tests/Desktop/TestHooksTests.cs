@@ -34,4 +34,21 @@ public class TestHooksTests
         var env = new Dictionary<string, string?> { [TestHooks.TapsVariable] = taps, [TestHooks.HowToPlayVariable] = howToPlay };
         Assert.Equal(seen, TestHooks.Parse(k => env.GetValueOrDefault(k)).HowToPlaySeen);
     }
+
+    [Fact]
+    public void Sizes_and_screenshots_are_taken_in_frame_order_and_malformed_ones_are_left_out()
+    {
+        var env = new Dictionary<string, string?>
+        {
+            [TestHooks.SizesVariable] = "1000x600@30, 504x896@10, 0x600@40, 12@50, 360x640@x",
+            [TestHooks.ShotsVariable] = "/tmp/b.png@31,/tmp/a.png@11",
+        };
+        var hooks = TestHooks.Parse(k => env.GetValueOrDefault(k));
+        Assert.Equal(new[] { (504, 896, 10), (1000, 600, 30) }, hooks.Sizes);
+        Assert.Equal(new[] { ("/tmp/a.png", 11), ("/tmp/b.png", 31) }, hooks.Shots);
+        // Frames keep the 60 Hz pace until the last of them is done; no exit frame was asked for.
+        Assert.True(hooks.Waiting(31));
+        Assert.False(hooks.Waiting(32));
+        Assert.Null(hooks.ExitAfterFrames);
+    }
 }

@@ -37,3 +37,15 @@ public sealed class WindowFactAttribute : FactAttribute
         DisplayName = $"{test} (skipped: {reason})";
     }
 }
+
+/// <summary>A table of window tests: skipped like <see cref="WindowFactAttribute"/> when there is no X display.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    /// <summary>Sets the skip reason when DISPLAY is empty.</summary>
+    public WindowTheoryAttribute([CallerMemberName] string test = "")
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        Skip = WindowFactAttribute.NoDisplayReason;
+        DisplayName = $"{test} (skipped: {WindowFactAttribute.NoDisplayReason})";
+    }
+}

@@ -1,0 +1,135 @@
+using System.Globalization;
+using BrainPairs.Desktop.Services;
+using BrainPairs.Desktop.Storage;
+using BrainPairs.Desktop.Window;
+using BrainPairs.Testing;
+using SkiaSharp;
+using Xunit;
+
+namespace BrainPairs.Tests.Desktop;
+
+/// <summary>Every screen at the window sizes where text once came out as dark boxes: each label's area shows its colour, never one dark block.</summary>
+[Collection("Window")]
+public class LabelsAtEverySizeTests
+{
+    private static readonly (int W, int H)[] Sizes = { (504, 896), (1000, 600), (1200, 700), (360, 640) };
+    // Frames between a resize and its screenshot: the resize lands and the whole window is drawn again.
+    private const int Settle = 10;
+    private const int PerSize = Settle + 2;
+
+    // A paused level; a resume shuffles the board, so only a board of one pair is sure to be finished by two taps.
+    private static string PausedBoard(int rows, int cols, float seconds, int level) =>
+        "{\"row\":" + rows + ",\"col\":" + cols + ",\"pausegame\":true,\"gameover\":false,\"typeName\":\"myAnimals\",\"field\":[" +
+        string.Join(",", Enumerable.Range(0, rows * cols).Select(i => (i / 2).ToString(CultureInfo.InvariantCulture))) +
+        "],\"correct_counter\":0,\"level_counter\":" + level + ",\"timeLeft\":" + seconds.ToString(CultureInfo.InvariantCulture) +
+        ",\"timer_time\":" + seconds.ToString(CultureInfo.InvariantCulture) + ",\"trial\":20,\"extraTime\":1,\"extraTrial\":1,\"clue_val\":1,\"openCards_val\":1," +
+        "\"setPowerValues\":true,\"bonusStatus\":false,\"setSliderStatus\":true,\"bonusLevel\":0}";
+
+    public static TheoryData<string, string?, string[]> Tours => new()
+    {
+        // A first start: the menu with a notification, the about screen, a new board, the pause menu, the ad a resume may bring.
+        { "first start", null, new[] { "tour menu@40", "tap about_btn@100", "tour about@110", "tap back_btn@170", "tap play_btn@180", "tour board@190", "tap pause_btn@620", "tour pause@630", "tap play_btn@690", "tour ad@693", "tap ad_close@760" } },
+        // Level 4 nearly done: finishing it shows the level panel, the next level is the bonus level.
+        { "level complete, then the bonus", PausedBoard(1, 2, 60, 4), new[] { "tap play_btn@20", "tap ad_close@23", "tap MatchingObject_0@300", "tap MatchingObject_1@320", "tour level complete@640", "tap nextLevel_btn@700", "tap noThanks_btn@700", "tour bonus@760", "tour bonus again@820" } },
+        // A level with one second left runs out of time.
+        { "game over", PausedBoard(2, 2, 1, 7), new[] { "tap play_btn@20", "tap ad_close@23", "tour game over@420", "tap replay_btn@480", "tour replay@490" } },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Tours))]
+    public void Every_label_shows_its_colour_at_every_window_size(string tour, string? record, string[] steps)
+    {
+        // Kept when the test fails, for a look at what went wrong.
+        var dir = Directory.CreateTempSubdirectory("bp-labels-").FullName;
+        var taps = new List<string>();
+        var shots = new List<string>();
+        var sizes = new List<string>();
+        var last = 0;
+        foreach (var step in steps)
+        {
+            var at = step.LastIndexOf('@');
+            var frame = int.Parse(step[(at + 1)..], CultureInfo.InvariantCulture);
+            var what = step[..at];
+            if (what.StartsWith("tap ", StringComparison.Ordinal)) taps.Add($"{what[4..]}@{frame}");
+            else
+                for (var i = 0; i < Sizes.Length; i++)
+                {
+                    sizes.Add($"{Sizes[i].W}x{Sizes[i].H}@{frame + i * PerSize}");
+                    shots.Add($"{Path.Combine(dir, $"{what[5..].Replace(' ', '-')}-{Sizes[i].W}x{Sizes[i].H}.png")}@{frame + i * PerSize + Settle}");
+                }
+            last = Math.Max(last, frame + Sizes.Length * PerSize);
+        }
+        using var host = DesktopHostRun.Start(new Dictionary<string, string?>
+        {
+            [TestHooks.FramesVariable] = (last + 5).ToString(CultureInfo.InvariantCulture),
+            [TestHooks.TapsVariable] = string.Join(",", taps),
+            [TestHooks.ShotsVariable] = string.Join(",", shots),
+            [TestHooks.SizesVariable] = string.Join(",", sizes),
+        }, prepare: folder =>
+        {
+            if (record is not null)
+            {
+                using var store = new FilePreferenceStore(folder, new RecordingLog());
+                store.SetString("UserProgress", record);
+            }
+            var inbox = Directory.CreateDirectory(Path.Combine(folder, LocalServices.InboxFolder)).FullName;
+            File.WriteAllText(Path.Combine(inbox, "welcome.json"), "{\"title\":\"Daily puzzle\",\"body\":\"A new board is waiting for you\"}");
+        });
+        var (code, _, stderr) = host.WaitForExit(TimeSpan.FromSeconds(120));
+        Assert.True(code == 0, $"{tour}: exit code {code}; stderr: {stderr}");
+
+        var problems = new List<string>();
+        var checkedLabels = 0;
+        foreach (var shot in shots.Select(s => s[..s.LastIndexOf('@')]))
+        {
+            Assert.True(File.Exists(shot), $"{tour}: no screenshot {Path.GetFileName(shot)}");
+            using var bitmap = SKBitmap.Decode(shot);
+            foreach (var line in File.ReadAllLines(shot + ".labels"))
+            {
+                var label = LabelArea.Parse(line);
+                if (label.Covered || label.A < 200) continue;
+                if (LabelArea.Problem(bitmap, label) is { } problem) problems.Add($"{Path.GetFileName(shot)}: \"{label.Text}\" {problem}");
+                else checkedLabels++;
+            }
+        }
+        Assert.True(problems.Count == 0, $"{tour}: {problems.Count} labels wrong (of {problems.Count + checkedLabels}), screenshots in {dir}:\n" + string.Join("\n", problems));
+        Assert.True(checkedLabels > 0, $"{tour}: no label was checked");
+        Directory.Delete(dir, recursive: true);
+    }
+}
+
+/// <summary>A label as the host listed it beside a screenshot, and what its pixels must show.</summary>
+public sealed record LabelArea(int X, int Y, int W, int H, byte R, byte G, byte B, byte A, bool Covered, string Text)
+{
+    /// <summary>Reads one line of the host's label list.</summary>
+    public static LabelArea Parse(string line)
+    {
+        var f = line.Split(' ', 10);
+        int I(int i) => (int)MathF.Round(float.Parse(f[i], CultureInfo.InvariantCulture));
+        return new LabelArea(I(0), I(1), I(2), I(3), (byte)I(4), (byte)I(5), (byte)I(6), (byte)I(7), f[8] == "1", f.Length > 9 ? f[9] : "");
+    }
+
+    /// <summary>Null when the area shows the text's colour and is not one dark block; else what is wrong.</summary>
+    public static string? Problem(SKBitmap bitmap, LabelArea l)
+    {
+        var x0 = Math.Max(0, l.X);
+        var y0 = Math.Max(0, l.Y);
+        var x1 = Math.Min(bitmap.Width, l.X + l.W);
+        var y1 = Math.Min(bitmap.Height, l.Y + l.H);
+        // Off screen or too small to hold a glyph.
+        if (x1 - x0 < 4 || y1 - y0 < 4) return null;
+        int near = 0, dark = 0, total = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+            {
+                var p = bitmap.GetPixel(x, y);
+                total++;
+                if (Math.Abs(p.Red - l.R) <= 48 && Math.Abs(p.Green - l.G) <= 48 && Math.Abs(p.Blue - l.B) <= 48) near++;
+                if (p.Red < 28 && p.Green < 28 && p.Blue < 28) dark++;
+            }
+        var light = 0.3 * l.R + 0.59 * l.G + 0.11 * l.B > 90;
+        if (light && dark > total / 2) return $"is a dark block ({dark} of {total} pixels near black)";
+        if (near < 2) return $"shows no pixel of its colour #{l.R:X2}{l.G:X2}{l.B:X2}";
+        return null;
+    }
+}
