@@ -39,9 +39,9 @@ public static class MenuScreen
         var settings = UI.Node(home, "settings_btn", 780, 1400, 140, 140);
         UI.Btn(settings, Art.RoundedIcon(MaterialIconKind.Cog, Palette.Glass, Color.White, 0.5f, 1f, 0.26f), nav.OpenSettings);
 
-        // Play first, then the row of About, in reading order.
-        RoundButton(home, "help_btn", 860, 1185, 120, MaterialIconKind.HelpCircleOutline, nav.OpenHowToPlay);
-        RoundButton(home, "stats_btn", 160, 1400, 140, MaterialIconKind.ChartBar, nav.OpenStatistics);
+        // Flanking the restart control, below About: Play, then About, stay first in reading order.
+        RoundButton(home, "stats_btn", 170, 1565, 120, MaterialIconKind.ChartBar, nav.OpenStatistics);
+        RoundButton(home, "help_btn", 790, 1565, 120, MaterialIconKind.HelpCircleOutline, nav.OpenHowToPlay);
     }
 
     private static void RoundButton(GameObject home, string name, float x, float y, float size, MaterialIconKind icon, Action onTap)
