@@ -5,9 +5,8 @@ namespace BrainPairs.Desktop.Window;
 /// <summary>
 /// What a window test asks of the host through its environment: taps by object name, window sizes and screenshots
 /// (each with a list of the labels on screen) at given frames, taps as they come on standard input, and a clean exit
-/// after a number of frames. While any
-/// of them waits, frames keep the 60 Hz pace, so a frame number means the same moment in every run. The game itself
-/// reads no configuration.
+/// after a number of frames. While any of them waits, frames keep the 60 Hz pace, so a frame number means the same
+/// moment in every run. The game itself reads no configuration.
 /// </summary>
 public sealed record TestHooks(
     int? ExitAfterFrames,
@@ -16,6 +15,9 @@ public sealed record TestHooks(
     IReadOnlyList<(string Path, int Frame)> Shots,
     IReadOnlyList<(int Width, int Height, int Frame)> Sizes)
 {
+    /// <summary>Set to 1 to have a test run show the how-to-play card on a first start, as a player's run does.</summary>
+    public const string HowToPlayVariable = "BRAINPAIRS_TEST_HOW_TO_PLAY";
+
     /// <summary>Frames to run before the screenshot (if any) and the quit.</summary>
     public const string FramesVariable = "BRAINPAIRS_TEST_FRAMES";
     /// <summary>Where the screenshot (PNG) is written.</summary>
@@ -39,6 +41,12 @@ public sealed record TestHooks(
     /// <summary>Whether taps also come from standard input, for a test that answers what it sees.</summary>
     public bool TapsFromInput { get; init; }
 
+    /// <summary>Whether the first start's how-to-play card is asked for.</summary>
+    public bool ShowHowToPlay { get; init; }
+
+    /// <summary>A test run starts with the how-to-play card already seen, unless it asks for the card.</summary>
+    public bool HowToPlaySeen => !ReferenceEquals(this, None) && !ShowHowToPlay;
+
     /// <summary>Reads the hooks from the environment.</summary>
     public static TestHooks FromEnvironment() => Parse(Environment.GetEnvironmentVariable);
 
@@ -57,8 +65,13 @@ public sealed record TestHooks(
                 sizes.Add((w, h, frame));
         }
         var fromInput = env(InputTapsVariable) == "1";
-        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0 && shots.Count == 0 && sizes.Count == 0 && !fromInput) return None;
-        return new TestHooks(frames ?? (string.IsNullOrEmpty(shot) ? null : 10), string.IsNullOrEmpty(shot) ? null : shot, taps, shots, sizes) { TapsFromInput = fromInput };
+        var howToPlay = env(HowToPlayVariable) == "1";
+        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0 && shots.Count == 0 && sizes.Count == 0 && !fromInput && !howToPlay) return None;
+        return new TestHooks(frames ?? (string.IsNullOrEmpty(shot) ? null : 10), string.IsNullOrEmpty(shot) ? null : shot, taps, shots, sizes)
+        {
+            TapsFromInput = fromInput,
+            ShowHowToPlay = howToPlay,
+        };
     }
 
     private static List<(string, int)> AtFrames(string? list)

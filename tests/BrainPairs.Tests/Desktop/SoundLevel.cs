@@ -27,13 +27,15 @@ internal static class SoundLevel
         var recording = sink.Record();
         var clock = Stopwatch.StartNew();
         var moments = new List<Moment>();
-        var dataHome = Directory.CreateTempSubdirectory("bp-sound-test-").FullName;
-        WriteRecord(Directory.CreateDirectory(Path.Combine(dataHome, BrainPairs.Desktop.DataFolder.Name)).FullName, soundOn);
         using var host = DesktopHostRun.Start(new Dictionary<string, string?>
         {
             ["PULSE_SERVER"] = sink.Server,
             [TestHooks.InputTapsVariable] = "1",
-        }, dataHome);
+        }, prepare: folder =>
+        {
+            DesktopHostRun.MarkHowToPlaySeen(folder);
+            WriteRecord(folder, soundOn);
+        });
         string[] log;
         try
         {
@@ -92,13 +94,6 @@ internal static class SoundLevel
             host.Terminate();
             host.WaitForExit(TimeSpan.FromSeconds(20));
             log = host.LogLines();
-            try
-            {
-                Directory.Delete(dataHome, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
         }
         var samples = recording.Stop();
         return new Run(samples, moments, log);
