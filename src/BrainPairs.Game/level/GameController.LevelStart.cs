@@ -86,8 +86,9 @@ public sealed partial class GameController : Script
         bonusTopPanel.SetActive(true);
         bonusGamePanel.SetActive(true);
         p.BonusStatus = true;
-        UserProgress.Save();
+        // Saved with the flag: a process killed before the next save would keep the old level, and no bonus level would come again.
         p.BonusLevel = p.LevelCounter;
+        UserProgress.Save();
         bonuscaseOff.SetActive(false);
         bonusEntrance.SetActive(true);
         bonuscaseOn.SetActive(false);

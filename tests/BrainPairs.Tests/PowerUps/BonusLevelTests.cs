@@ -90,6 +90,31 @@ public class BonusLevelTests
     }
 
     [Fact]
+    public void A_bonus_level_cut_off_before_its_case_opens_keeps_the_next_one_ten_levels_on()
+    {
+        var host = GameHost.Start(Record(("level_counter", 15), ("bonusStatus", false), ("bonusLevel", 5)));
+        Play(host);
+        Assert.True(host.Game.bonusGamePanel.ActiveInHierarchy);
+
+        // The process ends without its quit steps (killed, power lost): not offered again, as a closed game.
+        host = host.Restart(quit: false);
+        Play(host);
+        Assert.True(host.Game.gamePanel.ActiveInHierarchy);
+        AwaitBoard(host, 5);
+        FindAllPairs(host);
+        Assert.Equal(16, P.LevelCounter);
+
+        // Nine levels on, as a player would reach them.
+        var stored = System.Text.Json.Nodes.JsonNode.Parse(host.Store.GetString("UserProgress")!)!;
+        stored["level_counter"] = 25;
+        stored["pausegame"] = false;
+        host.Store.SetString("UserProgress", stored.ToJsonString());
+        host = host.Restart(quit: false);
+        Play(host);
+        Assert.True(host.Game.bonusGamePanel.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void An_empty_bar_stays_empty_and_the_game_goes_on()
     {
         var host = AtClosedCase();

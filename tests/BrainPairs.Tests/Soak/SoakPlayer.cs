@@ -102,6 +102,8 @@ internal sealed class SoakPlayer
         var p = P;
         if (p.LevelCounter < highestLevel) Fail($"level went down from {highestLevel} to {p.LevelCounter}");
         highestLevel = p.LevelCounter;
+        // Every tenth level brings a bonus level; once one is missed the counter runs past it for good.
+        if (!p.BonusStatus && p.LevelCounter > p.BonusLevel + 10) Fail($"no bonus level since level {p.BonusLevel}");
 
         // Only an opened notification may take a stock below 0, and only until the next empty check (every unlock runs one).
         var unlocked = host.Game.GameObject.ActiveInHierarchy && host.Game.pause_btn.GetComponent<Button>()!.Enabled;

@@ -25,7 +25,8 @@ public class SoakTests
     [InlineData(296, 3)] // the largest boards
     public void Restless_play_breaks_nothing_and_sensible_taps_always_finish_a_level(int level, int seed)
     {
-        var record = level == 0 ? null : LevelPlay.Record(("level_counter", level), ("bonusStatus", true), ("bonusLevel", level - level % 10 + 5 - 10));
+        var lastBonus = level % 10 >= 5 ? level - level % 10 + 5 : level - level % 10 - 5;
+        var record = level == 0 ? null : LevelPlay.Record(("level_counter", level), ("bonusStatus", true), ("bonusLevel", lastBonus));
         var soak = new SoakPlayer(GameHost.Start(record, seed), seed);
         var target = Levels;
         while (soak.Completed < target) soak.PlayOneLevel();
