@@ -11,6 +11,11 @@ public sealed class FrameCache : IDisposable
     // take turns would show older frames, so elsewhere the whole frame is copied, which a GPU does for nothing.
     private const int BufferHistory = 1;
     private readonly bool keepsBackBuffer = SoftwareRasterizer.IsActive();
+    // There a swap copies the whole window to the screen; copying only the changed part is the same picture for far less.
+    private readonly unsafe delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int, int, int, int, void> copySubBuffer;
+
+    /// <summary>True when the last <see cref="EndFrame"/> put only the changed part on screen and left the frame pace to the caller.</summary>
+    public bool CopiedPartially { get; private set; }
 
     private RenderTexture2D target;
     private bool hasTarget;
@@ -22,8 +27,9 @@ public sealed class FrameCache : IDisposable
     private readonly int[] historyCount = new int[BufferHistory];
 
     /// <summary>Creates an empty cache; the first update draws everything.</summary>
-    public FrameCache()
+    public unsafe FrameCache()
     {
+        if (keepsBackBuffer) copySubBuffer = SoftwareRasterizer.CopySubBuffer();
         for (var i = 0; i < BufferHistory; i++)
         {
             history[i] = new Rectangle[DirtyRegion.MaxRects];
@@ -112,6 +118,29 @@ public sealed class FrameCache : IDisposable
                     BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
                 }
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+    }
+
+    /// <summary>Ends the frame in place of EndDrawing: with a partial copy only what changed goes to the screen and input is polled, with no wait; otherwise EndDrawing (swap, pace, poll).</summary>
+    public unsafe void EndFrame()
+    {
+        // A whole frame is swapped: the swap is also where the driver learns the window's new size, which its partial copy relies on.
+        CopiedPartially = !(copySubBuffer == null || historyCount[0] < 0 || !hasTarget);
+        if (!CopiedPartially)
+        {
+            Raylib.EndDrawing();
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var display = SoftwareRasterizer.GetCurrentDisplay();
+        var drawable = SoftwareRasterizer.GetCurrentDrawable();
+        var h = target.Texture.Height;
+        for (var k = 0; k < historyCount[0]; k++)
+        {
+            // The copy counts rows from the bottom, as GL does.
+            var r = history[0][k];
+            copySubBuffer(display, drawable, (int)r.X, h - (int)(r.Y + r.Height), (int)r.Width, (int)r.Height);
+        }
+        Raylib.PollInputEvents();
     }
 
     private const uint ReadFramebuffer = 0x8CA8;

@@ -84,9 +84,11 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawPass(Letterbox view, RectF? clip)
     {
-        Raylib.ClearBackground(Straight(BarColor));
         var items = list.Items;
-        for (var i = 0; i < items.Length; i++)
+        // Whatever lies under an opaque picture that covers the whole clip cannot show: start there, with no clear.
+        var first = clip is { } area ? LastCover(items, area, view) : -1;
+        if (first < 0) Raylib.ClearBackground(Straight(BarColor));
+        for (var i = Math.Max(0, first); i < items.Length; i++)
         {
             ref var it = ref items[i];
             if (clip is { } c && !(it.Bounds.X < c.Right && c.X < it.Bounds.Right && it.Bounds.Y < c.Bottom && c.Y < it.Bounds.Bottom)) continue;
@@ -106,6 +108,30 @@ public sealed class SceneRenderer : IDisposable
         }
         DrawBars(view);
         SetBlend(BlendMode.Alpha);
+    }
+
+    private static int LastCover(Span<DrawItem> items, RectF clip, Letterbox view)
+    {
+        // A pixel of room: a stretched picture's edge texels blend with the transparent border.
+        var m = 1 / view.Dpi;
+        for (var i = items.Length - 1; i >= 0; i--)
+        {
+            ref var it = ref items[i];
+            if (it.Kind is not (DrawKind.Sprite or DrawKind.Plain)) continue;
+            var r = Normalized(it.Screen);
+            if (r.X + m > clip.X || r.Y + m > clip.Y || r.X + r.Width - m < clip.Right || r.Y + r.Height - m < clip.Bottom) continue;
+            if (((Picture)it.Component).Color.A < 0.999f) continue;
+            if (it.Kind == DrawKind.Plain || IsOpaque(it.Sprite!)) return i;
+        }
+        return -1;
+    }
+
+    // A square-cornered fill of the whole box with no transparency, under whatever else the picture draws.
+    private static bool IsOpaque(Sprite s)
+    {
+        if (s.Layers.Count == 0) return false;
+        var l = s.Layers[0];
+        return l is { Kind: SpriteLayerKind.RoundedRect, Inset: 0, Stroke: 0, CornerRadius: 0 } && l.Color.A >= 0.999f && (l.GradientTo is null || l.GradientTo.Value.A >= 0.999f);
     }
 
     private void DrawTextured(SpriteTextures.Entry tex, RectF world, RColor tint, Letterbox view)

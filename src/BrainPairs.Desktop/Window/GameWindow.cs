@@ -214,8 +214,8 @@ public sealed class GameWindow : IDisposable
                     Screenshot(shot);
                     File.WriteAllText(shot + ".labels", LabelProbe.Describe(scene, CurrentView(scene)));
                 }
-                // Swaps (vsync), keeps the 60 fps pace and polls input.
-                Raylib.EndDrawing();
+                // Swaps (vsync), keeps the 60 fps pace and polls input; or copies only what changed, and the pace is kept below.
+                cache.EndFrame();
                 FramesDrawn++;
                 if (FramesDrawn == 1)
                 {
@@ -224,7 +224,14 @@ public sealed class GameWindow : IDisposable
                     log.Info(string.Create(CultureInfo.InvariantCulture,
                         $"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels"));
                 }
-                next = clock.Elapsed.TotalSeconds + FramePeriod;
+                if (cache.CopiedPartially)
+                {
+                    // Sleeping, not raylib's wait, which spins for the last part of every frame.
+                    var rest = next + FramePeriod - clock.Elapsed.TotalSeconds;
+                    if (rest > 0.001) Thread.Sleep(TimeSpan.FromSeconds(rest));
+                    next = Math.Max(next + FramePeriod, clock.Elapsed.TotalSeconds - FramePeriod);
+                }
+                else next = clock.Elapsed.TotalSeconds + FramePeriod;
             }
             if (finalFrame) break;
 
