@@ -11,7 +11,7 @@ public sealed unsafe class FontLibrary : IDisposable
 {
     private const int MaxBakedSize = 256;
     // Atlas pixels (two bytes each) kept beyond the sizes the last frame drew: a few screens' worth at a large window.
-    private const long AtlasBudgetBytes = 24L << 20;
+    private const long AtlasBudgetBytes = 16L << 20;
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Task<SystemFonts> faces;
@@ -26,8 +26,17 @@ public sealed unsafe class FontLibrary : IDisposable
         public long Bytes;
     }
 
-    /// <summary>Starts looking up the system's faces in the background.</summary>
-    public FontLibrary() => faces = Task.Run(SystemFonts.Load);
+    private static Task<SystemFonts>? lookup;
+
+    /// <summary>Starts looking the system's faces up in the background, as early as the process can: the font manager's configuration takes a while to read.</summary>
+    public static void StartLookup() => lookup ??= Task.Run(SystemFonts.Load);
+
+    /// <summary>Uses the lookup already started, or starts it.</summary>
+    public FontLibrary()
+    {
+        StartLookup();
+        faces = lookup!;
+    }
 
     /// <summary>True when no system face could be loaded and raylib's own font is used.</summary>
     public bool UsesFallback => Faces.Regular is null;

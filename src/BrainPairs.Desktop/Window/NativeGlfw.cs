@@ -32,13 +32,27 @@ internal sealed unsafe class NativeGlfw
     /// <summary>Initialises GLFW (raylib's own start then finds it done); false when it could not reach the display.</summary>
     public bool Init() => ((delegate* unmanaged[Cdecl]<int>)functions["glfwInit"])() != 0;
 
-    private static NativeGlfw? found;
-    private static string? notFound;
+    private static Task<(NativeGlfw? Found, string? Problem)>? lookup;
+
+    /// <summary>Starts the lookup in the background; reading the library's symbols takes a moment the window need not wait for.</summary>
+    public static void StartLookup() => lookup ??= Task.Run(() =>
+    {
+        try
+        {
+            return (Look(out var problem), problem);
+        }
+        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or OverflowException)
+        {
+            // A symbol table that does not read as expected: do without the callbacks.
+            return ((NativeGlfw?)null, e.Message);
+        }
+    });
 
     /// <summary>The functions of the loaded raylib, or null (with the reason) when its library does not carry them; looked up once.</summary>
     public static NativeGlfw? Find(out string? problem)
     {
-        if (found is null && notFound is null) found = Look(out notFound);
+        StartLookup();
+        var (found, notFound) = lookup!.GetAwaiter().GetResult();
         problem = notFound;
         return found;
     }

@@ -56,6 +56,17 @@ public static class Xdotool
     /// <summary>A key pressed and released back to back, to whatever window has the keyboard.</summary>
     public static void Key(string key) => Run("key", key);
 
+    /// <summary>The window's top-left corner on the screen.</summary>
+    public static (int X, int Y) Position(string window)
+    {
+        var shell = Run("getwindowgeometry", "--shell", window);
+        int Value(string key) => int.Parse(shell.Split('\n').First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
+        return (Value("X"), Value("Y"));
+    }
+
+    /// <summary>Moves the window's top-left corner to a point of the screen, which may lie off it.</summary>
+    public static void Move(string window, int x, int y) => Run("windowmove", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+
     private static string Run(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
