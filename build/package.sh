@@ -28,6 +28,12 @@ notices() {
   for f in "$packages/skiasharp/$skia/LICENSE.txt" "$packages/skiasharp.nativeassets.linux/$skia/THIRD-PARTY-NOTICES.txt"; do
     [ -f "$f" ] && printf '\n## %s\n\n```\n%s\n```\n' "SkiaSharp: $(basename "$f")" "$(cat "$f")"
   done
+  scottplot=$(sed -n 's/.*Include="ScottPlot" Version="\([^"]*\)".*/\1/p' Directory.Packages.props)
+  for f in "$packages/scottplot/$scottplot/Notices/LICENSE.txt" "$packages/scottplot/$scottplot/Notices/NOTICES.txt"; do
+    [ -f "$f" ] && printf '\n## %s\n\n```\n%s\n```\n' "ScottPlot: $(basename "$f")" "$(cat "$f")"
+  done
+  harfbuzz=$(ls -d "$packages/harfbuzzsharp"/*/ 2>/dev/null | sort -V | tail -n 1)
+  [ -f "${harfbuzz}LICENSE.txt" ] && printf '\n## %s\n\n```\n%s\n```\n' "HarfBuzzSharp: LICENSE.txt" "$(cat "${harfbuzz}LICENSE.txt")"
   runtime=$(ls -d "$packages/microsoft.netcore.app.runtime.$rid"/*/ 2>/dev/null | sort -V | tail -n 1)
   dotnet_root=$(dirname "$(readlink -f "$(command -v dotnet)")")
   for f in "${runtime}LICENSE.TXT" "${runtime}THIRD-PARTY-NOTICES.TXT" "$dotnet_root/LICENSE.txt" "$dotnet_root/ThirdPartyNotices.txt"; do

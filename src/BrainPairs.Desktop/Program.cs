@@ -36,9 +36,11 @@ public static class Program
         GameServices.Random = new SystemRandomSource();
         GameServices.Log = log;
         GameServices.Scene = scene;
-        using var outside = BrainPairs.Desktop.Services.LocalServices.Install(scene, folder.Path, log);
-
         var hooks = TestHooks.FromEnvironment();
+        // A test run's taps are meant for the menu, not for the first start's card.
+        using var outside = BrainPairs.Desktop.Services.LocalServices.Install(scene, folder.Path, log,
+            new LocalServicesOptions { HowToPlaySeen = hooks.HowToPlaySeen });
+
         // The screens are authored while the window and its GL context come up; nothing runs on them before Start.
         var building = Task.Run(() => ScreenBuilder.Build(scene));
         var window = GameWindow.Open(log, outside.Settings);

@@ -19,10 +19,12 @@ public sealed record SpriteLayer
     public bool Shadow { get; init; }
     /// <summary>Second colour for a vertical gradient; null for a flat fill.</summary>
     public Color? GradientTo { get; init; }
+    /// <summary>The chart a chart layer draws over the whole picture.</summary>
+    public ChartData? Chart { get; init; }
 }
 
 /// <summary>Shapes a sprite layer can draw.</summary>
-public enum SpriteLayerKind { RoundedRect, Circle, Path }
+public enum SpriteLayerKind { RoundedRect, Circle, Path, Chart }
 
 /// <summary>A picture: an immutable stack of vector layers with a name; compared by reference.</summary>
 public sealed class Sprite

@@ -11,10 +11,12 @@ public sealed partial class GameHost
     /// <summary>Frame duration used by <see cref="Advance"/> unless told otherwise.</summary>
     public const float DefaultFrame = 1f / 60f;
 
-    private GameHost(MemoryPreferenceStore store, MemorySettingsStore settings, int seed, Reachability reachability)
+    private GameHost(MemoryPreferenceStore store, MemorySettingsStore settings, int seed, Reachability reachability, MemoryStatistics statistics, MemoryHowToPlayMark howToPlay)
     {
         Store = store;
         Settings = settings;
+        Statistics = statistics;
+        HowToPlay = howToPlay;
         Random = new SystemRandomSource(seed);
         Network = new FixedReachability(reachability);
         Scene = new Scene { Audio = Audio };
@@ -25,6 +27,8 @@ public sealed partial class GameHost
         Services.Links = Links;
         Services.Settings = Settings;
         Services.Scene = Scene;
+        Services.Statistics = Statistics;
+        Services.HowToPlay = HowToPlay;
         OutsideServices.Ads = Outside;
         OutsideServices.RuntimeAnalytics = Outside;
         OutsideServices.GameAnalytics = Outside;
@@ -43,6 +47,10 @@ public sealed partial class GameHost
     public MemoryPreferenceStore Store { get; }
     /// <summary>The in-memory settings store; it outlives a restart, as the settings file does.</summary>
     public MemorySettingsStore Settings { get; }
+    /// <summary>The statistics, in memory; a restart keeps them, as a new process would read them back.</summary>
+    public MemoryStatistics Statistics { get; }
+    /// <summary>Whether the how-to-play card was shown; a restart keeps it.</summary>
+    public MemoryHowToPlayMark HowToPlay { get; }
     /// <summary>The seeded random source.</summary>
     public SystemRandomSource Random { get; }
     /// <summary>The fixed reachability; change it to go offline.</summary>
@@ -60,14 +68,19 @@ public sealed partial class GameHost
     /// <summary>The progress record.</summary>
     public static UserProgress Progress => UserProgress.Current;
 
-    /// <summary>A new process on a new record, or on the given stored text, with the given stored settings (or none).</summary>
-    public static GameHost Start(string? storedText = null, int seed = 1, Reachability reachability = Reachability.ViaLocalArea, PlayerSettings? settings = null)
+    /// <summary>
+    /// A new process on a new record, or on the given stored text, with the given stored settings (or none) and
+    /// statistics. The how-to-play card counts as seen, so taps reach the menu, unless <paramref name="firstStart"/>
+    /// asks for the game's very first start.
+    /// </summary>
+    public static GameHost Start(string? storedText = null, int seed = 1, Reachability reachability = Reachability.ViaLocalArea, PlayerSettings? settings = null,
+        MemoryStatistics? statistics = null, bool firstStart = false)
     {
         var store = new MemoryPreferenceStore();
         if (storedText is not null) store.SetString(UserProgress.StoreKey, storedText);
         var kept = new MemorySettingsStore();
         if (settings is not null) kept.Save(settings);
-        return new GameHost(store, kept, seed, reachability);
+        return new GameHost(store, kept, seed, reachability, statistics ?? new MemoryStatistics(), new MemoryHowToPlayMark(seen: !firstStart));
     }
 
     /// <summary>A new process on the same stored text; <paramref name="quit"/> first runs the quit call-ins as a clean exit.</summary>
@@ -78,7 +91,7 @@ public sealed partial class GameHost
         if (Store.GetString(UserProgress.StoreKey) is { } text) store.SetString(UserProgress.StoreKey, text);
         var settings = new MemorySettingsStore();
         if (Settings.Saved is { } saved) settings.Save(saved);
-        return new GameHost(store, settings, seed, Network.Current);
+        return new GameHost(store, settings, seed, Network.Current, new MemoryStatistics(Statistics.Levels, Statistics.Today), new MemoryHowToPlayMark(HowToPlay.Seen));
     }
 
     /// <summary>Runs frames of the given duration until the seconds have passed.</summary>

@@ -109,6 +109,11 @@ public static class SpriteRasterizer
 
     private static void DrawLayer(SKCanvas canvas, SKRect box, SpriteLayer layer)
     {
+        if (layer.Kind == SpriteLayerKind.Chart)
+        {
+            if (layer.Chart is { } chart) ChartRasterizer.Draw(canvas, box, chart);
+            return;
+        }
         var unit = Math.Min(box.Width, box.Height);
         var inset = layer.Inset * unit;
         var stroke = layer.Stroke * unit;

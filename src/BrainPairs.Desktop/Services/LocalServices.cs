@@ -15,11 +15,16 @@ public sealed record LocalServicesOptions
     public INetworkReachability? Network { get; init; }
     /// <summary>The link opener to use instead of the system's.</summary>
     public ILinkOpener? Links { get; init; }
+    /// <summary>The player's calendar day, instead of the machine's.</summary>
+    public Func<DateOnly>? Today { get; init; }
+    /// <summary>Whether the how-to-play card counts as seen whatever the data folder says (the window tests' runs).</summary>
+    public bool HowToPlaySeen { get; init; }
 }
 
 /// <summary>
 /// Every outside service as a stand-in on this machine, backed by files in the data folder:
 /// the three analytics logs (JSON lines), the push tags (one JSON object) and the notification inbox (a folder of JSON files).
+/// The game's statistics and its how-to-play mark share the same background writer.
 /// </summary>
 public sealed class LocalServices : IDisposable
 {
@@ -33,6 +38,10 @@ public sealed class LocalServices : IDisposable
     public const string TagsFile = "push-tags.json";
     /// <summary>The folder notifications are dropped into.</summary>
     public const string InboxFolder = "inbox";
+    /// <summary>One line per finished or lost level.</summary>
+    public const string StatisticsFile = "statistics.jsonl";
+    /// <summary>Present once the how-to-play card has been shown.</summary>
+    public const string HowToPlayFile = "how-to-play.json";
 
     private readonly ServiceWorker worker;
     private readonly NotificationInbox inbox;
@@ -52,6 +61,8 @@ public sealed class LocalServices : IDisposable
         NotificationInbox? box = null;
         Push = new LocalPush(scene, tags, n => box!.Consumed(n));
         box = inbox = new NotificationInbox(worker, Path.Combine(dataFolder, InboxFolder), n => scene.Post(() => Push.Deliver(n)));
+        Statistics = new FileStatistics(worker, scene, Path.Combine(dataFolder, StatisticsFile), options.Today);
+        HowToPlay = options.HowToPlaySeen ? new MemoryHowToPlayMark(seen: true) : new FileHowToPlayMark(worker, Path.Combine(dataFolder, HowToPlayFile));
         worker.Every(options.InboxPollInterval, inbox.Poll);
         worker.Start();
     }
@@ -70,6 +81,10 @@ public sealed class LocalServices : IDisposable
     public LocalPush Push { get; }
     /// <summary>Network reachability.</summary>
     public INetworkReachability Network { get; }
+    /// <summary>The statistics file.</summary>
+    public FileStatistics Statistics { get; }
+    /// <summary>The how-to-play mark.</summary>
+    public IHowToPlayMark HowToPlay { get; }
     /// <summary>The link opener.</summary>
     public ILinkOpener Links { get; }
     /// <summary>The player's settings and the window's place, written on the same background writer.</summary>
@@ -80,7 +95,7 @@ public sealed class LocalServices : IDisposable
     public string RejectedInbox => inbox.RejectedFolder;
 
     /// <summary>
-    /// Creates every stand-in and sets them as the game's outside services, network reachability and link opener.
+    /// Creates every stand-in and sets them as the game's outside services, network reachability, link opener, statistics and how-to-play mark.
     /// Call before the screens start; dispose at quit to write out what is queued.
     /// </summary>
     public static LocalServices Install(Scene scene, string dataFolder, IDiagnosticLog log, LocalServicesOptions? options = null)
@@ -88,6 +103,8 @@ public sealed class LocalServices : IDisposable
         var s = Create(scene, dataFolder, log, options);
         GameServices.Network = s.Network;
         GameServices.Links = s.Links;
+        GameServices.Statistics = s.Statistics;
+        GameServices.HowToPlay = s.HowToPlay;
         GameServices.Settings = s.Settings;
         OutsideServices.Ads = s.Ads;
         OutsideServices.RuntimeAnalytics = s.RuntimeAnalytics;

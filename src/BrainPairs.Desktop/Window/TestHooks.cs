@@ -15,6 +15,9 @@ public sealed record TestHooks(
     IReadOnlyList<(string Path, int Frame)> Shots,
     IReadOnlyList<(int Width, int Height, int Frame)> Sizes)
 {
+    /// <summary>Set to 1 to have a test run show the how-to-play card on a first start, as a player's run does.</summary>
+    public const string HowToPlayVariable = "BRAINPAIRS_TEST_HOW_TO_PLAY";
+
     /// <summary>Frames to run before the screenshot (if any) and the quit.</summary>
     public const string FramesVariable = "BRAINPAIRS_TEST_FRAMES";
     /// <summary>Where the screenshot (PNG) is written.</summary>
@@ -33,6 +36,12 @@ public sealed record TestHooks(
     public bool Waiting(long frame) =>
         ExitAfterFrames is not null || Taps.Any(t => t.Frame >= frame) || Shots.Any(s => s.Frame >= frame) || Sizes.Any(s => s.Frame >= frame);
 
+    /// <summary>Whether the first start's how-to-play card is asked for.</summary>
+    public bool ShowHowToPlay { get; init; }
+
+    /// <summary>A test run starts with the how-to-play card already seen, unless it asks for the card.</summary>
+    public bool HowToPlaySeen => !ReferenceEquals(this, None) && !ShowHowToPlay;
+
     /// <summary>Reads the hooks from the environment.</summary>
     public static TestHooks FromEnvironment() => Parse(Environment.GetEnvironmentVariable);
 
@@ -50,8 +59,9 @@ public sealed record TestHooks(
             if (x > 0 && int.TryParse(what[..x], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w) && int.TryParse(what[(x + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h) && w > 0 && h > 0)
                 sizes.Add((w, h, frame));
         }
-        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0 && shots.Count == 0 && sizes.Count == 0) return None;
-        return new TestHooks(frames ?? (string.IsNullOrEmpty(shot) ? null : 10), string.IsNullOrEmpty(shot) ? null : shot, taps, shots, sizes);
+        var howToPlay = env(HowToPlayVariable) == "1";
+        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0 && shots.Count == 0 && sizes.Count == 0 && !howToPlay) return None;
+        return new TestHooks(frames ?? (string.IsNullOrEmpty(shot) ? null : 10), string.IsNullOrEmpty(shot) ? null : shot, taps, shots, sizes) { ShowHowToPlay = howToPlay };
     }
 
     private static List<(string, int)> AtFrames(string? list)

@@ -1,5 +1,6 @@
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
+using BrainPairs.Game.Stats;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
@@ -26,6 +27,7 @@ public sealed partial class GameController
         judgedLayout = layoutCount;
         obj_btn_counter = 0;
         p.NumberOfTrial -= 1;
+        Tally.TrialSpent();
         if (p.NumberOfTrial <= 3)
         {
             redalert_trial.SetActive(true);
@@ -110,6 +112,7 @@ public sealed partial class GameController
         EnableButtons();
         if (p.CorrectCounter != p.CurrentRow * p.CurrentCol / 2) return;
 
+        Tally.End(p, LevelOutcome.Won);
         p.BonusStatus = false;
         DisablePowerButtons();
         GameObject.SetActive(false);
@@ -152,6 +155,7 @@ public sealed partial class GameController
         trial_text.Text = "0";
         p.GameOver = true;
         UserProgress.Save();
+        Tally.End(p, LevelOutcome.LostOnTrials);
         GameObject.SetActive(false);
         menuCanvas.SetActive(true);
         gameOverPanel.SetActive(true);

@@ -30,5 +30,7 @@ public sealed partial class GameController
         gameOverPanel.SetActive(false);
         p.GameOver = false;
         UserProgress.Save();
+        // Play after a continue is counted as a level of its own: the loss before it has its line.
+        Tally.Begin(p, whole: false);
     }
 }

@@ -1,5 +1,6 @@
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
+using BrainPairs.Game.Stats;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
@@ -22,6 +23,7 @@ public sealed partial class GameController
                 ShowClock(p, warn: true);
                 yield return 1f;
                 p.TimeLeft -= 1;
+                Tally.Second();
                 p.Timer = p.TimeLeft;
                 UserProgress.Save();
             }
@@ -95,6 +97,7 @@ public sealed partial class GameController
         gameCanvas.SetActive(false);
         p.GameOver = true;
         UserProgress.Save();
+        Tally.End(p, LevelOutcome.LostOnTime);
         Scene.DestroyChildren(gamePanel);
         reward_btn_gameOver.SetActive(Services.Network.Current != Reachability.NotReachable);
     }

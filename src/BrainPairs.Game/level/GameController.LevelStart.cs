@@ -1,5 +1,6 @@
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
+using BrainPairs.Game.Stats;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
@@ -31,6 +32,9 @@ public sealed partial class GameController : Script
     private float countdownLeft;
     // From a countdown's lock to its unlock: a power-up enabled meanwhile waits for the unlock.
     private bool countdownLock;
+
+    /// <summary>The count of the level in play for its statistics line.</summary>
+    public LevelTally Tally { get; } = new();
 
     private static readonly Color OpaqueWhite = Color.FromBytes(255, 255, 255, 255);
 
@@ -109,6 +113,7 @@ public sealed partial class GameController : Script
         p.GameOver = false;
         UserProgress.Save();
         ResetDisplays();
+        Tally.Begin(p, whole: true);
     }
 
     private void StartResume()
@@ -117,6 +122,7 @@ public sealed partial class GameController : Script
         CheckGridArea();
         AdsScript.Instance?.ShowInterstitialAd();
         StartRoutine(StartCountdown(3));
+        Tally.Resume(UserProgress.Current);
     }
 
     private void StartNewLevel(UserProgress p)
@@ -139,6 +145,7 @@ public sealed partial class GameController : Script
             AdsScript.Instance?.ShowInterstitialAd();
         }
         ResetDisplays();
+        Tally.Begin(p, whole: true);
     }
 
     // The part every normal start shares, after its countdown has begun.

@@ -21,6 +21,8 @@ public static class GameInfo
         new("Skia", "BSD-3-Clause"),
         new("Material.Icons", "MIT", "Material.Icons"),
         new("Material Design Icons", "Apache-2.0"),
+        new("ScottPlot", "MIT", "ScottPlot"),
+        new("HarfBuzz, HarfBuzzSharp", "MIT"),
         new(".NET", "MIT"),
     };
 }

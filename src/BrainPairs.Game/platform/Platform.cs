@@ -59,6 +59,10 @@ public static class Services
     public static INetworkReachability Network { get; set; } = new FixedReachability(Reachability.ViaLocalArea);
     /// <summary>The link opener.</summary>
     public static ILinkOpener Links { get; set; } = new NullLinkOpener();
+    /// <summary>The statistics of finished and lost levels.</summary>
+    public static IStatisticsStore Statistics { get; set; } = new MemoryStatistics();
+    /// <summary>Whether the how-to-play card was shown.</summary>
+    public static IHowToPlayMark HowToPlay { get; set; } = new MemoryHowToPlayMark();
     /// <summary>Where the player's settings are kept.</summary>
     public static ISettingsStore Settings { get; set; } = new MemorySettingsStore();
     /// <summary>The scene the screens live in.</summary>

@@ -40,11 +40,13 @@ public static class AboutScreen
     {
         UI.Pic(credits, Art.Rounded(Palette.Panel, 0.08f, aspect: 900f / 380f));
         UI.Text(UI.Node(credits, "heading", 0, 18, 900, 56), "Built with", 40, Palette.TextSoft);
+        // The lines close up as the list grows, so it stays on its panel.
+        var step = Math.Min(41f, 290f / GameInfo.Credits.Count);
         for (var i = 0; i < GameInfo.Credits.Count; i++)
         {
             var c = GameInfo.Credits[i];
-            var line = UI.Node(credits, $"credit{i}", 0, 80 + i * 41, 900, 41);
-            UI.Text(line, $"{c.Name} · {c.Licence}", 33, Palette.TextSoft, bold: false);
+            var line = UI.Node(credits, $"credit{i}", 0, 80 + i * step, 900, step);
+            UI.Text(line, $"{c.Name} · {c.Licence}", Math.Min(33f, step * 0.9f), Palette.TextSoft, bold: false);
         }
     }
 

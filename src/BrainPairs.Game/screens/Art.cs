@@ -78,6 +78,10 @@ public static class Art
             new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(MaterialIconKind.Brain), Color = Color.FromHex(0xFFFFFF, 0.95f), Inset = 0.22f },
         }));
 
+    /// <summary>A chart over the whole picture; a new picture each time, as its data is new.</summary>
+    public static Sprite Chart(string name, ChartData data, float aspect) =>
+        new(name, new[] { new SpriteLayer { Kind = SpriteLayerKind.Chart, Chart = data } }, aspect);
+
     /// <summary>The game's own icon for the window and the desktop: the brain on the brand colour, bold enough for 16 pixels.</summary>
     public static Sprite AppIcon() =>
         Cached("app_icon", () => new Sprite("app_icon", new[]

@@ -50,6 +50,12 @@ public static class ScreenBuilder
         var meter = LevelCompletePanel.Build(menuCanvas, game, nav);
         GameOverPanel.Build(menuCanvas, game, nav);
         var about = AboutScreen.Build(aboutCanvas, nav);
+        var statsCanvas = new GameObject(scene, "statsCanvas");
+        StatisticsScreen.Build(statsCanvas, nav);
+        nav.StatisticsCanvas = statsCanvas;
+        var howToPlay = new GameObject(scene, "howToPlayCanvas");
+        HowToPlayCard.Build(howToPlay, nav);
+        nav.HowToPlayCanvas = howToPlay;
         var (pictures, ads) = ServiceObjects.Build(servicesRoot, game, controllerObject, menuCanvas, gameCanvas);
         var settings = SettingsScreen.Build(settingsCanvas, nav, game.correct.source);
         settings.facesChanged = () => CardFaces.Bind(pictures);
@@ -60,6 +66,7 @@ public static class ScreenBuilder
 
         gameCanvas.SetActive(false);
         aboutCanvas.SetActive(false);
+        statsCanvas.SetActive(false);
         settingsCanvas.SetActive(false);
         game.levelCompletePanel.SetActive(false);
         game.gameOverPanel.SetActive(false);

@@ -38,6 +38,16 @@ public static class MenuScreen
         // Beside About, after Play in reading order; the pause control leads here too.
         var settings = UI.Node(home, "settings_btn", 780, 1400, 140, 140);
         UI.Btn(settings, Art.RoundedIcon(MaterialIconKind.Cog, Palette.Glass, Color.White, 0.5f, 1f, 0.26f), nav.OpenSettings);
+
+        // Flanking the restart control, below About: Play, then About, stay first in reading order.
+        RoundButton(home, "stats_btn", 170, 1565, 120, MaterialIconKind.ChartBar, nav.OpenStatistics);
+        RoundButton(home, "help_btn", 790, 1565, 120, MaterialIconKind.HelpCircleOutline, nav.OpenHowToPlay);
+    }
+
+    private static void RoundButton(GameObject home, string name, float x, float y, float size, MaterialIconKind icon, Action onTap)
+    {
+        var o = UI.Node(home, name, x, y, size, size);
+        UI.Btn(o, Art.RoundedIcon(icon, Palette.Glass, Color.White, 0.5f, inset: 0.24f), onTap);
     }
 
     // Two cards, one face down and its pair face up, with a sparkle: the game in one picture.

@@ -31,6 +31,8 @@ public sealed class Navigation
         menuCanvas.SetActive(false);
         aboutCanvas.SetActive(false);
         settingsCanvas?.SetActive(false);
+        CloseStatistics();
+        CloseHowToPlay();
         gameCanvas.SetActive(true);
         controllerObject.SetActive(true);
         game.PlayGame();
@@ -50,14 +52,20 @@ public sealed class Navigation
     {
         // A full-screen ad has the screen: the game under it takes no input.
         if (gameCanvas.Scene.Suspended) return;
-        if (settingsCanvas is { ActiveSelf: true }) CloseSettings();
+        if (HowToPlayCanvas is { ActiveSelf: true }) CloseHowToPlay();
+        else if (StatisticsCanvas is { ActiveSelf: true }) CloseStatistics();
+        else if (settingsCanvas is { ActiveSelf: true }) CloseSettings();
         else if (aboutCanvas.ActiveSelf) CloseAbout();
         // Only where a player could press the pause control: on screen (not on the bonus level's case) and unlocked.
         else if (controllerObject.ActiveInHierarchy && game.pause_btn.ActiveInHierarchy && game.pause_btn.GetComponent<Button>() is { Enabled: true }) Pause();
     }
 
     /// <summary>The menu's restart control: marks the paused level lost, so the next start replays it.</summary>
-    public void RestartLevel() => MatchingObjects.Instance.GameOverActivate();
+    public void RestartLevel()
+    {
+        game.Tally.GiveUp(UserProgress.Current);
+        MatchingObjects.Instance.GameOverActivate();
+    }
 
     /// <summary>Opens the about screen over the menu.</summary>
     public void OpenAbout() => aboutCanvas.SetActive(true);
@@ -73,6 +81,24 @@ public sealed class Navigation
 
     /// <summary>Closes the settings.</summary>
     public void CloseSettings() => settingsCanvas?.SetActive(false);
+
+    /// <summary>The statistics screen, over the menu.</summary>
+    public GameObject? StatisticsCanvas { get; set; }
+
+    /// <summary>The how-to-play card, over the menu.</summary>
+    public GameObject? HowToPlayCanvas { get; set; }
+
+    /// <summary>Opens the statistics screen.</summary>
+    public void OpenStatistics() => StatisticsCanvas?.SetActive(true);
+
+    /// <summary>Closes the statistics screen.</summary>
+    public void CloseStatistics() => StatisticsCanvas?.SetActive(false);
+
+    /// <summary>Shows the how-to-play card.</summary>
+    public void OpenHowToPlay() => HowToPlayCanvas?.SetActive(true);
+
+    /// <summary>Closes the how-to-play card.</summary>
+    public void CloseHowToPlay() => HowToPlayCanvas?.SetActive(false);
 
     /// <summary>Whether the menu's play control resumes a paused level.</summary>
     public static bool ResumeOffered => UserProgress.Current.PauseGame && !UserProgress.Current.GameOver;

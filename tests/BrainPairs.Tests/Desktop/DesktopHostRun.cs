@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using BrainPairs.Desktop;
+using BrainPairs.Desktop.Services;
 using BrainPairs.Desktop.Window;
 
 namespace BrainPairs.Tests.Desktop;
@@ -30,16 +31,20 @@ public sealed class DesktopHostRun : IDisposable
     /// <summary>The process id.</summary>
     public int Id => process.Id;
 
-    /// <summary>Starts the host; extra variables go into its environment (a null value removes one). A data home given is shared, not removed afterwards; <paramref name="prepare"/> gets the data folder before the start.</summary>
+    /// <summary>
+    /// Starts the host; extra variables go into its environment (a null value removes one). A data home given is shared,
+    /// not removed afterwards, nor changed. <paramref name="prepare"/> gets the game's data folder before the start; without
+    /// it a fresh folder holds the how-to-play mark, as after a player's first start, so clicks reach the menu.
+    /// </summary>
     public static DesktopHostRun Start(IDictionary<string, string?>? environment = null, string? sharedDataHome = null, Action<string>? prepare = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "BrainPairs.Desktop.dll");
         var dataHome = sharedDataHome ?? Directory.CreateTempSubdirectory("bp-window-test-").FullName;
-        if (prepare is not null)
+        if (prepare is not null || sharedDataHome is null)
         {
             var folder = Path.Combine(dataHome, DataFolder.Name);
             Directory.CreateDirectory(folder);
-            prepare(folder);
+            (prepare ?? MarkHowToPlaySeen)(folder);
         }
         var start = new ProcessStartInfo(DotnetHost(), $"\"{dll}\"")
         {
@@ -50,13 +55,17 @@ public sealed class DesktopHostRun : IDisposable
             WorkingDirectory = dataHome,
         };
         start.Environment["XDG_DATA_HOME"] = dataHome;
-        foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable, TestHooks.ShotsVariable, TestHooks.SizesVariable }) start.Environment.Remove(key);
+        foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable, TestHooks.ShotsVariable, TestHooks.SizesVariable, TestHooks.HowToPlayVariable }) start.Environment.Remove(key);
         if (environment is not null)
             foreach (var (k, v) in environment)
                 if (v is null) start.Environment.Remove(k);
                 else start.Environment[k] = v;
         return new DesktopHostRun(Process.Start(start)!, dataHome, sharedDataHome is null);
     }
+
+    /// <summary>Leaves the how-to-play mark in a data folder.</summary>
+    public static void MarkHowToPlaySeen(string folder) =>
+        File.WriteAllText(Path.Combine(folder, LocalServices.HowToPlayFile), "{\"seen\":\"2026-01-01T00:00:00Z\"}\n");
 
     /// <summary>Waits for the host to end by itself; its exit code and output.</summary>
     public (int ExitCode, string Stdout, string Stderr) WaitForExit(TimeSpan timeout)

@@ -24,6 +24,17 @@ public class TestHooksTests
         Assert.Equal(shot, hooks.ScreenshotPath);
     }
 
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("play_btn@180", null, true)]
+    [InlineData("play_btn@180", "1", false)]
+    [InlineData(null, "1", false)]
+    public void A_test_run_starts_with_the_how_to_play_card_seen_unless_it_asks_for_it(string? taps, string? howToPlay, bool seen)
+    {
+        var env = new Dictionary<string, string?> { [TestHooks.TapsVariable] = taps, [TestHooks.HowToPlayVariable] = howToPlay };
+        Assert.Equal(seen, TestHooks.Parse(k => env.GetValueOrDefault(k)).HowToPlaySeen);
+    }
+
     [Fact]
     public void Sizes_and_screenshots_are_taken_in_frame_order_and_malformed_ones_are_left_out()
     {

@@ -1,0 +1,167 @@
+using System.Globalization;
+using BrainPairs.Game.Platform;
+using BrainPairs.Game.Stats;
+using BrainPairs.Runtime;
+using Material.Icons;
+
+namespace BrainPairs.Game.Screens;
+
+/// <summary>The statistics screen: totals, the last days as bars, times per board and the IQ as a line.</summary>
+public static class StatisticsScreen
+{
+    /// <summary>The colour of won levels in the charts.</summary>
+    public static readonly Color WonColor = Palette.PowerUp;
+    /// <summary>The colour of lost levels in the charts.</summary>
+    public static readonly Color LostColor = Palette.Brand;
+    /// <summary>The board-time rows shown at most; the largest boards played stay.</summary>
+    public const int BoardRows = 5;
+
+    private static readonly (string Name, string Caption)[] Tiles =
+    {
+        ("stat_played", "Played"), ("stat_won", "Won"), ("stat_lost", "Lost"), ("stat_accuracy", "Accuracy"), ("stat_run", "Best run"),
+    };
+
+    /// <summary>Authors the screen; its figures are read anew each time it is shown.</summary>
+    public static void Build(GameObject canvas, Navigation nav)
+    {
+        canvas.Stretch();
+        var bg = UI.Fill(canvas, "background");
+        UI.Pic(bg, Art.Rounded(Palette.BackgroundTop, 0, gradientTo: Palette.BackgroundBottom), tapTarget: true);
+        UI.Text(UI.Node(canvas, "title", 180, 70, 720, 130), "Statistics", 96);
+        var back = UI.Node(canvas, "stats_back_btn", 40, 70, 130, 130);
+        UI.Btn(back, Art.RoundedIcon(MaterialIconKind.ArrowLeft, Palette.Glass, Color.White, 0.5f, inset: 0.26f), nav.CloseStatistics);
+
+        var content = UI.Fill(canvas, "statsContent");
+        for (var i = 0; i < Tiles.Length; i++)
+        {
+            var tile = UI.Node(content, Tiles[i].Name, 52 + i * 198, 240, 184, 200);
+            UI.Pic(tile, Art.Rounded(Palette.Glass, 0.16f, aspect: 184f / 200f));
+            UI.Text(UI.Node(tile, "value", 8, 28, 168, 100), "0", 64);
+            UI.Text(UI.Node(tile, "caption", 4, 126, 176, 50), Tiles[i].Caption, 32, Palette.TextSoft, bold: false);
+        }
+
+        var days = Card(content, "daysCard", 470, 420, "Last 7 days");
+        Legend(days, 560, "Won", WonColor);
+        Legend(days, 760, "Lost", LostColor);
+        UI.Pic(UI.Node(days, "days_chart", 20, 95, 960, 310), null);
+
+        var boards = Card(content, "boardsCard", 910, 390, "Time per board");
+        Row(boards, "board_head", 92, "Board", "Won", "Average", "Best", Palette.TextSoft, 34, bold: false);
+        for (var i = 0; i < BoardRows; i++) Row(boards, "board_row" + i.ToString(CultureInfo.InvariantCulture), 142 + i * 48, "", "", "", "", Color.White, 38, bold: true);
+        UI.Text(UI.Node(boards, "boards_empty", 40, 150, 920, 160), "Win a level to see your times here.", 40, Palette.TextSoft, bold: false);
+
+        var iq = Card(content, "iqCard", 1320, 420, "IQ over levels");
+        UI.Pic(UI.Node(iq, "iq_chart", 20, 95, 960, 310), null);
+
+        var empty = UI.Fill(canvas, "statsEmpty");
+        UI.Pic(UI.Node(empty, "halo", 340, 420, 400, 400), Art.Circle(Color.White.WithAlpha(0.08f)));
+        UI.Pic(UI.Node(empty, "icon", 430, 510, 220, 220), Art.Icon(MaterialIconKind.ChartBar, Palette.Accent));
+        UI.Text(UI.Node(empty, "empty_title", 0, 880, 1080, 110), "No levels yet", 76);
+        UI.Text(UI.Node(empty, "empty_text", 90, 1000, 900, 130),
+            "Finish or lose a level and it shows up here:\nyour days, times, accuracy and IQ.", 42, Palette.TextSoft, bold: false);
+        var play = UI.Node(empty, "stats_play_btn", 290, 1200, 500, 170);
+        UI.Btn(play, Art.Rounded(Palette.BrandLight, 0.5f, shadow: true, gradientTo: Palette.BrandDark, aspect: 500f / 170f), nav.Play);
+        UI.TextChild(play, "text", "Play", 80);
+
+        canvas.AddComponent<StatisticsView>();
+    }
+
+    private static GameObject Card(GameObject parent, string name, float y, float h, string title)
+    {
+        var card = UI.Node(parent, name, 40, y, 1000, h);
+        UI.Pic(card, Art.Rounded(Palette.Panel, 0.05f, aspect: 1000f / h));
+        UI.Text(UI.Node(card, "header", 40, 18, 520, 70), title, 46, align: TextAlign.Left);
+        return card;
+    }
+
+    private static void Legend(GameObject card, float x, string text, Color color)
+    {
+        UI.Pic(UI.Node(card, "legend_" + text, x, 38, 30, 30), Art.Rounded(color, 0.3f));
+        UI.Text(UI.Node(card, "legend_" + text + "_text", x + 44, 18, 150, 70), text, 38, Palette.TextSoft, bold: false, align: TextAlign.Left);
+    }
+
+    private static void Row(GameObject card, string name, float y, string board, string won, string average, string best, Color color, float size, bool bold)
+    {
+        var row = UI.Node(card, name, 40, y, 920, 48);
+        UI.Text(UI.Node(row, "board", 0, 0, 260, 48), board, size, color, bold, TextAlign.Left);
+        UI.Text(UI.Node(row, "won", 260, 0, 180, 48), won, size, color, bold, TextAlign.Right);
+        UI.Text(UI.Node(row, "avg", 440, 0, 250, 48), average, size, color, bold, TextAlign.Right);
+        UI.Text(UI.Node(row, "best", 690, 0, 230, 48), best, size, color, bold, TextAlign.Right);
+    }
+}
+
+/// <summary>Fills the statistics screen from the recorded levels whenever it is shown.</summary>
+public sealed class StatisticsView : Script
+{
+    /// <summary>The figures last shown.</summary>
+    public StatisticsSummary? Shown { get; private set; }
+
+    /// <inheritdoc />
+    protected override void OnShown() => Refresh();
+
+    /// <summary>Reads the levels and shows their figures.</summary>
+    public void Refresh()
+    {
+        var stats = Services.Statistics;
+        var s = StatisticsSummary.Of(stats.Levels, stats.Today);
+        Shown = s;
+        var root = GameObject;
+        root.Find("statsContent")!.SetActive(s.Played > 0);
+        root.Find("statsEmpty")!.SetActive(s.Played == 0);
+        if (s.Played == 0) return;
+
+        SetTile("stat_played", Text.Of(s.Played));
+        SetTile("stat_won", Text.Of(s.Won));
+        SetTile("stat_lost", Text.Of(s.Lost));
+        SetTile("stat_accuracy", s.Accuracy is { } a ? Text.Of((int)Math.Round(a * 100, MidpointRounding.AwayFromZero)) + "%" : "–");
+        SetTile("stat_run", Text.Of(s.LongestRun));
+
+        var content = root.Find("statsContent")!;
+        content.FindDeep("days_chart")!.GetComponent<Picture>()!.Sprite = Art.Chart("days_chart", DaysChart(s, stats.Today), 960f / 310f);
+        content.FindDeep("iq_chart")!.GetComponent<Picture>()!.Sprite = Art.Chart("iq_chart", IqChart(s), 960f / 310f);
+
+        var boards = content.Find("boardsCard")!;
+        // The largest boards played are the player's level now; the small first boards drop off first.
+        var shown = s.Boards.Skip(Math.Max(0, s.Boards.Count - StatisticsScreen.BoardRows)).ToList();
+        boards.Find("board_head")!.SetActive(shown.Count > 0);
+        boards.Find("boards_empty")!.SetActive(shown.Count == 0);
+        for (var i = 0; i < StatisticsScreen.BoardRows; i++)
+        {
+            var row = boards.Find("board_row" + Text.Of(i))!;
+            row.SetActive(i < shown.Count);
+            if (i >= shown.Count) continue;
+            var b = shown[i];
+            row.Find("board")!.GetComponent<Label>()!.Text = Text.Of(b.Cols) + " × " + Text.Of(b.Rows);
+            row.Find("won")!.GetComponent<Label>()!.Text = Text.Of(b.Won);
+            row.Find("avg")!.GetComponent<Label>()!.Text = StatisticsSummary.Clock(b.Average);
+            row.Find("best")!.GetComponent<Label>()!.Text = StatisticsSummary.Clock(b.Best);
+        }
+    }
+
+    private void SetTile(string name, string value) =>
+        GameObject.FindDeep(name)!.Find("value")!.GetComponent<Label>()!.Text = value;
+
+    private static ChartData DaysChart(StatisticsSummary s, DateOnly today) => new()
+    {
+        Kind = ChartKind.StackedBars,
+        Categories = s.PerDay.Select(d => d.Day == today ? "Today" : d.Day.ToString("ddd", CultureInfo.InvariantCulture)).ToList(),
+        Series = new[]
+        {
+            new ChartSeries("Won", s.PerDay.Select(d => (double)d.Won).ToList(), StatisticsScreen.WonColor),
+            new ChartSeries("Lost", s.PerDay.Select(d => (double)d.Lost).ToList(), StatisticsScreen.LostColor),
+        },
+        TextColor = Palette.TextSoft,
+        GridColor = Color.White.WithAlpha(0.12f),
+        TextSize = 0.1f,
+    };
+
+    private static ChartData IqChart(StatisticsSummary s) => new()
+    {
+        Kind = ChartKind.Line,
+        X = s.Iq.Select(p => (double)p.Level).ToList(),
+        Series = new[] { new ChartSeries("IQ", s.Iq.Select(p => (double)p.Iq).ToList(), Palette.Accent) },
+        TextColor = Palette.TextSoft,
+        GridColor = Color.White.WithAlpha(0.12f),
+        TextSize = 0.1f,
+    };
+}

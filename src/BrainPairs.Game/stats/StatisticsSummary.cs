@@ -1,0 +1,73 @@
+namespace BrainPairs.Game.Stats;
+
+/// <summary>Levels played on one day.</summary>
+public readonly record struct DayCount(DateOnly Day, int Won, int Lost);
+
+/// <summary>The times of the levels won on one board size, in seconds.</summary>
+public readonly record struct BoardTime(int Cols, int Rows, int Won, double Average, int Best);
+
+/// <summary>The figures of the statistics screen, worked out from the recorded levels.</summary>
+public sealed class StatisticsSummary
+{
+    /// <summary>How many days the daily bars show, today last.</summary>
+    public const int Days = 7;
+
+    private StatisticsSummary() { }
+
+    /// <summary>Levels recorded.</summary>
+    public int Played { get; private init; }
+    /// <summary>Levels won.</summary>
+    public int Won { get; private init; }
+    /// <summary>Levels lost, on trials, on time or given up.</summary>
+    public int Lost => Played - Won;
+    /// <summary>Pairs found per trial spent, over every level; null before the first trial.</summary>
+    public double? Accuracy { get; private init; }
+    /// <summary>The most levels won one after another.</summary>
+    public int LongestRun { get; private init; }
+    /// <summary>The last <see cref="Days"/> days, oldest first, today last.</summary>
+    public IReadOnlyList<DayCount> PerDay { get; private init; } = Array.Empty<DayCount>();
+    /// <summary>Average and best time of the levels won whole, per board size, smallest board first.</summary>
+    public IReadOnlyList<BoardTime> Boards { get; private init; } = Array.Empty<BoardTime>();
+    /// <summary>The IQ at the end of each level, in the order played.</summary>
+    public IReadOnlyList<(int Level, int Iq)> Iq { get; private init; } = Array.Empty<(int, int)>();
+
+    /// <summary>Works the figures out.</summary>
+    public static StatisticsSummary Of(IReadOnlyList<LevelRecord> levels, DateOnly today)
+    {
+        int run = 0, longest = 0;
+        long pairs = 0, trials = 0;
+        foreach (var l in levels)
+        {
+            run = l.Won ? run + 1 : 0;
+            longest = Math.Max(longest, run);
+            pairs += l.Pairs;
+            trials += l.Trials;
+        }
+        var first = today.AddDays(-(Days - 1));
+        var perDay = Enumerable.Range(0, Days).Select(i => first.AddDays(i)).Select(day => new DayCount(day,
+            levels.Count(l => l.Day == day && l.Won), levels.Count(l => l.Day == day && !l.Won))).ToList();
+        // A count that began after the level's start holds only part of its time.
+        var boards = levels.Where(l => l.Won && l.Whole)
+            .GroupBy(l => (l.Cols, l.Rows))
+            .Select(g => new BoardTime(g.Key.Cols, g.Key.Rows, g.Count(), g.Average(l => l.Seconds), g.Min(l => l.Seconds)))
+            .OrderBy(b => b.Cols * b.Rows).ThenBy(b => b.Cols)
+            .ToList();
+        return new StatisticsSummary
+        {
+            Played = levels.Count,
+            Won = levels.Count(l => l.Won),
+            Accuracy = trials > 0 ? (double)pairs / trials : null,
+            LongestRun = longest,
+            PerDay = perDay,
+            Boards = boards,
+            Iq = levels.Select(l => (l.Level, l.Iq)).ToList(),
+        };
+    }
+
+    /// <summary>Seconds as the clock shows them: "0:42", "1:05".</summary>
+    public static string Clock(double seconds)
+    {
+        var s = (int)Math.Round(seconds, MidpointRounding.AwayFromZero);
+        return $"{s / 60}:{s % 60:00}";
+    }
+}

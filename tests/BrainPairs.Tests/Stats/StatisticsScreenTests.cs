@@ -1,0 +1,118 @@
+using BrainPairs.Game.Platform;
+using BrainPairs.Game.Screens;
+using BrainPairs.Game.Stats;
+using BrainPairs.Runtime;
+using BrainPairs.Testing;
+using Xunit;
+using static BrainPairs.Tests.Level.Play;
+
+namespace BrainPairs.Tests.Stats;
+
+[Collection("Game")]
+public class StatisticsScreenTests
+{
+    // Eight levels over four of the last seven days up to "today", 2026-03-02: a run of three wins, a level won only after a continue
+    // (its time is not a whole level's), losses on trials, on time and given up, and a day with nothing.
+    private const string KnownFile = """
+        {"time":"2026-02-24T18:00:00.000Z","kind":"level","day":"2026-02-24","level":9,"result":"won","cols":4,"rows":4,"seconds":40,"trials":12,"pairs":8,"iq":5,"whole":true}
+        {"time":"2026-02-24T18:02:00.000Z","kind":"level","day":"2026-02-24","level":10,"result":"lost","cause":"trials","cols":5,"rows":4,"seconds":38,"trials":16,"pairs":6,"iq":5,"whole":true}
+        {"day":"2026-02-27","level":10,"result":"won","cols":5,"rows":4,"seconds":55,"trials":18,"pairs":10,"iq":5,"whole":true}
+        {"day":"2026-02-27","level":11,"result":"won","cols":4,"rows":4,"seconds":30,"trials":10,"pairs":8,"iq":15,"whole":true}
+        {"day":"2026-02-28","level":12,"result":"won","cols":5,"rows":4,"seconds":45,"trials":14,"pairs":10,"iq":15,"whole":true}
+        {"day":"2026-03-02","level":13,"result":"lost","cause":"time","cols":6,"rows":4,"seconds":60,"trials":14,"pairs":7,"iq":15,"whole":true}
+        {"day":"2026-03-02","level":13,"result":"won","cols":6,"rows":4,"seconds":9,"trials":6,"pairs":5,"iq":15,"whole":false}
+        {"day":"2026-03-02","level":14,"result":"lost","cause":"restart","cols":5,"rows":4,"seconds":0,"trials":0,"pairs":0,"iq":15,"whole":false}
+        """;
+
+    private static GameHost WithKnownFile()
+    {
+        var (levels, unreadable, _) = LevelRecord.ParseAll(KnownFile.Split('\n'));
+        Assert.Equal((8, 0), (levels.Count, unreadable));
+        return GameHost.Start(statistics: new MemoryStatistics(levels, new DateOnly(2026, 3, 2)));
+    }
+
+    private static string Tile(GameHost host, string name) => host.Find(name).Find("value")!.GetComponent<Label>()!.Text;
+
+    private static ChartData Chart(GameHost host, string name) =>
+        Assert.Single(host.Find(name).GetComponent<Picture>()!.Sprite!.Layers).Chart!;
+
+    private static string[] BoardRow(GameHost host, int i) =>
+        new[] { "board", "won", "avg", "best" }.Select(c => host.Find("board_row" + i).Find(c)!.GetComponent<Label>()!.Text).ToArray();
+
+    [Fact]
+    public void The_screen_shows_the_figures_of_a_known_file()
+    {
+        var host = WithKnownFile();
+        Assert.True(host.Tap("stats_btn"));
+        Assert.True(host.Find("statsContent").ActiveInHierarchy);
+        Assert.False(host.Find("statsEmpty").ActiveInHierarchy);
+
+        // 54 pairs for 90 trials.
+        Assert.Equal(new[] { "8", "5", "3", "60%", "3" },
+            new[] { "stat_played", "stat_won", "stat_lost", "stat_accuracy", "stat_run" }.Select(t => Tile(host, t)).ToArray());
+
+        var days = Chart(host, "days_chart");
+        Assert.Equal(ChartKind.StackedBars, days.Kind);
+        Assert.Equal(new[] { "Tue", "Wed", "Thu", "Fri", "Sat", "Sun", "Today" }, days.Categories);
+        Assert.Equal(new double[] { 1, 0, 0, 2, 1, 0, 1 }, days.Series[0].Values);
+        Assert.Equal(new double[] { 1, 0, 0, 0, 0, 0, 2 }, days.Series[1].Values);
+
+        // The win after a continue has no whole level's time: 6 x 4 has no row.
+        Assert.Equal(new[] { "4 × 4", "2", "0:35", "0:30" }, BoardRow(host, 0));
+        Assert.Equal(new[] { "5 × 4", "2", "0:50", "0:45" }, BoardRow(host, 1));
+        Assert.False(host.Find("board_row2").ActiveSelf);
+
+        var iq = Chart(host, "iq_chart");
+        Assert.Equal(new double[] { 9, 10, 10, 11, 12, 13, 13, 14 }, iq.X);
+        Assert.Equal(new double[] { 5, 5, 5, 15, 15, 15, 15, 15 }, Assert.Single(iq.Series).Values);
+
+        // Esc goes back to the menu.
+        host.Screens.Navigation.Back();
+        Assert.False(host.Find("statsCanvas").ActiveSelf);
+        Assert.True(host.Live("play_btn"));
+    }
+
+    [Fact]
+    public void A_level_played_shows_up_the_next_time_the_screen_is_opened()
+    {
+        var host = GameHost.Start();
+        Assert.True(host.Tap("stats_btn"));
+        Assert.True(host.Find("statsEmpty").ActiveInHierarchy);
+        Assert.False(host.Find("statsContent").ActiveInHierarchy);
+        Assert.Contains("Finish or lose a level", host.TextOf("empty_text"), StringComparison.Ordinal);
+
+        // The empty screen's own control starts a level.
+        Assert.True(host.Tap("stats_play_btn"));
+        Assert.False(host.Find("statsCanvas").ActiveSelf);
+        var player = new BoardPlayer(host);
+        player.Memorize();
+        host.Advance(4.05);
+        player.FindAllPairs();
+        host.Find("levelCompletePanel").SetActive(false);
+
+        Assert.True(host.Tap("stats_btn"));
+        Assert.Equal("1", Tile(host, "stat_won"));
+        Assert.Equal("100%", Tile(host, "stat_accuracy"));
+        Assert.Equal("2 × 2", BoardRow(host, 0)[0]);
+        Assert.Equal(new double[] { 0, 0, 0, 0, 0, 0, 1 }, Chart(host, "days_chart").Series[0].Values);
+    }
+
+    [Fact]
+    public void Unreadable_lines_are_counted_apart_and_the_rest_is_read()
+    {
+        string[] lines =
+        {
+            """{"day":"2026-03-01","level":3,"result":"won","cols":4,"rows":2,"seconds":12,"trials":5,"pairs":4,"iq":5,"whole":true}""",
+            "{\"day\":\"2026-03-01\",\"level\":4,\"res",
+            "",
+            """{"day":"2026-03-01","level":4,"result":"won","cols":4,"rows":3,"seconds":-3,"trials":8,"pairs":6,"iq":5,"whole":true}""",
+            """{"day":"yesterday","level":4,"result":"won","cols":4,"rows":3,"seconds":3,"trials":8,"pairs":6,"iq":5,"whole":true}""",
+            """{"day":"2026-03-01","level":4,"result":"drawn","cols":4,"rows":3,"seconds":3,"trials":8,"pairs":6,"iq":5,"whole":true}""",
+            "[1,2]",
+            """{"day":"2026-03-02","level":4,"result":"lost","cause":"time","cols":4,"rows":3,"seconds":40,"trials":8,"pairs":3,"iq":5,"whole":true,"later":"kept apart"}""",
+        };
+        var (levels, unreadable, first) = LevelRecord.ParseAll(lines);
+        Assert.Equal((2, 5, 2), (levels.Count, unreadable, first));
+        Assert.Equal(new[] { 3, 4 }, levels.Select(l => l.Level));
+    }
+}
