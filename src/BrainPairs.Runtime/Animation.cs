@@ -66,6 +66,8 @@ public sealed class Animator : Component
     private AnimationClip? current;
     private float time;
     private bool settled;
+    // Game time the state began at: a state begun by a step in the middle of a frame has only run since then.
+    private double begunAt = double.NaN;
 
     /// <summary>Adds a state; the first added is the default state.</summary>
     public Animator AddClip(AnimationClip clip)
@@ -110,6 +112,7 @@ public sealed class Animator : Component
         current = clip;
         time = 0;
         settled = false;
+        begunAt = GameObject?.Scene.Now ?? double.NaN;
         if (clip is null) return;
         Sample(clip, 0);
         FireEvents(clip, -1, 0);
@@ -135,6 +138,12 @@ public sealed class Animator : Component
     {
         var clip = current;
         if (clip is null || settled) return false;
+        if (!double.IsNaN(begunAt))
+        {
+            // After a long wait the frame's duration is the whole wait, most of which passed before the state began.
+            dt = Math.Min(dt, (float)Math.Max(0, GameObject.Scene.Time - begunAt));
+            begunAt = double.NaN;
+        }
         var prev = time;
         time += dt;
         if (!clip.Loop && time >= clip.Length)

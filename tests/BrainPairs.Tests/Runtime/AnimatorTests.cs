@@ -151,4 +151,22 @@ public class AnimatorTests
         scene.Frame(0.4f);
         Assert.Equal(0.4f, o.Scale.X, 5);
     }
+
+    [Theory]
+    [InlineData(0.1f, 0.9f)]
+    [InlineData(0.95f, 0.05f)]
+    public void A_state_begun_by_a_timed_step_inside_a_long_frame_has_run_only_since_the_step(float stepAt, float expected)
+    {
+        // A window that slept until the step was due hands the whole sleep to the frame that runs it.
+        animator.Enabled = true;
+        animator.Enabled = false;
+        var probe = Probe.On(card, new List<string>());
+        probe.Invoke(() => { animator.Enabled = true; animator.Play("Pick"); }, stepAt);
+
+        scene.Frame(1f);
+
+        Assert.Equal("Pick", animator.CurrentState);
+        Assert.Equal(expected, animator.StateTime, 3);
+        Assert.Equal(1 + 2 * expected, card.Scale.X, 3);
+    }
 }
