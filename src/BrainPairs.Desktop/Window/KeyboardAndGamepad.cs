@@ -49,9 +49,6 @@ public sealed class KeyboardAndGamepad
         if (Map(key) is { } k) controls.Press(k, shift);
     }
 
-    /// <summary>True while a gamepad is connected: it is polled, not heard, so the loop must keep looking at the frame pace.</summary>
-    public bool GamepadConnected => padWasAvailable;
-
     /// <summary>Passes on the first gamepad's presses, releases and left stick; call once a frame, before the runtime's frame.</summary>
     public void PollGamepad()
     {
