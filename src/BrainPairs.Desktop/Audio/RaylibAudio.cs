@@ -13,6 +13,10 @@ public sealed class RaylibAudio : IAudioSink, IDisposable
     // Voices per clip, so quick repeats overlap instead of cutting each other off.
     private const int MaxVoices = 6;
 
+    // raylib mixes every sound into its stereo output through a centre pan that gives each channel 0.6875 of it; the
+    // samples are raised to match, so a clip sounds at its own level.
+    private const float CentrePan = 0.6875f;
+
     private readonly Dictionary<SoundClip, List<Sound>> voices = new(ReferenceEqualityComparer.Instance);
     private readonly bool ready;
 
@@ -67,7 +71,9 @@ public sealed class RaylibAudio : IAudioSink, IDisposable
 
     private static unsafe Sound Load(SoundClip clip)
     {
-        fixed (float* samples = clip.Samples)
+        var raised = new float[clip.Samples.Length];
+        for (var i = 0; i < raised.Length; i++) raised[i] = clip.Samples[i] / CentrePan;
+        fixed (float* samples = raised)
         {
             var wave = new Wave
             {

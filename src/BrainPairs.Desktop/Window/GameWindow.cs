@@ -153,6 +153,7 @@ public sealed class GameWindow : IDisposable
         var shotIndex = 0;
         var sizeIndex = 0;
         var taps = hooks.Taps;
+        var inputTaps = hooks.TapsFromInput ? InputTaps.Start(Console.In) : null;
 
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
@@ -169,9 +170,12 @@ public sealed class GameWindow : IDisposable
             keys.PollGamepad();
             while (tapIndex < taps.Count && taps[tapIndex].Frame <= frames)
             {
-                if (scene.Find(taps[tapIndex].Name) is { } target) scene.QueueTap(target.WorldRect.Center);
-                else log.Warning($"Test tap: no object named {taps[tapIndex].Name}");
-                tapIndex++;
+                TestTap(scene, taps[tapIndex++].Name);
+                acted = true;
+            }
+            while (inputTaps?.TryTake(out var name) == true)
+            {
+                TestTap(scene, name);
                 acted = true;
             }
             while (sizeIndex < hooks.Sizes.Count && hooks.Sizes[sizeIndex].Frame <= frames)
@@ -251,6 +255,12 @@ public sealed class GameWindow : IDisposable
             Raylib.PollInputEvents();
         }
         placement.Remember();
+    }
+
+    private void TestTap(Scene scene, string name)
+    {
+        if (scene.Find(name) is { } target) scene.QueueTap(target.WorldRect.Center);
+        else log.Warning($"Test tap: no object named {name}");
     }
 
     // Real seconds until the runtime has something to do: its next delayed call or routine step, or a ticker's own countdown.

@@ -4,9 +4,9 @@ namespace BrainPairs.Desktop.Window;
 
 /// <summary>
 /// What a window test asks of the host through its environment: taps by object name, window sizes and screenshots
-/// (each with a list of the labels on screen) at given frames, and a clean exit after a number of frames. While any
-/// of them waits, frames keep the 60 Hz pace, so a frame number means the same moment in every run. The game itself
-/// reads no configuration.
+/// (each with a list of the labels on screen) at given frames, taps as they come on standard input, and a clean exit
+/// after a number of frames. While any of them waits, frames keep the 60 Hz pace, so a frame number means the same
+/// moment in every run. The game itself reads no configuration.
 /// </summary>
 public sealed record TestHooks(
     int? ExitAfterFrames,
@@ -24,6 +24,8 @@ public sealed record TestHooks(
     public const string ScreenshotVariable = "BRAINPAIRS_TEST_SCREENSHOT";
     /// <summary>Taps as name@frame, comma-separated.</summary>
     public const string TapsVariable = "BRAINPAIRS_TEST_TAPS";
+    /// <summary>When "1", object names read from standard input, one a line, are tapped at the next frame.</summary>
+    public const string InputTapsVariable = "BRAINPAIRS_TEST_INPUT_TAPS";
     /// <summary>Screenshots as path@frame, comma-separated; beside each PNG a .labels file lists the labels drawn.</summary>
     public const string ShotsVariable = "BRAINPAIRS_TEST_SHOTS";
     /// <summary>Window sizes as WIDTHxHEIGHT@frame, comma-separated.</summary>
@@ -32,9 +34,12 @@ public sealed record TestHooks(
     /// <summary>No hooks: a player's run.</summary>
     public static readonly TestHooks None = new(null, null, Array.Empty<(string, int)>(), Array.Empty<(string, int)>(), Array.Empty<(int, int, int)>());
 
-    /// <summary>True while a tap, a size or a screenshot is still to come, or the run ends at a set frame.</summary>
+    /// <summary>True while a tap, a size or a screenshot is still to come, taps may come on standard input, or the run ends at a set frame.</summary>
     public bool Waiting(long frame) =>
-        ExitAfterFrames is not null || Taps.Any(t => t.Frame >= frame) || Shots.Any(s => s.Frame >= frame) || Sizes.Any(s => s.Frame >= frame);
+        ExitAfterFrames is not null || TapsFromInput || Taps.Any(t => t.Frame >= frame) || Shots.Any(s => s.Frame >= frame) || Sizes.Any(s => s.Frame >= frame);
+
+    /// <summary>Whether taps also come from standard input, for a test that answers what it sees.</summary>
+    public bool TapsFromInput { get; init; }
 
     /// <summary>Whether the first start's how-to-play card is asked for.</summary>
     public bool ShowHowToPlay { get; init; }
@@ -59,9 +64,14 @@ public sealed record TestHooks(
             if (x > 0 && int.TryParse(what[..x], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w) && int.TryParse(what[(x + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h) && w > 0 && h > 0)
                 sizes.Add((w, h, frame));
         }
+        var fromInput = env(InputTapsVariable) == "1";
         var howToPlay = env(HowToPlayVariable) == "1";
-        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0 && shots.Count == 0 && sizes.Count == 0 && !howToPlay) return None;
-        return new TestHooks(frames ?? (string.IsNullOrEmpty(shot) ? null : 10), string.IsNullOrEmpty(shot) ? null : shot, taps, shots, sizes) { ShowHowToPlay = howToPlay };
+        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0 && shots.Count == 0 && sizes.Count == 0 && !fromInput && !howToPlay) return None;
+        return new TestHooks(frames ?? (string.IsNullOrEmpty(shot) ? null : 10), string.IsNullOrEmpty(shot) ? null : shot, taps, shots, sizes)
+        {
+            TapsFromInput = fromInput,
+            ShowHowToPlay = howToPlay,
+        };
     }
 
     private static List<(string, int)> AtFrames(string? list)

@@ -6,11 +6,12 @@ namespace BrainPairs.Game.Screens;
 /// <summary>The seven picture categories: icons that differ by shape, each with its own colour on a light card.</summary>
 public static class CardFaces
 {
-    // Strong colours that read well on the light card face, one per picture of a set.
+    // Strong colours that read well on the light card face, one per picture of a set, chosen to stay apart for
+    // players with red-green or blue-yellow colour blindness too (shades differ where hues would merge).
     private static readonly uint[] Colors =
     {
-        0xE53935, 0x1E88E5, 0x43A047, 0xFB8C00, 0x8E24AA, 0x00ACC1, 0xD81B60, 0x6D4C41, 0x3949AB,
-        0x7CB342, 0xF4511E, 0x00897B, 0xF9A825, 0x5E35B1, 0x546E7A, 0x039BE5, 0xAFB42B, 0x880E4F,
+        0xB71C1C, 0x1E88E5, 0x43A047, 0xDD2C00, 0x6200EA, 0x00ACC1, 0xC2185B, 0x6D4C41, 0x3949AB,
+        0x616161, 0xF4511E, 0x00897B, 0xF9A825, 0x4A148C, 0x546E7A, 0x0277BD, 0x78909C, 0x880E4F,
     };
 
     /// <summary>The most pictures a set may hold: one colour each.</summary>
@@ -33,7 +34,7 @@ public static class CardFaces
 
     public static readonly MaterialIconKind[] Balls =
     {
-        MaterialIconKind.Soccer, MaterialIconKind.Basketball, MaterialIconKind.Football, MaterialIconKind.Baseball, MaterialIconKind.TennisBall, MaterialIconKind.Volleyball,
+        MaterialIconKind.Soccer, MaterialIconKind.Basketball, MaterialIconKind.Football, MaterialIconKind.Baseball, MaterialIconKind.GolfTee, MaterialIconKind.Volleyball,
         MaterialIconKind.Bowling, MaterialIconKind.Billiards, MaterialIconKind.RugbyBall, MaterialIconKind.Golf, MaterialIconKind.Tennis, MaterialIconKind.Cricket,
         MaterialIconKind.TableTennis, MaterialIconKind.HockeyPuck, MaterialIconKind.Badminton, MaterialIconKind.WaterPolo,
     };
@@ -63,7 +64,7 @@ public static class CardFaces
     {
         MaterialIconKind.Train, MaterialIconKind.Car, MaterialIconKind.BusDoubleDecker, MaterialIconKind.Airplane, MaterialIconKind.Bicycle, MaterialIconKind.Motorbike,
         MaterialIconKind.Ferry, MaterialIconKind.Truck, MaterialIconKind.Tractor, MaterialIconKind.Helicopter, MaterialIconKind.Tram, MaterialIconKind.Scooter,
-        MaterialIconKind.CarConvertible, MaterialIconKind.Ambulance, MaterialIconKind.FireTruck, MaterialIconKind.SailBoat, MaterialIconKind.Submarine, MaterialIconKind.HotAirBalloon,
+        MaterialIconKind.CarConvertible, MaterialIconKind.Caravan, MaterialIconKind.FireTruck, MaterialIconKind.SailBoat, MaterialIconKind.Submarine, MaterialIconKind.HotAirBalloon,
     };
 
     /// <summary>Fills the seven picture lists of the picture-set object, in the look the settings ask for.</summary>

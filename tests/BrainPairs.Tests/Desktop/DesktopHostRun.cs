@@ -55,7 +55,8 @@ public sealed class DesktopHostRun : IDisposable
             WorkingDirectory = dataHome,
         };
         start.Environment["XDG_DATA_HOME"] = dataHome;
-        foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable, TestHooks.ShotsVariable, TestHooks.SizesVariable, TestHooks.HowToPlayVariable }) start.Environment.Remove(key);
+        foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable, TestHooks.ShotsVariable, TestHooks.SizesVariable, TestHooks.HowToPlayVariable, TestHooks.InputTapsVariable })
+            start.Environment.Remove(key);
         if (environment is not null)
             foreach (var (k, v) in environment)
                 if (v is null) start.Environment.Remove(k);
@@ -104,6 +105,13 @@ public sealed class DesktopHostRun : IDisposable
         {
             return Array.Empty<string>();
         }
+    }
+
+    /// <summary>Taps the named object at the host's next frame (the host must run with <see cref="TestHooks.InputTapsVariable"/>).</summary>
+    public void Tap(string name)
+    {
+        process.StandardInput.WriteLine(name);
+        process.StandardInput.Flush();
     }
 
     /// <summary>Sends SIGKILL, as a crash or an out-of-memory kill would end the game, and waits for the end.</summary>
