@@ -40,9 +40,6 @@ public sealed class FrameCache : IDisposable
     /// <summary>Makes the next update draw the whole frame (the window was resized or exposed).</summary>
     public void Invalidate() => stale = true;
 
-    /// <summary>Physical pixels drawn again by the last update (for measuring).</summary>
-    public long LastDrawnPixels { get; private set; }
-
     /// <summary>Brings the kept frame up to date: the whole frame, or only the dirty rectangles, each under its own scissor; call before BeginDrawing.</summary>
     public void Update(SceneRenderer renderer, Letterbox view, DirtyRegion dirty)
     {
@@ -72,7 +69,6 @@ public sealed class FrameCache : IDisposable
         renderer.Draw(view, whole ? ReadOnlySpan<Rectangle>.Empty : clips.AsSpan(0, clipCount));
         Raylib.EndTextureMode();
         stale = false;
-        LastDrawnPixels = whole ? (long)w * h : Area(clips.AsSpan(0, clipCount));
     }
 
     private void Remember(int count)
@@ -86,13 +82,6 @@ public sealed class FrameCache : IDisposable
         history[0] = oldest;
         historyCount[0] = count;
         if (count > 0) clips.AsSpan(0, count).CopyTo(oldest);
-    }
-
-    private static long Area(ReadOnlySpan<Rectangle> rs)
-    {
-        long a = 0;
-        foreach (var r in rs) a += (long)(r.Width * r.Height);
-        return a;
     }
 
     /// <summary>Puts the kept frame on screen, between BeginDrawing and EndDrawing: only what changed in the last few frames is copied.</summary>

@@ -29,9 +29,6 @@ public sealed class SceneRenderer : IDisposable
         this.fonts = fonts;
     }
 
-    /// <summary>Textures the pictures take now (atlas pages and large pictures).</summary>
-    public int TextureCount => textures.TextureCount;
-
     /// <summary>Draws the whole frame between BeginDrawing and EndDrawing (or into a texture).</summary>
     public void Draw(Letterbox view) => Draw(view, ReadOnlySpan<Rectangle>.Empty);
 

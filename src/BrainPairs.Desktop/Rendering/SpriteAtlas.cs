@@ -24,9 +24,6 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>Where one raster went.</summary>
     internal readonly record struct Slot(Page Page, int X, int Y);
 
-    /// <summary>Textures in use.</summary>
-    public int PageCount => pages.Count;
-
     /// <summary>Uploads a raster (its gutter included) and frees nothing; the caller frees the raster.</summary>
     public unsafe Slot Add(NativeRaster raster)
     {

@@ -47,9 +47,6 @@ public sealed class SpriteTextures : IDisposable
         internal long SweptFrame;
     }
 
-    /// <summary>Textures (atlas pages and large pictures) held now.</summary>
-    public int TextureCount => atlas.PageCount;
-
     /// <summary>Clamps a pixel size to what a texture may hold.</summary>
     public static (int W, int H) PixelSize(float w, float h) =>
         (Math.Clamp((int)MathF.Round(w), 1, MaxSide), Math.Clamp((int)MathF.Round(h), 1, MaxSide));
