@@ -44,16 +44,16 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window, 9:16 and no taller than the screen, hidden until sized; null (with a warning) when there is no display to open it on.</summary>
     public static GameWindow? Open(IDiagnosticLog log, Storage.SettingsFile? settings = null)
     {
-        if (DisplayCheck.Problem() is { } problem)
+        if (DisplayCheck.Problem(out var probe) is { } problem)
         {
             log.Warning(problem);
             return null;
         }
-        var fonts = new FontLibrary();
-        // Loading SkiaSharp's native library while InitWindow loads GL now and then leaves GL unloaded (a crash): finish the lookup first.
-        _ = fonts.UsesFallback;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        using var held = probe;
+        // Set before the font lookup starts: setenv is not safe while another thread reads the environment.
         SoftwareRasterizer.Configure();
+        var fonts = new FontLibrary();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         // raylib goes on into GL after GLFW failed to reach the display and crashes there: start GLFW first, giving a busy X server a moment.
         if (NativeGlfw.Find(out _) is { } glfw && !StartGlfw(glfw))

@@ -11,6 +11,9 @@ public sealed class WindowFactAttribute : FactAttribute
     /// <summary>Why clicking tests are skipped without xdotool.</summary>
     public const string NoXdotoolReason = "xdotool is not installed: it sends the test's mouse clicks";
 
+    /// <summary>Why tests that start an X server of their own are skipped without Xvfb.</summary>
+    public const string NoXvfbReason = "Xvfb is not installed: the test starts an X server of its own";
+
     private readonly string test;
 
     /// <summary>Sets the skip reason when DISPLAY is empty.</summary>
@@ -27,6 +30,16 @@ public sealed class WindowFactAttribute : FactAttribute
         init
         {
             if (value && Skip is null && !Xdotool.Installed) SkipWith(NoXdotoolReason);
+        }
+    }
+
+    /// <summary>The test starts an Xvfb of its own.</summary>
+    public bool OwnServer
+    {
+        get => false;
+        init
+        {
+            if (value && Skip is null && !PrivateXServer.Installed) SkipWith(NoXvfbReason);
         }
     }
 
