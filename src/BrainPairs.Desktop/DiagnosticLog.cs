@@ -28,14 +28,14 @@ public sealed class DiagnosticLog : IDiagnosticLog, IDisposable
             echo?.WriteLine($"warning: diagnostic log {path} is {what}, not a regular file; it is not opened");
         }
         else try
-        {
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            file = null;
-            echo?.WriteLine($"warning: diagnostic log {path} cannot be opened ({e.Message})");
-        }
+            {
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                file = null;
+                echo?.WriteLine($"warning: diagnostic log {path} cannot be opened ({e.Message})");
+            }
         writer = new Thread(Drain) { IsBackground = true, Name = "diagnostic log" };
         writer.Start();
     }

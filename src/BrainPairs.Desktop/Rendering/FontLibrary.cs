@@ -12,6 +12,8 @@ public sealed unsafe class FontLibrary : IDisposable
     private const int MaxBakedSize = 256;
     // Atlas pixels (two bytes each) kept beyond the sizes the last frame drew: a few screens' worth at a large window.
     private const long AtlasBudgetBytes = 16L << 20;
+    // Typographic punctuation and the Turkish letters outside Latin-1 (before Codepoints, which reads it).
+    private static readonly int[] ExtraCodepoints = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2212, 0x011E, 0x011F, 0x0130, 0x0131, 0x015E, 0x015F };
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Task<SystemFonts> faces;
@@ -104,8 +106,7 @@ public sealed unsafe class FontLibrary : IDisposable
         var list = new List<int>();
         for (var c = 32; c <= 126; c++) list.Add(c);
         for (var c = 160; c <= 255; c++) list.Add(c);
-        // Typographic punctuation and the Turkish letters outside Latin-1.
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2212, 0x011E, 0x011F, 0x0130, 0x0131, 0x015E, 0x015F });
+        list.AddRange(ExtraCodepoints);
         return list.ToArray();
     }
 

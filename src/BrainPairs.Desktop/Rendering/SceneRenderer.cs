@@ -1,8 +1,8 @@
 using System.Numerics;
 using BrainPairs.Runtime;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
 using GColor = BrainPairs.Runtime.Color;
+using RColor = Raylib_cs.Color;
 
 namespace BrainPairs.Desktop.Rendering;
 

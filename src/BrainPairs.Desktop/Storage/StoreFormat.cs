@@ -77,11 +77,11 @@ internal static class StoreFormat
                 members++;
                 switch (p.Name)
                 {
-                case "format" when p.Value.ValueKind == JsonValueKind.String: format = p.Value.GetString(); break;
-                case "checksum" when p.Value.ValueKind == JsonValueKind.String: checksum = p.Value.GetString(); break;
-                case "sequence" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt64(out var s) && s > 0: sequence = s; break;
-                case "values" when p.Value.ValueKind == JsonValueKind.Object: values = ReadValues(p.Value); break;
-                default: return null;
+                    case "format" when p.Value.ValueKind == JsonValueKind.String: format = p.Value.GetString(); break;
+                    case "checksum" when p.Value.ValueKind == JsonValueKind.String: checksum = p.Value.GetString(); break;
+                    case "sequence" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt64(out var s) && s > 0: sequence = s; break;
+                    case "values" when p.Value.ValueKind == JsonValueKind.Object: values = ReadValues(p.Value); break;
+                    default: return null;
                 }
             }
             if (members != 4 || format != FormatName || sequence is null || values is null || checksum is null) return null;

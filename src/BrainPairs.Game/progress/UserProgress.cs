@@ -285,35 +285,35 @@ public sealed class UserProgress
             var v = prop.Value;
             switch (prop.Name)
             {
-            case "row": ReadInt(v, ref p.row); break;
-            case "col": ReadInt(v, ref p.col); break;
-            case "pausegame": ReadBool(v, ref p.pausegame); break;
-            case "gameover": ReadBool(v, ref p.gameover); break;
-            case "typeName": ReadText(v, ref p.typeName); break;
-            case "field": ReadIntArray(v, ref p.field); break;
-            case "correct_counter": ReadInt(v, ref p.correct_counter); break;
-            case "level_counter": ReadInt(v, ref p.level_counter); break;
-            case "timeLeft": ReadFloat(v, ref p.timeLeft); break;
-            case "timer_time": ReadFloat(v, ref p.timer_time); break;
-            case "imageType": ReadPictures(v, ref p.imageType); break;
-            case "trial": ReadInt(v, ref p.trial); break;
-            case "extraTime": ReadInt(v, ref p.extraTime); break;
-            case "extraTrial": ReadInt(v, ref p.extraTrial); break;
-            case "clue_val": ReadInt(v, ref p.clue_val); break;
-            case "openCards_val": ReadInt(v, ref p.openCards_val); break;
-            case "setPowerValues": ReadBool(v, ref p.setPowerValues); break;
-            case "rewardAwarded": ReadBool(v, ref p.rewardAwarded); break;
-            case "closeRewarded": ReadBool(v, ref p.closeRewarded); break;
-            case "soundStatus": ReadBool(v, ref p.soundStatus); break;
-            case "wrong_over_counter": ReadInt(v, ref p.wrong_over_counter); break;
-            case "bonusLevel": ReadInt(v, ref p.bonusLevel); break;
-            case "bonusStatus": ReadBool(v, ref p.bonusStatus); break;
-            case "slider_val": ReadInt(v, ref p.slider_val); break;
-            case "iq_val": ReadInt(v, ref p.iq_val); break;
-            case "setSliderStatus": ReadBool(v, ref p.setSliderStatus); break;
-            case "startSlider": ReadBool(v, ref p.startSlider); break;
-            case "extraBrainSlider": ReadBool(v, ref p.extraBrainSlider); break;
-            case "avatarCounter": ReadInt(v, ref p.avatarCounter); break;
+                case "row": ReadInt(v, ref p.row); break;
+                case "col": ReadInt(v, ref p.col); break;
+                case "pausegame": ReadBool(v, ref p.pausegame); break;
+                case "gameover": ReadBool(v, ref p.gameover); break;
+                case "typeName": ReadText(v, ref p.typeName); break;
+                case "field": ReadIntArray(v, ref p.field); break;
+                case "correct_counter": ReadInt(v, ref p.correct_counter); break;
+                case "level_counter": ReadInt(v, ref p.level_counter); break;
+                case "timeLeft": ReadFloat(v, ref p.timeLeft); break;
+                case "timer_time": ReadFloat(v, ref p.timer_time); break;
+                case "imageType": ReadPictures(v, ref p.imageType); break;
+                case "trial": ReadInt(v, ref p.trial); break;
+                case "extraTime": ReadInt(v, ref p.extraTime); break;
+                case "extraTrial": ReadInt(v, ref p.extraTrial); break;
+                case "clue_val": ReadInt(v, ref p.clue_val); break;
+                case "openCards_val": ReadInt(v, ref p.openCards_val); break;
+                case "setPowerValues": ReadBool(v, ref p.setPowerValues); break;
+                case "rewardAwarded": ReadBool(v, ref p.rewardAwarded); break;
+                case "closeRewarded": ReadBool(v, ref p.closeRewarded); break;
+                case "soundStatus": ReadBool(v, ref p.soundStatus); break;
+                case "wrong_over_counter": ReadInt(v, ref p.wrong_over_counter); break;
+                case "bonusLevel": ReadInt(v, ref p.bonusLevel); break;
+                case "bonusStatus": ReadBool(v, ref p.bonusStatus); break;
+                case "slider_val": ReadInt(v, ref p.slider_val); break;
+                case "iq_val": ReadInt(v, ref p.iq_val); break;
+                case "setSliderStatus": ReadBool(v, ref p.setSliderStatus); break;
+                case "startSlider": ReadBool(v, ref p.startSlider); break;
+                case "extraBrainSlider": ReadBool(v, ref p.extraBrainSlider); break;
+                case "avatarCounter": ReadInt(v, ref p.avatarCounter); break;
             }
         }
     }

@@ -1,8 +1,8 @@
 using BrainPairs.Game;
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
-using BrainPairs.Testing;
 using BrainPairs.Runtime;
+using BrainPairs.Testing;
 using Xunit;
 
 namespace BrainPairs.Tests.Ads;

@@ -11,12 +11,12 @@ internal static class Rewards
     /// <summary>A paused level 6 on a 4 x 3 board of animals, 2 of 6 pairs found.</summary>
     public static string PausedLevel(int trials = 8, int extraTime = 1, int extraTrial = 1, int clue = 1, int openCards = 1,
         bool sound = true, int sliderVal = 50, int iqVal = 15, float time = 40) => Play.Record(new
-    {
-        row = 3, col = 4, pausegame = true, typeName = "myAnimals", field = Play.HalfFoundBoard, correct_counter = 2,
-        level_counter = 6, timeLeft = time, timer_time = time, trial = trials,
-        extraTime, extraTrial, clue_val = clue, openCards_val = openCards,
-        setPowerValues = true, setSliderStatus = true, soundStatus = sound, bonusLevel = 5, slider_val = sliderVal, iq_val = iqVal,
-    });
+        {
+            row = 3, col = 4, pausegame = true, typeName = "myAnimals", field = Play.HalfFoundBoard, correct_counter = 2,
+            level_counter = 6, timeLeft = time, timer_time = time, trial = trials,
+            extraTime, extraTrial, clue_val = clue, openCards_val = openCards,
+            setPowerValues = true, setSliderStatus = true, soundStatus = sound, bonusLevel = 5, slider_val = sliderVal, iq_val = iqVal,
+        });
 
     /// <summary>A paused level 6 on a 2 x 2 board with its last pair at positions 0 and 3 (after the reshuffle: wherever the player sees it).</summary>
     public static string LastPairLeft(int sliderVal) => Play.Record(new

@@ -125,12 +125,12 @@ public class UserProgressTests
             var kind = m.Value.ValueKind;
             switch (m.Name)
             {
-            case "typeName": Assert.Equal("Animals", m.Value.GetString()); break;
-            case "field": Assert.Equal(new[] { 1, -99 }, m.Value.EnumerateArray().Select(e => e.GetInt32())); break;
-            case "imageType": Assert.Equal(new[] { "pic0", "pic1" }, m.Value.EnumerateArray().Select(e => e.GetString())); break;
-            case "timeLeft": Assert.Equal(45.5, m.Value.GetDouble()); break;
-            case "timer_time": Assert.Equal("60", m.Value.GetRawText()); break;
-            default: Assert.Contains(kind, new[] { JsonValueKind.Number, JsonValueKind.False }); break;
+                case "typeName": Assert.Equal("Animals", m.Value.GetString()); break;
+                case "field": Assert.Equal(new[] { 1, -99 }, m.Value.EnumerateArray().Select(e => e.GetInt32())); break;
+                case "imageType": Assert.Equal(new[] { "pic0", "pic1" }, m.Value.EnumerateArray().Select(e => e.GetString())); break;
+                case "timeLeft": Assert.Equal(45.5, m.Value.GetDouble()); break;
+                case "timer_time": Assert.Equal("60", m.Value.GetRawText()); break;
+                default: Assert.Contains(kind, new[] { JsonValueKind.Number, JsonValueKind.False }); break;
             }
         }
     }

@@ -47,11 +47,11 @@ public sealed class FilePreferenceStoreSpecialFileTests : IDisposable
     {
         switch (entry)
         {
-        case Entry.Fifo: Assert.Equal(0, MkFifo(path, Convert.ToInt32("600", 8))); break;
-        case Entry.Folder: Directory.CreateDirectory(path); File.WriteAllText(Path.Combine(path, "inside"), "x"); break;
-        case Entry.LinkToFile: File.CreateSymbolicLink(path, outside.File("target")); break;
-        case Entry.LinkToFifo: Assert.Equal(0, MkFifo(outside.File("pipe"), Convert.ToInt32("600", 8))); File.CreateSymbolicLink(path, outside.File("pipe")); break;
-        case Entry.DanglingLink: File.CreateSymbolicLink(path, outside.File("nowhere")); break;
+            case Entry.Fifo: Assert.Equal(0, MkFifo(path, Convert.ToInt32("600", 8))); break;
+            case Entry.Folder: Directory.CreateDirectory(path); File.WriteAllText(Path.Combine(path, "inside"), "x"); break;
+            case Entry.LinkToFile: File.CreateSymbolicLink(path, outside.File("target")); break;
+            case Entry.LinkToFifo: Assert.Equal(0, MkFifo(outside.File("pipe"), Convert.ToInt32("600", 8))); File.CreateSymbolicLink(path, outside.File("pipe")); break;
+            case Entry.DanglingLink: File.CreateSymbolicLink(path, outside.File("nowhere")); break;
         }
     }
 
