@@ -18,11 +18,13 @@ public sealed class PushScript : Script
         push.SetInFocusDisplay(InFocusDisplay.Notification);
     }
 
-    // The handler leaves the labels alone; without the refresh a gift would show only at the next level.
+    // The handler leaves the labels and the stored record alone: without the refresh a gift would show only at the
+    // next level, and without the save it would be lost if the game closed before anything else saved.
     private static void OpenNotification(OpenedNotification result)
     {
         HandleNotificationOpened(result);
         GameController.Instance?.BottomButtonsRewards();
+        UserProgress.Save();
     }
 
     /// <summary>Credits the power-ups named in an opened notification's additional data; stops at the first value that does not convert.</summary>

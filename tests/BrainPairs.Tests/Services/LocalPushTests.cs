@@ -94,6 +94,23 @@ public class LocalPushTests
         Assert.Equal("two", rig.Scene.Find("push_body")!.GetComponent<Label>()!.Text);
     }
 
+    // A body of full length on one line was shrunk to a few pixels on the card.
+    [Theory]
+    [InlineData("2 clues", "2 clues")]
+    [InlineData("Two clues and an extra minute are waiting for you. Open to collect them right now!",
+        "Two clues and an extra minute are waiting\nfor you. Open to collect them right now!")]
+    [InlineData("Tap to open your daily gift: clues and open cards wait inside", "Tap to open your daily gift:\nclues and open cards wait inside")]
+    [InlineData("A https://example.org/a-very-long-link-without-any-space-in-it-at-all-x",
+        "A https://example.org/a-very-long-l\nink-without-any-space-in-it-at-all-x")]
+    public void A_long_body_goes_on_two_lines_broken_at_a_space_near_its_middle(string body, string shown)
+    {
+        var rig = new Rig();
+        rig.Push.Deliver(new PushNotification("a", "Gift", body, null));
+        var text = rig.Scene.Find("push_body")!.GetComponent<Label>()!.Text;
+        Assert.Equal(shown, text);
+        Assert.All(text.Split('\n'), line => Assert.InRange(line.Length, 1, 45));
+    }
+
     [Fact]
     public void Tags_go_to_the_store_in_the_order_sent()
     {

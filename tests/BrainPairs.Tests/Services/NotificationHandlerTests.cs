@@ -45,7 +45,6 @@ public class NotificationHandlerTests
         string data, int openCards, int clue, int extraTime, int extraTrial, int updates)
     {
         var host = GameHost.Start(Stock);
-        var stored = host.Store.GetString(UserProgress.StoreKey);
         var lines = host.Log.Lines.Count;
         var raised = 0;
         UserProgress.Current.ProgressUpdate += () => raised++;
@@ -54,8 +53,11 @@ public class NotificationHandlerTests
 
         Assert.Equal((openCards, clue, extraTime, extraTrial), Stocks());
         Assert.Equal(updates, raised);
-        Assert.Equal(stored, host.Store.GetString(UserProgress.StoreKey));
         Assert.Equal(lines, host.Log.Lines.Count);
+        // Stored at once: a game closed (or killed) right after the open keeps the gift.
+        var next = host.Restart(quit: false);
+        Assert.Equal((openCards, clue, extraTime, extraTrial), Stocks());
+        Assert.Same(next.Game, BrainPairs.Game.GameController.Instance);
     }
 
     [Fact]
