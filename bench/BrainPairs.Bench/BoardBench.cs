@@ -1,6 +1,4 @@
-using System.Text.Json;
 using BenchmarkDotNet.Attributes;
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Testing;
 
@@ -15,17 +13,7 @@ public class BoardBench
     [GlobalSetup]
     public void Setup()
     {
-        var field = Enumerable.Range(0, 100).Select(i => i / 2 % 18).ToArray();
-        var record = JsonSerializer.Serialize(new
-        {
-            level_counter = 300, bonusStatus = true, setPowerValues = true, setSliderStatus = true, pausegame = true,
-            row = 10, col = 10, typeName = "myAnimals", field, trial = 100, timer_time = 100000f, timeLeft = 100000f,
-            openCards_val = 1, clue_val = 1, extraTime = 1, extraTrial = 1,
-        });
-        host = GameHost.Start(record);
-        Services.Log = new NullLog();
-        host.Tap("play_btn");
-        host.Advance(4.5);
+        host = TenByTenBoard.Start(4.5);
         if (host.Game.gamePanel.Children.Count != 100 || !host.Card(0)!.GetComponent<BrainPairs.Runtime.Button>()!.Enabled)
             throw new InvalidOperationException("the board is not in play");
         host.Advance(0.6);

@@ -1,8 +1,6 @@
-using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using BrainPairs.Desktop.Rendering;
 using BrainPairs.Game;
-using BrainPairs.Game.Platform;
 using BrainPairs.Runtime;
 using BrainPairs.Testing;
 
@@ -22,17 +20,7 @@ public class DrawListBench
     [GlobalSetup]
     public void Setup()
     {
-        var field = Enumerable.Range(0, 100).Select(i => i / 2 % 18).ToArray();
-        var record = JsonSerializer.Serialize(new
-        {
-            level_counter = 300, bonusStatus = true, setPowerValues = true, setSliderStatus = true, pausegame = true,
-            row = 10, col = 10, typeName = "myAnimals", field, trial = 100, timer_time = 100000f, timeLeft = 100000f,
-            openCards_val = 1, clue_val = 1, extraTime = 1, extraTrial = 1,
-        });
-        host = GameHost.Start(record);
-        Services.Log = new NullLog();
-        host.Tap("play_btn");
-        host.Advance(5.1);
+        host = TenByTenBoard.Start(5.1);
         if (host.Game.gamePanel.Children.Count != 100) throw new InvalidOperationException("the board is not in play");
         // The hint's glow, as the last seconds show it; the benchmark moves its scale as the animator would.
         LevelAnim.Play(host.Game.go_ExtraTime, "Hint");
