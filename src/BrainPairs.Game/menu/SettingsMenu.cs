@@ -11,7 +11,16 @@ public sealed class SettingsMenu : Script
     /// <summary>One step of the volume buttons, in percent.</summary>
     public const int VolumeStep = 10;
 
+    /// <summary>The volume row's second line with the sound on, and with it switched off in About.</summary>
+    public const string SoundOnHint = "Every sound of the game";
+    public const string SoundOffHint = "Sound is off in About";
+
     public Label volume_text = null!;
+    /// <summary>The volume row's speaker and second line, which show when About has the sound off.</summary>
+    public Picture volume_icon = null!;
+    public Sprite volume_on = null!;
+    public Sprite volume_muted = null!;
+    public Label volume_hint = null!;
     public Slider volume_slider = null!;
     public Button volume_down_btn = null!;
     public Button volume_up_btn = null!;
@@ -30,6 +39,7 @@ public sealed class SettingsMenu : Script
     public Action facesChanged = () => { };
 
     private PlayerSettings? shown;
+    private bool shownSound;
 
     /// <summary>One step quieter, to the step below.</summary>
     public void VolumeDown() => SetVolume((Settings.Current.EffectsVolume - 1) / VolumeStep * VolumeStep);
@@ -67,7 +77,7 @@ public sealed class SettingsMenu : Script
     /// <inheritdoc />
     protected override void OnFrame(float dt)
     {
-        if (!ReferenceEquals(shown, Settings.Current)) Refresh();
+        if (!ReferenceEquals(shown, Settings.Current) || shownSound != UserProgress.Current.SoundStatus) Refresh();
     }
 
     private void Refresh()
@@ -75,6 +85,10 @@ public sealed class SettingsMenu : Script
         var s = shown = Settings.Current;
         volume_text.Text = s.EffectsVolume.ToString(CultureInfo.InvariantCulture) + "%";
         volume_slider.Value = s.EffectsVolume;
+        // The volume is kept while muted; the row only says where the mute is.
+        shownSound = UserProgress.Current.SoundStatus;
+        volume_icon.Sprite = shownSound ? volume_on : volume_muted;
+        volume_hint.Text = shownSound ? SoundOnHint : SoundOffHint;
         Enable(volume_down_btn, s.EffectsVolume > 0);
         Enable(volume_up_btn, s.EffectsVolume < PlayerSettings.MaxVolume);
         fullscreen.Show(s.Fullscreen);

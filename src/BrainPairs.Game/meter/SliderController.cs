@@ -22,6 +22,8 @@ public sealed class SliderController : Script
     public Label iq_val = null!;
     public List<Sprite> myAvatars = new();
     public GameObject avatar_img = null!;
+    /// <summary>Tells a new player that the brain is the way on while the meter is full.</summary>
+    public GameObject brain_hint = null!;
 
     private const int LevelPoints = 10;
     private const int VideoPoints = 30;
@@ -149,6 +151,7 @@ public sealed class SliderController : Script
                 SetBrainLook(true);
                 LevelAnim.Start(brain_btn);
             }
+            brain_hint.SetActive(!resetPending);
             // A full meter is left only through the brain button.
             nextLevel_btn.SetActive(false);
             extraBrain_btn.SetActive(false);
@@ -159,6 +162,7 @@ public sealed class SliderController : Script
             LevelAnim.Stop(GameObject);
             SetBrainLook(false);
             LevelAnim.Stop(brain_btn);
+            brain_hint.SetActive(false);
         }
     }
 

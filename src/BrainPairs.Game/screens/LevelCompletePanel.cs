@@ -57,6 +57,11 @@ public static class LevelCompletePanel
         }));
         meter.brain_btn = game.brain_btn = brain;
 
+        // In the place the next-level button takes once the gift is in.
+        var hint = UI.Node(card, "brain_hint", 0, 1090, 960, 90);
+        UI.Text(hint, "Tap the brain for your gift", 54, Palette.Brand);
+        meter.brain_hint = hint;
+
         UI.Text(UI.Node(card, "gift_caption", 0, 905, 960, 44), "Brain gift", 40, Color.FromHex(0x78909C));
         game.gift1_img_text = Gift(card, "gift1", 0, MaterialIconKind.Eye, out game.gift1_img);
         game.gift2_img_text = Gift(card, "gift2", 1, MaterialIconKind.LightbulbOn, out game.gift2_img);
@@ -85,6 +90,7 @@ public static class LevelCompletePanel
         next.SetActive(false);
         extra.SetActive(false);
         noThanks.SetActive(false);
+        hint.SetActive(false);
         return meter;
     }
 

@@ -44,9 +44,12 @@ public static class SettingsScreen
         const float h = 330;
         var row = UI.Node(canvas, "volume_row", RowX, y, RowW, h);
         UI.Pic(row, Plate(h));
-        UI.Pic(UI.Node(row, "icon", 40, 40, 120, 120), Art.RoundIcon(MaterialIconKind.VolumeHigh, Palette.PowerUp, Color.White));
+        menu.volume_on = Art.RoundIcon(MaterialIconKind.VolumeHigh, Palette.PowerUp, Color.White);
+        // The same muted look as the sound switch in About.
+        menu.volume_muted = Art.RoundIcon(MaterialIconKind.VolumeOff, Color.FromHex(0x90A4AE), Color.White);
+        menu.volume_icon = UI.Pic(UI.Node(row, "icon", 40, 40, 120, 120), menu.volume_on);
         UI.Text(UI.Node(row, "caption", 195, 42, 460, 70), "Effects volume", 52, align: TextAlign.Left);
-        UI.Text(UI.Node(row, "hint", 195, 112, 460, 50), "Every sound of the game", 36, Palette.TextSoft, bold: false, align: TextAlign.Left);
+        menu.volume_hint = UI.Text(UI.Node(row, "hint", 195, 112, 460, 50), SettingsMenu.SoundOnHint, 36, Palette.TextSoft, bold: false, align: TextAlign.Left);
         menu.volume_text = UI.Text(UI.Node(row, "volume_text", 660, 45, 220, 110), "100%", 72, Palette.Accent, align: TextAlign.Right);
 
         var down = UI.Node(row, "volume_down_btn", 40, 195, 110, 110);

@@ -186,6 +186,33 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_volume_row_shows_the_mute_of_about_on_every_visit_and_its_steps_still_store()
+    {
+        var host = GameHost.Start(Record(new { level_counter = 6, bonusStatus = true, setPowerValues = true, soundStatus = false }));
+        var s = host.Screens.Settings;
+        (bool Muted, string Hint) Row() => (ReferenceEquals(s.volume_icon.Sprite, s.volume_muted), s.volume_hint.Text);
+
+        Assert.True(host.Tap("settings_btn"));
+        Assert.Equal((true, "Sound is off in About"), Row());
+        Assert.True(host.Tap("volume_down_btn"));
+        Assert.Equal("90%", host.TextOf("volume_text"));
+        Assert.Equal(90, Settings.Current.EffectsVolume);
+        Assert.False(GameHost.Progress.SoundStatus);
+        Assert.True(host.Tap("settings_back_btn"));
+
+        foreach (var muted in new[] { false, true })
+        {
+            Assert.True(host.Tap("about_btn"));
+            Assert.True(host.Tap("sound_btn"));
+            Assert.True(host.Tap("back_btn"));
+            Assert.True(host.Tap("settings_btn"));
+            Assert.Equal((muted, muted ? "Sound is off in About" : "Every sound of the game"), Row());
+            Assert.Equal("90%", host.TextOf("volume_text"));
+            Assert.True(host.Tap("settings_back_btn"));
+        }
+    }
+
+    [Fact]
     public void Reduced_motion_keeps_every_size_still_and_changes_no_timing_of_the_level()
     {
         var (moving, movingScales) = PlayLevel(reducedMotion: false);

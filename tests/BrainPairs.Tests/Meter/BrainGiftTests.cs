@@ -1,5 +1,6 @@
 using BrainPairs.Game;
 using BrainPairs.Testing;
+using BrainPairs.Tests.Level;
 using BrainPairs.Tests.PowerUps;
 using Xunit;
 using static BrainPairs.Tests.PowerUps.LevelPlay;
@@ -62,5 +63,37 @@ public class BrainGiftTests
         Assert.Equal(new[] { "1", "0", "1", "0" }, Labels(host.Game));
         var lines = host.LogTexts.Where(l => l.StartsWith("giftIndex", StringComparison.Ordinal)).ToArray();
         Assert.Equal(new[] { "giftIndex 1 giftIndex2 1", "giftIndex 0 giftIndex2 2" }, lines);
+    }
+
+    [Fact]
+    public void The_hint_to_tap_the_brain_shows_only_while_the_brain_is_the_way_on()
+    {
+        var host = StartPaused(Paused(2, 2, 1, 10, 61, ("slider_val", 90)));
+        FindAllPairs(host);
+        AwaitMeter(host);
+        host.RunFrames(9);
+        Assert.Equal("99%", host.TextOf("slider_val"));
+        Assert.False(host.Live("brain_hint"));
+
+        host.RunFrames(2);
+        Assert.True(host.Live("brain_hint"));
+        Assert.Equal("Tap the brain for your gift", host.TextOf("brain_hint"));
+        Assert.False(host.Live("nextLevel_btn"));
+
+        // Pressed, the gift is in: the hint goes though the meter stays full until the reset.
+        Assert.True(host.Tap("brain_btn"));
+        host.RunFrames(3);
+        Assert.Equal(100, P.SliderVal);
+        Assert.False(host.Live("brain_hint"));
+        host.Advance(3);
+        Assert.True(host.Live("nextLevel_btn"));
+        Assert.False(host.Live("brain_hint"));
+
+        // A meter left full when the game closed asks for the press again on the next visit.
+        var again = StartPaused(Paused(2, 2, 1, 10, 61, ("slider_val", 100)));
+        FindAllPairs(again);
+        AwaitMeter(again);
+        again.RunFrames(1);
+        Assert.True(again.Live("brain_hint"));
     }
 }
