@@ -16,32 +16,32 @@ public static class MenuScreen
         Decorate(bg);
 
         var home = UI.Fill(canvas, "menuHome");
-        var logo = UI.Node(home, "logo", 140, 300, 800, 460);
+        var logo = UI.Node(home, "logo", 140, 270, 800, 460);
         BuildLogo(logo);
-        UI.Text(UI.Node(home, "title", 0, 800, 1080, 170), "Brain Pairs", 146);
-        UI.Text(UI.Node(home, "subtitle", 0, 965, 1080, 80), "Find every pair", 54, Palette.TextSoft, bold: false);
+        UI.Text(UI.Node(home, "title", 0, 770, 1080, 170), "Brain Pairs", 146);
+        UI.Text(UI.Node(home, "subtitle", 0, 935, 1080, 80), "Find every pair", 54, Palette.TextSoft, bold: false);
 
-        var play = UI.Node(home, "play_btn", 250, 1150, 580, 190);
+        var play = UI.Node(home, "play_btn", 250, 1100, 580, 190);
         UI.Btn(play, Art.Rounded(Palette.BrandLight, 0.5f, shadow: true, gradientTo: Palette.BrandDark, aspect: 580f / 190f), nav.Play);
         UI.TextChild(play, "text", "Play", 90);
 
-        var about = UI.Node(home, "about_btn", 330, 1400, 420, 140);
+        var about = UI.Node(home, "about_btn", 330, 1335, 420, 140);
         UI.Btn(about, Art.Rounded(Palette.Glass, 0.5f, aspect: 420f / 140f), nav.OpenAbout);
         UI.TextChild(about, "text", "About", 62);
 
-        // Beside Resume: give the paused level up, so the next Play deals it again from a fresh board.
-        var restart = UI.Node(home, "restart_btn", 330, 1570, 420, 110);
-        UI.Btn(restart, Art.Rounded(Palette.Glass, 0.5f, aspect: 420f / 110f), nav.RestartLevel);
-        UI.TextChild(restart, "text", "Restart level", 50);
-        restart.AddComponent<ShownWhileResumeOffered>();
-
-        // Beside About, after Play in reading order; the pause control leads here too.
-        var settings = UI.Node(home, "settings_btn", 780, 1400, 140, 140);
+        // One centred row under About, so Play, then About, stay first in reading order; the pause control leads to settings too.
+        const float round = 110, gap = 35, rowY = 1505;
+        var rowX = 540 - round * 1.5f - gap;
+        RoundButton(home, "stats_btn", rowX, rowY, round, MaterialIconKind.ChartBar, nav.OpenStatistics);
+        var settings = UI.Node(home, "settings_btn", rowX + round + gap, rowY, round, round);
         UI.Btn(settings, Art.RoundedIcon(MaterialIconKind.Cog, Palette.Glass, Color.White, 0.5f, 1f, 0.26f), nav.OpenSettings);
+        RoundButton(home, "help_btn", rowX + 2 * (round + gap), rowY, round, MaterialIconKind.HelpCircleOutline, nav.OpenHowToPlay);
 
-        // Flanking the restart control, below About: Play, then About, stay first in reading order.
-        RoundButton(home, "stats_btn", 170, 1565, 120, MaterialIconKind.ChartBar, nav.OpenStatistics);
-        RoundButton(home, "help_btn", 790, 1565, 120, MaterialIconKind.HelpCircleOutline, nav.OpenHowToPlay);
+        // Last, so nothing moves when it comes and goes: give the paused level up, and the next Play deals it again from a fresh board.
+        var restart = UI.Node(home, "restart_btn", 330, 1640, 420, 96);
+        UI.Btn(restart, Art.Rounded(Palette.Glass, 0.5f, aspect: 420f / 96f), nav.RestartLevel);
+        UI.TextChild(restart, "text", "Restart level", 46);
+        restart.AddComponent<ShownWhileResumeOffered>();
     }
 
     private static void RoundButton(GameObject home, string name, float x, float y, float size, MaterialIconKind icon, Action onTap)
