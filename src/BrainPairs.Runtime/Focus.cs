@@ -30,7 +30,7 @@ public sealed class Focus
 
     internal Focus(Scene scene) => this.scene = scene;
 
-    /// <summary>The object with the focus; it may for the moment be out of reach (disabled, or under a see-through cover).</summary>
+    /// <summary>The object with the focus; it may for the moment be out of reach (a disabled card, or under a see-through cover).</summary>
     public GameObject? Current => current;
 
     /// <summary>True while keys or a gamepad are in use; a pointer tap turns it off.</summary>
@@ -174,12 +174,14 @@ public sealed class Focus
         Refresh();
     }
 
-    // An object has gone when it is no longer there to see: destroyed, hidden, invisible, or under a drawn layer (a panel, a screen).
-    // Disabled, or under a see-through cover that only holds taps for a moment, it keeps the focus and the ring waits.
+    // An object has gone when it is no longer there to see: destroyed, hidden, invisible, under a drawn layer (a panel, a screen),
+    // or a control off the board that was disabled. A disabled card (its button comes back when it turns down again),
+    // or one under a see-through cover that only holds taps for a moment, keeps the focus and the ring waits.
     private bool Gone(GameObject o, out bool covered)
     {
         covered = false;
         if (!IsCandidateIgnoringButton(o)) return true;
+        if (o.GetComponent<Button>() is { Enabled: false } && GridOf(o) is null) return true;
         if (scene.Suspended && scene.ModalRoot is null) return false;
         var hit = scene.HitTest(o.WorldRect.Center);
         if (hit is null) return true;

@@ -1,3 +1,4 @@
+using BrainPairs.Game.Platform;
 using BrainPairs.Game.Screens;
 using BrainPairs.Runtime;
 using BrainPairs.Testing;
@@ -184,6 +185,25 @@ public class KeyboardAndGamepadTests
         while (GameHost.Progress.NumberOfTrial > 0) player.Pick(x, y);
         Assert.True(host.Live("gameOverPanel"));
         Assert.Contains(host.Focused, new[] { "reward_btn_gameOver", "replay_btn" });
+        Assert.True(host.RingShown);
+    }
+
+    [Theory]
+    [InlineData(Reachability.ViaLocalArea, "clue_rewardbutton")]
+    [InlineData(Reachability.NotReachable, null)]
+    public void The_last_clue_used_by_keyboard_hands_the_focus_on_at_once_with_its_ring(Reachability network, string? replacement)
+    {
+        var host = GameHost.Start(Record(new { level_counter = 6, bonusStatus = true, setPowerValues = true, setSliderStatus = true, clue_val = 1, openCards_val = 2, extraTime = 2, extraTrial = 2 }), reachability: network);
+        host.TapPlay();
+        host.Advance(host.Game.CountdownValue + 1.05);
+        for (var i = 0; i < 40 && !(host.Focused == "go_Clue" && host.RingShown); i++) host.Press(Key.Tab);
+        Assert.Equal("go_Clue", host.Focused);
+
+        host.Press(Key.Enter);
+        Assert.Equal(0, GameHost.Progress.Clue);
+        // Offline there is no video offer: the nearest power-up still usable takes the focus.
+        if (replacement is not null) Assert.Equal(replacement, host.Focused);
+        else Assert.Contains(host.Focused, new[] { "go_OpenCards", "go_ExtraTime" });
         Assert.True(host.RingShown);
     }
 

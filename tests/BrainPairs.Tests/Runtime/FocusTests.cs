@@ -124,6 +124,7 @@ public class FocusTests
     [InlineData("destroyed")]
     [InlineData("hidden")]
     [InlineData("picture disabled")]
+    [InlineData("button disabled")]
     [InlineData("under a drawn panel")]
     public void When_its_object_goes_the_focus_moves_on_to_the_nearest_control(string how)
     {
@@ -136,27 +137,29 @@ public class FocusTests
         Assert.True(Focus.RingShown);
     }
 
+    // A card turned face up is disabled only until it turns down again.
     [Theory]
-    [InlineData("button disabled")]
-    [InlineData("under a see-through cover")]
-    public void Disabled_or_held_for_a_moment_the_focus_waits_without_its_ring_and_cannot_act(string how)
+    [InlineData("button disabled", "card4")]
+    [InlineData("under a see-through cover", "B")]
+    [InlineData("under a see-through cover", "card4")]
+    public void A_disabled_card_or_one_held_for_a_moment_keeps_the_focus_without_its_ring_and_cannot_act(string how, string name)
     {
-        FocusOn("B");
-        MakeUntappable(how, O("B"));
+        FocusOn(name);
+        MakeUntappable(how, O(name));
         scene.Frame(0);
-        Assert.Equal("B", Focus.Current?.Name);
+        Assert.Equal(name, Focus.Current?.Name);
         Assert.False(Focus.RingShown);
         Assert.False(Focus.Activate());
         scene.Frame(0);
         Assert.Empty(fired);
 
-        O("B").GetComponent<Button>()!.Enabled = true;
+        O(name).GetComponent<Button>()!.Enabled = true;
         if (scene.Find("cover") is { } cover) scene.Destroy(cover);
         scene.Frame(0);
         Assert.True(Focus.RingShown);
         Assert.True(Focus.Activate());
         scene.Frame(0);
-        Assert.Equal(new[] { "B" }, fired);
+        Assert.Equal(new[] { name }, fired);
     }
 
     [Fact]
