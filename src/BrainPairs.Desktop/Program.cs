@@ -20,11 +20,12 @@ public static class Program
     {
         if (CommandLine.Run(args, Console.Out, Console.Error) is { } served) return served;
         var sinceMain = Stopwatch.StartNew();
-        // The first frame waits for the system font: look it up while everything else starts.
-        FontLibrary.StartLookup();
         NativeGlfw.StartLookup();
         var folder = DataFolder.Resolve();
         if (folder.AlreadyRunning) return SecondStart.Report(folder.Path, Console.Out);
+        // The first frame waits for the system font: look it up while everything else starts. Not before the
+        // second-start check: a process that exits while the lookup is inside the native font library can crash.
+        FontLibrary.StartLookup();
         // Held to the end of the process; the system lets go of it however the process ends.
         using var held = folder.Lock;
         using var log = new DiagnosticLog(Path.Combine(folder.Path, DiagnosticLog.FileName), Console.Error);
@@ -44,7 +45,11 @@ public static class Program
         // The screens are authored while the window and its GL context come up; nothing runs on them before Start.
         var building = Task.Run(() => ScreenBuilder.Build(scene));
         var window = GameWindow.Open(log, outside.Settings);
-        if (window is null) return 1;
+        if (window is null)
+        {
+            FontLibrary.FinishLookup();
+            return 1;
+        }
         var audio = RaylibAudio.Open(log);
         var cleanExit = false;
         try

@@ -33,6 +33,19 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>Starts looking the system's faces up in the background, as early as the process can: the font manager's configuration takes a while to read.</summary>
     public static void StartLookup() => lookup ??= Task.Run(SystemFonts.Load);
 
+    /// <summary>Waits for a lookup already started: a process must not exit while it runs inside the native font library.</summary>
+    public static void FinishLookup()
+    {
+        try
+        {
+            lookup?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Exiting anyway; the lookup's own failure does not matter here.
+        }
+    }
+
     /// <summary>Uses the lookup already started, or starts it.</summary>
     public FontLibrary()
     {
