@@ -22,7 +22,7 @@ public sealed class BoardPlayer
         {
             var picture = card.GetComponent<Picture>();
             if (picture is not { Enabled: true } || picture.Sprite is null || ReferenceEquals(picture.Sprite, back)) continue;
-            seen[int.Parse(card.Name[(card.Name.LastIndexOf('_') + 1)..], System.Globalization.CultureInfo.InvariantCulture)] = picture.Sprite;
+            seen[GameHost.PositionOf(card.Name)] = picture.Sprite;
         }
     }
 

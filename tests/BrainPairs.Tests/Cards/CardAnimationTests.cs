@@ -120,7 +120,7 @@ public class CardAnimationTests
     {
         var host = GameHost.Start();
         host.Find("gameCanvas").SetActive(true);
-        var card = host.Scene.Instantiate(host.Game.matchingObject, host.Game.gamePanel, "MatchingObject_0");
+        var card = host.Scene.Instantiate(host.Game.matchingObject, host.Game.gamePanel, GameHost.CardName(0));
         var picture = card.GetComponent<Picture>()!;
         picture.Sprite = host.Screens.Pictures.myAnimals[0];
         var animator = AnimatorOf(card);
@@ -142,7 +142,7 @@ public class CardAnimationTests
     {
         var host = GameHost.Start();
         host.Find("gameCanvas").SetActive(true);
-        var card = host.Scene.Instantiate(host.Game.matchingObject, host.Game.gamePanel, "MatchingObject_0");
+        var card = host.Scene.Instantiate(host.Game.matchingObject, host.Game.gamePanel, GameHost.CardName(0));
         var glow = card.Find(CardTemplate.GlowName)!;
         var animator = AnimatorOf(card);
         animator.Enabled = true;

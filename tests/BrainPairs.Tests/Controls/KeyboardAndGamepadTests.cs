@@ -88,19 +88,19 @@ public class KeyboardAndGamepadTests
         FocusPlayer.Keyboard(host).SteerTo(host.Card(0)!);
 
         host.PadDown(PadButton.Right);
-        Assert.Equal("MatchingObject_1", host.Focused);
+        Assert.Equal(GameHost.CardName(1), host.Focused);
         host.Advance(DirectionRepeat.FirstDelay + DirectionRepeat.Interval * 1.5);
-        Assert.Equal("MatchingObject_3", host.Focused);
+        Assert.Equal(GameHost.CardName(3), host.Focused);
         host.PadUp(PadButton.Right);
         host.Stick(0.2f, 0.9f);
-        Assert.Equal("MatchingObject_7", host.Focused);
+        Assert.Equal(GameHost.CardName(7), host.Focused);
         // Eased back but not yet near the middle, the stick still holds its direction.
         host.Stick(0.1f, 0.35f);
         host.Advance(DirectionRepeat.FirstDelay + 0.05);
-        Assert.Equal("MatchingObject_11", host.Focused);
+        Assert.Equal(GameHost.CardName(11), host.Focused);
         host.Stick(0.05f, 0.1f);
         host.Advance(1);
-        Assert.Equal("MatchingObject_11", host.Focused);
+        Assert.Equal(GameHost.CardName(11), host.Focused);
     }
 
     [Fact]
@@ -160,8 +160,8 @@ public class KeyboardAndGamepadTests
 
         // Face up under the countdown no card can be tapped, so the ring is on none of them.
         player.Choose("play_btn");
-        Assert.DoesNotContain(host.Scene.Focus.Targets(), t => t.Name.StartsWith("MatchingObject_", StringComparison.Ordinal));
-        Assert.False(host.RingShown && host.Focused!.StartsWith("MatchingObject_", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Scene.Focus.Targets(), t => GameHost.IsCard(t.Name));
+        Assert.False(host.RingShown && GameHost.IsCard(host.Focused!));
         var memory = new BoardPlayer(host);
         memory.Memorize();
         host.Advance(host.Game.CountdownValue + 1.05);
@@ -178,7 +178,7 @@ public class KeyboardAndGamepadTests
         player.Choose(host.Card(b)!);
         host.Advance(0.6);
         Assert.True(host.RingShown);
-        Assert.True(host.IsVisible(Position(host.Focused!)));
+        Assert.True(host.IsVisible(GameHost.PositionOf(host.Focused!)));
 
         // Out of trials, the board goes and the focus lands on the game-over panel.
         var (x, y) = memory.KnownMiss();
@@ -208,8 +208,6 @@ public class KeyboardAndGamepadTests
     }
 
     private static string Path(GameObject o) => o.Parent is null ? o.Name : Path(o.Parent) + "/" + o.Name;
-
-    private static int Position(string cardName) => int.Parse(cardName[(cardName.IndexOf('_') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
 
     private static string LevelRecord(int row, int col)
     {

@@ -9,8 +9,6 @@ namespace BrainPairs.Tests.PowerUps;
 [Collection("Game")]
 public class ClueAndOpenCardsTests
 {
-    private static GameObject Card(GameHost host, int position) => host.Game.gamePanel.Find("MatchingObject_" + position)!;
-
     private static Animator AnimatorOf(GameObject o) => o.GetComponent<Animator>()!;
 
     [Fact]
@@ -24,15 +22,15 @@ public class ClueAndOpenCardsTests
         Assert.Equal(left, g.tmp_values);
         foreach (var p in left)
         {
-            Assert.True(AnimatorOf(Card(host, p)).Enabled);
-            Assert.Equal("Clue", AnimatorOf(Card(host, p)).CurrentState);
+            Assert.True(AnimatorOf(host.Card(p)!).Enabled);
+            Assert.Equal("Clue", AnimatorOf(host.Card(p)!).CurrentState);
         }
         Assert.Equal("0", g.clue_text.Text);
         Assert.False(ButtonEnabled(g.go_Clue));
         Assert.Equal(new[] { "ClueBtnClick" }, host.Outside.Of("social").Where(c => c.Operation == "LogAppEvent" && (string)c.Args[0]! == "ClueBtnClick").Select(c => (string)c.Args[0]!));
 
         host.Advance(1.05);
-        Assert.All(left, p => Assert.False(AnimatorOf(Card(host, p)).Enabled));
+        Assert.All(left, p => Assert.False(AnimatorOf(host.Card(p)!).Enabled));
     }
 
     [Fact]
@@ -47,8 +45,8 @@ public class ClueAndOpenCardsTests
         Assert.True(host.Tap("go_Clue"));
         Assert.Equal(threes.Take(2), g.tmp_values);
 
-        Assert.True(host.Tap(Card(host, threes[0]).Name));
-        Assert.True(host.Tap(Card(host, threes[1]).Name));
+        Assert.True(host.Tap(host.Card(threes[0])!.Name));
+        Assert.True(host.Tap(host.Card(threes[1])!.Name));
         Assert.Equal(1, P.CorrectCounter);
     }
 
@@ -63,7 +61,7 @@ public class ClueAndOpenCardsTests
         Assert.True(host.Tap("go_Clue"));
         Assert.Empty(g.clue_fields);
         Assert.Equal(new[] { 0, 0 }, g.tmp_values);
-        Assert.Equal("Clue", AnimatorOf(Card(host, 0)).CurrentState);
+        Assert.Equal("Clue", AnimatorOf(host.Card(0)!).CurrentState);
         Assert.Equal(0, P.Clue);
 
         host.Advance(0.6);
