@@ -1,6 +1,4 @@
-using BrainPairs.Testing;
 using BrainPairs.Tests.Level;
-using Xunit;
 
 namespace BrainPairs.Tests.Ads;
 

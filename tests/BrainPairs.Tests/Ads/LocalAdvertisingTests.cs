@@ -1,7 +1,3 @@
-using BrainPairs.Game.Platform;
-using BrainPairs.Runtime;
-using Xunit;
-
 namespace BrainPairs.Tests.Ads;
 
 public class LocalAdvertisingTests

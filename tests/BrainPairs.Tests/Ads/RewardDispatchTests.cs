@@ -1,9 +1,4 @@
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
 using BrainPairs.Tests.Level;
-using Xunit;
 
 namespace BrainPairs.Tests.Ads;
 

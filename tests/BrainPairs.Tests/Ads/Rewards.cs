@@ -1,7 +1,4 @@
-using BrainPairs.Game.Platform;
-using BrainPairs.Testing;
 using BrainPairs.Tests.Level;
-using Xunit;
 using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Ads;

@@ -1,7 +1,4 @@
 using BrainPairs.Game.Screens;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
 using static BrainPairs.Game.GameController;
 using static BrainPairs.Tests.Level.Play;
 

@@ -1,7 +1,3 @@
-using BrainPairs.Game.Progress;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
 using static BrainPairs.Game.GameController;
 using static BrainPairs.Tests.Level.Play;
 

@@ -1,8 +1,4 @@
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Screens;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
 using static BrainPairs.Tests.Level.Play;
 
 namespace BrainPairs.Tests.Controls;

@@ -2,9 +2,7 @@ using System.Globalization;
 using BrainPairs.Desktop.Services;
 using BrainPairs.Desktop.Storage;
 using BrainPairs.Desktop.Window;
-using BrainPairs.Testing;
 using SkiaSharp;
-using Xunit;
 
 namespace BrainPairs.Tests.Desktop;
 

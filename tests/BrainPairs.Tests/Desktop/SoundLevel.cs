@@ -2,9 +2,6 @@ using System.Diagnostics;
 using System.Text.Json;
 using BrainPairs.Desktop.Storage;
 using BrainPairs.Desktop.Window;
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
-using BrainPairs.Testing;
 
 namespace BrainPairs.Tests.Desktop;
 

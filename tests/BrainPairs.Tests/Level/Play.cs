@@ -1,7 +1,4 @@
 using System.Text.Json;
-using BrainPairs.Game.Progress;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
 using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Level;

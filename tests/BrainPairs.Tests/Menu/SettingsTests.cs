@@ -1,12 +1,6 @@
 using System.Globalization;
 using System.Text;
-using BrainPairs.Game;
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
 using BrainPairs.Game.Screens;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
 using static BrainPairs.Tests.Level.Play;
 
 namespace BrainPairs.Tests.Menu;

@@ -1,8 +1,5 @@
-using BrainPairs.Game;
-using BrainPairs.Testing;
 using BrainPairs.Tests.Level;
 using BrainPairs.Tests.PowerUps;
-using Xunit;
 using static BrainPairs.Tests.PowerUps.LevelPlay;
 
 namespace BrainPairs.Tests.Meter;

@@ -1,9 +1,4 @@
-using BrainPairs.Game;
-using BrainPairs.Game.Platform;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
 using BrainPairs.Tests.PowerUps;
-using Xunit;
 using static BrainPairs.Tests.PowerUps.LevelPlay;
 
 namespace BrainPairs.Tests.Meter;

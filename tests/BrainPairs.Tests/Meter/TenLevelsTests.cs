@@ -1,6 +1,3 @@
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
 using static BrainPairs.Tests.PowerUps.LevelPlay;
 
 namespace BrainPairs.Tests.Meter;

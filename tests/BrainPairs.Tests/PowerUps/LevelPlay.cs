@@ -1,10 +1,4 @@
 using System.Text.Json;
-using BrainPairs.Game;
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
 using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.PowerUps;

@@ -1,8 +1,3 @@
-using BrainPairs.Game;
-using BrainPairs.Game.Platform;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
 using static BrainPairs.Tests.PowerUps.LevelPlay;
 
 namespace BrainPairs.Tests.PowerUps;

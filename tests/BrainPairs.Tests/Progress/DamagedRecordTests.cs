@@ -1,11 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
-using BrainPairs.Testing;
 using CsCheck;
-using Xunit;
 using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Progress;

@@ -1,7 +1,5 @@
-using BrainPairs.Testing;
 using BrainPairs.Tests.Ads;
 using BrainPairs.Tests.Level;
-using Xunit;
 
 namespace BrainPairs.Tests.ServiceTests;
 

@@ -1,7 +1,3 @@
-using BrainPairs.Game.Platform;
-using BrainPairs.Runtime;
-using Xunit;
-
 namespace BrainPairs.Tests.ServiceTests;
 
 public class LocalPushTests

@@ -1,9 +1,5 @@
 using System.Text.Json;
 using BrainPairs.Desktop.Services;
-using BrainPairs.Game.Platform;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
 
 namespace BrainPairs.Tests.ServiceTests;
 

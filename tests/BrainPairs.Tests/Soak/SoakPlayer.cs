@@ -1,9 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
 using Xunit.Sdk;
 
 namespace BrainPairs.Tests.Soak;

@@ -1,7 +1,5 @@
 using System.Globalization;
-using BrainPairs.Testing;
 using BrainPairs.Tests.PowerUps;
-using Xunit;
 using Xunit.Abstractions;
 
 namespace BrainPairs.Tests.Soak;

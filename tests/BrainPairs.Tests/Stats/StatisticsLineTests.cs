@@ -1,6 +1,4 @@
 using BrainPairs.Game.Stats;
-using BrainPairs.Testing;
-using Xunit;
 using static BrainPairs.Tests.Level.Play;
 
 namespace BrainPairs.Tests.Stats;

@@ -1,9 +1,5 @@
 using System.Text.Json;
 using BrainPairs.Desktop.Storage;
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
-using BrainPairs.Testing;
-using Xunit;
 
 namespace BrainPairs.Tests.Storage;
 

@@ -2,10 +2,6 @@ using System.Text.Json;
 using BrainPairs.Desktop.Services;
 using BrainPairs.Desktop.Storage;
 using BrainPairs.Desktop.Window;
-using BrainPairs.Game.Platform;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
 
 namespace BrainPairs.Tests.Storage;
 
