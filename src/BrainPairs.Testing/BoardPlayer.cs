@@ -56,6 +56,20 @@ public sealed class BoardPlayer
         host.Advance(wait);
     }
 
+    /// <summary>Finds one pair the player knows and waits until the board is open again.</summary>
+    public void FindPair(double wait = 0.6)
+    {
+        var (a, b) = KnownPairs()[0];
+        Pick(a, b, wait);
+    }
+
+    /// <summary>Picks two cards the player knows differ (a trial spent, no pair found) and waits until the board is open again.</summary>
+    public void Miss(double wait = 0.6)
+    {
+        var (a, b) = KnownMiss();
+        Pick(a, b, wait);
+    }
+
     /// <summary>Finds every known pair, one after another.</summary>
     public void FindAllPairs()
     {

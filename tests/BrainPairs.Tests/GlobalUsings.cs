@@ -5,3 +5,5 @@ global using BrainPairs.Game.Progress;
 global using BrainPairs.Runtime;
 global using BrainPairs.Testing;
 global using Xunit;
+global using static BrainPairs.Testing.ObjectState;
+global using static BrainPairs.Testing.StoredRecords;

@@ -1,5 +1,3 @@
-using BrainPairs.Tests.Level;
-
 namespace BrainPairs.Tests.Ads;
 
 /// <summary>The game with the advertising stand-in of the window behind the recorder: the player sees and closes the ads.</summary>

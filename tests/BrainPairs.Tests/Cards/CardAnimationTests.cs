@@ -1,14 +1,11 @@
 using BrainPairs.Game.Screens;
 using static BrainPairs.Game.GameController;
-using static BrainPairs.Tests.Level.Play;
 
 namespace BrainPairs.Tests.Cards;
 
 [Collection("Game")]
 public class CardAnimationTests
 {
-    private static Animator AnimatorOf(GameObject card) => card.GetComponent<Animator>()!;
-
     [Fact]
     public void Cards_appear_together_then_in_two_random_waves_at_0_1_and_0_4_seconds()
     {
@@ -102,7 +99,7 @@ public class CardAnimationTests
 
         host.Advance(3);
         Assert.True(host.Tap("nextLevel_btn"));
-        host.Advance(host.Game.CountdownValue + 1 + 0.05);
+        host.AwaitBoard();
         var started = GameHost.Progress.TimeLeft;
         host.Advance(2);
         Assert.Equal(started - 2, GameHost.Progress.TimeLeft);

@@ -1,5 +1,4 @@
 using BrainPairs.Game.Screens;
-using static BrainPairs.Tests.Level.Play;
 
 namespace BrainPairs.Tests.Controls;
 
@@ -19,7 +18,7 @@ public class KeyboardAndGamepadTests
     {
         var memory = new BoardPlayer(host);
         memory.Memorize();
-        host.Advance(host.Game.CountdownValue + 1.05);
+        host.AwaitBoard();
         foreach (var (a, b) in memory.KnownPairs()) player.Pick(a, b);
     }
 
@@ -60,7 +59,7 @@ public class KeyboardAndGamepadTests
         host.PadPress(PadButton.A);
         var memory = new BoardPlayer(host);
         memory.Memorize();
-        host.Advance(host.Game.CountdownValue + 1.05);
+        host.AwaitBoard();
 
         var pairs = memory.KnownPairs();
         player.Pick(pairs[0].First, pairs[0].Second);
@@ -112,7 +111,7 @@ public class KeyboardAndGamepadTests
         host.Press(Key.One, Key.P);
         Assert.Equal(2, GameHost.Progress.OpenCards);
         Assert.False(GameHost.Progress.PauseGame);
-        host.Advance(host.Game.CountdownValue + 1.05);
+        host.AwaitBoard();
 
         var trials = GameHost.Progress.NumberOfTrial;
         host.Press(Key.Four);
@@ -135,7 +134,7 @@ public class KeyboardAndGamepadTests
         Assert.True(host.Live("menuCanvas"));
         FocusPlayer.Keyboard(host).Choose("play_btn");
         Assert.True(host.Live("gameCanvas"));
-        host.Advance(host.Game.CountdownValue + 1.05);
+        host.AwaitBoard();
         host.Press(Key.Escape);
         Assert.True(GameHost.Progress.PauseGame);
         Assert.True(host.Live("menuCanvas"));
@@ -160,7 +159,7 @@ public class KeyboardAndGamepadTests
         Assert.False(host.RingShown && GameHost.IsCard(host.Focused!));
         var memory = new BoardPlayer(host);
         memory.Memorize();
-        host.Advance(host.Game.CountdownValue + 1.05);
+        host.AwaitBoard();
 
         // A picked card is face up: the focus waits on it unseen, and pressing again picks nothing.
         var (a, b) = memory.KnownPairs()[0];
@@ -191,7 +190,7 @@ public class KeyboardAndGamepadTests
     {
         var host = GameHost.Start(Record(new { level_counter = 6, bonusStatus = true, setPowerValues = true, setSliderStatus = true, clue_val = 1, openCards_val = 2, extraTime = 2, extraTrial = 2 }), reachability: network);
         host.TapPlay();
-        host.Advance(host.Game.CountdownValue + 1.05);
+        host.AwaitBoard();
         for (var i = 0; i < 40 && !(host.Focused == "go_Clue" && host.RingShown); i++) host.Press(Key.Tab);
         Assert.Equal("go_Clue", host.Focused);
 

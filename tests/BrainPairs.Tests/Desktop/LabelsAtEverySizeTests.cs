@@ -16,12 +16,12 @@ public class LabelsAtEverySizeTests
     private const int PerSize = Settle + 2;
 
     // A paused level; a resume shuffles the board, so only a board of one pair is sure to be finished by two taps.
-    private static string PausedBoard(int rows, int cols, float seconds, int level) =>
-        "{\"row\":" + rows + ",\"col\":" + cols + ",\"pausegame\":true,\"gameover\":false,\"typeName\":\"myAnimals\",\"field\":[" +
-        string.Join(",", Enumerable.Range(0, rows * cols).Select(i => (i / 2).ToString(CultureInfo.InvariantCulture))) +
-        "],\"correct_counter\":0,\"level_counter\":" + level + ",\"timeLeft\":" + seconds.ToString(CultureInfo.InvariantCulture) +
-        ",\"timer_time\":" + seconds.ToString(CultureInfo.InvariantCulture) + ",\"trial\":20,\"extraTime\":1,\"extraTrial\":1,\"clue_val\":1,\"openCards_val\":1," +
-        "\"setPowerValues\":true,\"bonusStatus\":false,\"setSliderStatus\":true,\"bonusLevel\":0}";
+    private static string PausedBoard(int rows, int cols, float seconds, int level) => Record(new
+    {
+        row = rows, col = cols, pausegame = true, gameover = false, typeName = "myAnimals", field = Enumerable.Range(0, rows * cols).Select(i => i / 2).ToArray(),
+        correct_counter = 0, level_counter = level, timeLeft = seconds, timer_time = seconds, trial = 20, extraTime = 1, extraTrial = 1, clue_val = 1, openCards_val = 1,
+        setPowerValues = true, bonusStatus = false, setSliderStatus = true, bonusLevel = 0,
+    });
 
     public static TheoryData<string, string?, string[]> Tours => new()
     {

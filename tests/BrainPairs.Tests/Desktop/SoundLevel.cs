@@ -104,7 +104,7 @@ internal static class SoundLevel
 
     private static void WriteRecord(string folder, bool soundOn)
     {
-        var record = JsonSerializer.Serialize(new
+        var record = Record(new
         {
             row = 2, col = 2, pausegame = true, gameover = false, typeName = "myAnimals", field = new[] { 0, 0, 1, 1 },
             correct_counter = 0, level_counter = 1, timeLeft = 14f, timer_time = 14f, trial = 10,

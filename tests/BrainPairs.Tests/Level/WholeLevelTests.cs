@@ -1,5 +1,3 @@
-using static BrainPairs.Tests.Level.Play;
-
 namespace BrainPairs.Tests.Level;
 
 [Collection("Game")]

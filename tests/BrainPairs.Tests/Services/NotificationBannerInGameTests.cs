@@ -1,5 +1,4 @@
 using BrainPairs.Tests.Ads;
-using BrainPairs.Tests.Level;
 
 namespace BrainPairs.Tests.ServiceTests;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using BrainPairs.Desktop.Services;
-using BrainPairs.Tests.Level;
 
 namespace BrainPairs.Tests.ServiceTests;
 

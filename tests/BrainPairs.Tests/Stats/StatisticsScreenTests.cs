@@ -1,6 +1,5 @@
 using BrainPairs.Game.Screens;
 using BrainPairs.Game.Stats;
-using static BrainPairs.Tests.Level.Play;
 
 namespace BrainPairs.Tests.Stats;
 
