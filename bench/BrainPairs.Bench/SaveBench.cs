@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using BrainPairs.Desktop.Storage;
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
+using BrainPairs.Game.StandIns;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Bench;
