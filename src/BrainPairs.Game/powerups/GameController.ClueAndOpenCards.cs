@@ -15,7 +15,7 @@ public sealed partial class GameController
         var p = UserProgress.Current;
         clue_fields = new List<int>();
         foreach (var f in fields)
-            if (f != -99) clue_fields.Add(f);
+            if (f != Found) clue_fields.Add(f);
         // One draw per card still on the board, so every remaining pair is equally likely.
         var k = Services.Random.Range(0, clue_fields.Count);
         tmp_values = new int[2];
@@ -23,7 +23,7 @@ public sealed partial class GameController
         var filled = 0;
         for (var j = 0; j < n && j < fields.Length && filled < 2; j++)
         {
-            if (fields[j] == -99) continue;
+            if (fields[j] == Found) continue;
             if (fields[j] == clue_fields[k]) tmp_values[filled++] = j;
         }
         var first = gamePanel.Find("MatchingObject_" + Text.Of(tmp_values[0]));
@@ -55,7 +55,7 @@ public sealed partial class GameController
         foreach (var card in gamePanel.Children.ToArray())
         {
             var cc = card.GetComponent<ObjectController>();
-            if (cc is null || cc.index == -99) continue;
+            if (cc is null || cc.index == Found) continue;
             if (card.GetComponent<Picture>() is { } pic && cc.index >= 0 && cc.index < faces.Length) pic.Sprite = faces[cc.index];
             PowerUpControls.SetButton(card, false);
             LevelAnim.Start(card);

@@ -2,6 +2,7 @@ using BrainPairs.Game.Platform;
 using BrainPairs.Testing;
 using BrainPairs.Tests.Level;
 using Xunit;
+using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Ads;
 
@@ -21,7 +22,7 @@ internal static class Rewards
     /// <summary>A paused level 6 on a 2 x 2 board with its last pair at positions 0 and 3 (after the reshuffle: wherever the player sees it).</summary>
     public static string LastPairLeft(int sliderVal) => Play.Record(new
     {
-        row = 2, col = 2, pausegame = true, typeName = "myFruits", field = new[] { 0, -99, -99, 0 }, correct_counter = 1,
+        row = 2, col = 2, pausegame = true, typeName = "myFruits", field = new[] { 0, Found, Found, 0 }, correct_counter = 1,
         level_counter = 6, timeLeft = 30f, timer_time = 30f, trial = 5, extraTime = 1, extraTrial = 1, clue_val = 1, openCards_val = 1,
         setPowerValues = true, setSliderStatus = true, soundStatus = true, bonusLevel = 5, slider_val = sliderVal, iq_val = 15,
     });

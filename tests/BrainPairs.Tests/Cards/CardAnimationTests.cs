@@ -2,6 +2,7 @@ using BrainPairs.Game.Screens;
 using BrainPairs.Runtime;
 using BrainPairs.Testing;
 using Xunit;
+using static BrainPairs.Game.GameController;
 using static BrainPairs.Tests.Level.Play;
 
 namespace BrainPairs.Tests.Cards;
@@ -75,7 +76,7 @@ public class CardAnimationTests
             field = HalfFoundBoard, correct_counter = 2, trial = 9, timer_time = 40f, timeLeft = 40f,
         }));
         host.TapPlay();
-        var found = Enumerable.Range(0, 12).Where(i => GameHost.Progress.GetField()[i] == -99).ToList();
+        var found = Enumerable.Range(0, 12).Where(i => GameHost.Progress.GetField()[i] == Found).ToList();
         Assert.Equal(4, found.Count);
         for (var t = 0; t < 12; t++)
         {

@@ -2,6 +2,7 @@ using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 using BrainPairs.Testing;
 using Xunit;
+using static BrainPairs.Game.GameController;
 using static BrainPairs.Tests.Level.Play;
 
 namespace BrainPairs.Tests.Cards;
@@ -41,8 +42,8 @@ public class CardPickTests
         Assert.Equal("19", host.TextOf("trial_text"));
         Assert.Contains("\"trial\":19", host.Store.GetString(UserProgress.StoreKey), StringComparison.Ordinal);
         Assert.Equal(3, p.CorrectCounter);
-        Assert.Equal(-99, p.GetField()[a]);
-        Assert.Equal(-99, p.GetField()[b]);
+        Assert.Equal(Found, p.GetField()[a]);
+        Assert.Equal(Found, p.GetField()[b]);
         Assert.Equal(("correct", 1f), (host.Audio.Played[^1].Name, host.Audio.Played[^1].Volume));
         Assert.InRange(host.Audio.Played[^1].Pitch, host.Game.correct.minPitch, host.Game.correct.maxPitch);
 
@@ -239,7 +240,7 @@ public class CardPickTests
         Assert.True(host.Tap("play_btn"));
         var resumed = new BoardPlayer(host);
         resumed.Memorize();
-        var remaining = GameHost.Progress.GetField().Count(f => f != -99);
+        var remaining = GameHost.Progress.GetField().Count(f => f != Found);
         Assert.Equal(remaining, resumed.Seen.Count);
         host.Advance(1);
         Assert.Equal(remaining, Enumerable.Range(0, 12).Count(host.IsVisible));

@@ -1,6 +1,7 @@
 using BrainPairs.Game.Progress;
 using BrainPairs.Testing;
 using Xunit;
+using static BrainPairs.Game.GameController;
 using static BrainPairs.Tests.Level.Play;
 
 namespace BrainPairs.Tests.Level;
@@ -133,7 +134,7 @@ public class PauseAndQuitTests
     [Fact]
     public void Quitting_on_the_bonus_level_leaves_no_paused_board_behind()
     {
-        var host = GameHost.Start(Record(new { level_counter = 5, bonusLevel = 0, row = 3, col = 4, field = Enumerable.Repeat(-99, 12).ToArray(), setPowerValues = true }));
+        var host = GameHost.Start(Record(new { level_counter = 5, bonusLevel = 0, row = 3, col = 4, field = Enumerable.Repeat(Found, 12).ToArray(), setPowerValues = true }));
         host.TapPlay();
         Assert.True(host.Live("bonusGamePanel"));
         var again = host.Restart(quit: true);
@@ -147,7 +148,7 @@ public class PauseAndQuitTests
     [Fact]
     public void Back_key_pauses_a_level_in_play_but_not_the_bonus_level()
     {
-        var host = GameHost.Start(Record(new { level_counter = 5, bonusLevel = 0, row = 3, col = 4, field = Enumerable.Repeat(-99, 12).ToArray(), setPowerValues = true }));
+        var host = GameHost.Start(Record(new { level_counter = 5, bonusLevel = 0, row = 3, col = 4, field = Enumerable.Repeat(Found, 12).ToArray(), setPowerValues = true }));
         host.TapPlay();
         host.Screens.Navigation.Back();
         Assert.True(host.Live("bonusGamePanel"));

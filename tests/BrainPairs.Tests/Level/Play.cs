@@ -2,6 +2,7 @@ using System.Text.Json;
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 using BrainPairs.Testing;
+using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Level;
 
@@ -12,7 +13,7 @@ internal static class Play
     public static string Record(object keys) => JsonSerializer.Serialize(keys);
 
     /// <summary>A level in progress on a 4 x 3 board of animals: 2 of 6 pairs found, paused.</summary>
-    public static readonly int[] HalfFoundBoard = { 0, 1, -99, 2, 3, 1, -99, 0, 2, -99, 3, -99 };
+    public static readonly int[] HalfFoundBoard = { 0, 1, Found, 2, 3, 1, Found, 0, 2, Found, 3, Found };
 
     /// <summary>Taps Play on the menu.</summary>
     public static void TapPlay(this GameHost host) => host.Tap("play_btn");

@@ -2,6 +2,7 @@ using BrainPairs.Game;
 using BrainPairs.Runtime;
 using BrainPairs.Testing;
 using Xunit;
+using static BrainPairs.Game.GameController;
 using static BrainPairs.Tests.PowerUps.LevelPlay;
 
 namespace BrainPairs.Tests.PowerUps;
@@ -18,7 +19,7 @@ public class ClueAndOpenCardsTests
     {
         var host = StartPaused(Paused(4, 3, 5, 10, 60));
         var g = host.Game;
-        var left = Enumerable.Range(0, g.fields.Length).Where(i => g.fields[i] != -99).ToArray();
+        var left = Enumerable.Range(0, g.fields.Length).Where(i => g.fields[i] != Found).ToArray();
 
         Assert.True(host.Tap("go_Clue"));
         Assert.Equal(left, g.tmp_values);
@@ -58,7 +59,7 @@ public class ClueAndOpenCardsTests
         var host = StartPaused(Paused(2, 2, 1, 10, 60));
         var g = host.Game;
         PickPair(host); // the last pair: its match step is half a second away
-        Assert.All(g.fields, f => Assert.Equal(-99, f));
+        Assert.All(g.fields, f => Assert.Equal(Found, f));
 
         Assert.True(host.Tap("go_Clue"));
         Assert.Empty(g.clue_fields);
@@ -140,11 +141,11 @@ public class ClueAndOpenCardsTests
     {
         var host = StartPaused(Paused(2, 4, 1, 10, 60));
         var g = host.Game;
-        var foundBefore = g.gamePanel.Children.Where(c => IndexOf(c) == -99).ToList();
+        var foundBefore = g.gamePanel.Children.Where(c => IndexOf(c) == Found).ToList();
         Assert.Equal(2, foundBefore.Count);
         PickPair(host);
         host.Advance(0.65);
-        var foundHere = g.gamePanel.Children.Where(c => IndexOf(c) != -99 && !c.GetComponent<Picture>()!.Enabled).ToList();
+        var foundHere = g.gamePanel.Children.Where(c => IndexOf(c) != Found && !c.GetComponent<Picture>()!.Enabled).ToList();
         Assert.Equal(2, foundHere.Count);
 
         Assert.True(host.Tap("go_OpenCards"));

@@ -5,6 +5,7 @@ using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 using BrainPairs.Testing;
 using Xunit;
+using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.PowerUps;
 
@@ -30,7 +31,7 @@ internal static class LevelPlay
     public static string Paused(int row, int col, int found, int trials, float timer, params (string Key, object Value)[] more)
     {
         var field = new int[row * col];
-        for (var i = 0; i < field.Length; i++) field[i] = i / 2 < found ? -99 : i / 2;
+        for (var i = 0; i < field.Length; i++) field[i] = i / 2 < found ? Found : i / 2;
         return PausedBoard(row, col, field, found, trials, timer, more);
     }
 
@@ -66,7 +67,7 @@ internal static class LevelPlay
 
     /// <summary>The cards still in play.</summary>
     public static List<GameObject> Remaining(GameHost host) =>
-        host.Game.gamePanel.Children.Where(c => c.GetComponent<ObjectController>()!.index != -99 && c.GetComponent<Picture>()!.Enabled).ToList();
+        host.Game.gamePanel.Children.Where(c => c.GetComponent<ObjectController>()!.index != Found && c.GetComponent<Picture>()!.Enabled).ToList();
 
     public static int IndexOf(GameObject card) => card.GetComponent<ObjectController>()!.index;
 
