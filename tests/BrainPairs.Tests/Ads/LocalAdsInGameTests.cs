@@ -1,3 +1,4 @@
+using BrainPairs.Game.StandIns;
 namespace BrainPairs.Tests.Ads;
 
 /// <summary>The game with the advertising stand-in of the window behind the recorder: the player sees and closes the ads.</summary>

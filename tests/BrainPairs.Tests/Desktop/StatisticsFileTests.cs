@@ -1,4 +1,5 @@
 using BrainPairs.Desktop.Services;
+using BrainPairs.Game.StandIns;
 using BrainPairs.Game.Stats;
 using BrainPairs.Tests.Storage;
 

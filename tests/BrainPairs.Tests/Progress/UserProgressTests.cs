@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using BrainPairs.Game.StandIns;
 using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Progress;

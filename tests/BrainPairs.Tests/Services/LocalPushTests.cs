@@ -1,3 +1,4 @@
+using BrainPairs.Game.StandIns;
 namespace BrainPairs.Tests.ServiceTests;
 
 public class LocalPushTests

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using BrainPairs.Desktop.Services;
+using BrainPairs.Game.StandIns;
 
 namespace BrainPairs.Tests.ServiceTests;
 

@@ -1,3 +1,4 @@
+using BrainPairs.Game.StandIns;
 using BrainPairs.Tests.Ads;
 
 namespace BrainPairs.Tests.ServiceTests;

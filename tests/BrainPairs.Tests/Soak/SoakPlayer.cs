@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using BrainPairs.Game.StandIns;
 using Xunit.Sdk;
 
 namespace BrainPairs.Tests.Soak;

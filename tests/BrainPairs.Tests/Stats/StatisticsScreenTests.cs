@@ -1,4 +1,5 @@
 using BrainPairs.Game.Screens;
+using BrainPairs.Game.StandIns;
 using BrainPairs.Game.Stats;
 
 namespace BrainPairs.Tests.Stats;

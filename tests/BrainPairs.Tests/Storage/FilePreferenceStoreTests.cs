@@ -1,5 +1,6 @@
 using System.Text.Json;
 using BrainPairs.Desktop.Storage;
+using BrainPairs.Game.StandIns;
 
 namespace BrainPairs.Tests.Storage;
 
