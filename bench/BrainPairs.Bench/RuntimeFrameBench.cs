@@ -23,6 +23,8 @@ public class RuntimeFrameBench
     private GameObject template = null!;
     private GameObject dealPanel = null!;
     private float pulse;
+    private CardScript steps = null!;
+    private readonly Action nothing = static () => { };
 
     [GlobalSetup]
     public void Setup()
@@ -55,6 +57,7 @@ public class RuntimeFrameBench
         dealPanel.AddComponent<GridLayout>().ConstraintCount = 10;
         scene.Start();
         for (var i = 0; i < 10; i++) scene.Frame(1 / 60f);
+        steps = cards[0].GetComponent<CardScript>()!;
     }
 
     /// <summary>The steady frame: every card's script runs, nothing changes.</summary>
@@ -83,4 +86,8 @@ public class RuntimeFrameBench
         scene.Frame(1 / 60f);
         return sum;
     }
+
+    /// <summary>A delayed call scheduled and cancelled again, as a new board does with the steps of the old one.</summary>
+    [Benchmark]
+    public void ScheduleAndCancel() => steps.Invoke(nothing, 1f).Cancel();
 }
