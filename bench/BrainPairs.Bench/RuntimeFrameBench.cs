@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using BrainPairs.Game;
 using BrainPairs.Runtime;
+using BrainPairs.Testing;
 
 namespace BrainPairs.Bench;
 
@@ -23,6 +25,8 @@ public class RuntimeFrameBench
     private GameObject template = null!;
     private GameObject dealPanel = null!;
     private float pulse;
+    private CardScript steps = null!;
+    private readonly Action nothing = static () => { };
 
     [GlobalSetup]
     public void Setup()
@@ -37,7 +41,7 @@ public class RuntimeFrameBench
         cards = new GameObject[100];
         for (var i = 0; i < 100; i++)
         {
-            var card = cards[i] = new GameObject(scene, $"MatchingObject_{i}", panel);
+            var card = cards[i] = new GameObject(scene, GameHost.CardName(i), panel);
             var script = card.AddComponent<CardScript>();
             script.faceDown = back;
             script.picture = card.AddComponent<Picture>();
@@ -50,11 +54,12 @@ public class RuntimeFrameBench
         }
         var holder = new GameObject(scene, "holder");
         holder.SetActive(false);
-        template = scene.Instantiate(cards[0], holder, "MatchingObject");
+        template = scene.Instantiate(cards[0], holder, ObjectController.TemplateName);
         dealPanel = new GameObject(scene, "dealPanel", canvas);
         dealPanel.AddComponent<GridLayout>().ConstraintCount = 10;
         scene.Start();
         for (var i = 0; i < 10; i++) scene.Frame(1 / 60f);
+        steps = cards[0].GetComponent<CardScript>()!;
     }
 
     /// <summary>The steady frame: every card's script runs, nothing changes.</summary>
@@ -76,11 +81,15 @@ public class RuntimeFrameBench
     [Benchmark]
     public float DealAndClearBoard()
     {
-        for (var i = 0; i < 100; i++) scene.Instantiate(template, dealPanel, "MatchingObject_" + i);
+        for (var i = 0; i < 100; i++) scene.Instantiate(template, dealPanel, GameHost.CardName(i));
         var sum = 0f;
         foreach (var c in dealPanel.Children) sum += c.WorldRect.X;
         scene.DestroyChildren(dealPanel);
         scene.Frame(1 / 60f);
         return sum;
     }
+
+    /// <summary>A delayed call scheduled and cancelled again, as a new board does with the steps of the old one.</summary>
+    [Benchmark]
+    public void ScheduleAndCancel() => steps.Invoke(nothing, 1f).Cancel();
 }

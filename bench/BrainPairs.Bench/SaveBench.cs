@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using BrainPairs.Desktop.Storage;
+using BrainPairs.Game;
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
+using BrainPairs.Game.StandIns;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Bench;
@@ -31,7 +33,7 @@ public class SaveBench
         progress.TypeName = "Animals";
         progress.Timer = 180f;
         progress.NumberOfTrial = 95;
-        progress.SetField(Enumerable.Range(0, 100).Select(i => i % 3 == 0 ? -99 : i / 2 % 16).ToArray());
+        progress.SetField(Enumerable.Range(0, 100).Select(i => i % 3 == 0 ? GameController.Found : i / 2 % 16).ToArray());
         progress.ImageType = Enumerable.Range(0, 16).Select(i => new Sprite("animal_" + i, Array.Empty<SpriteLayer>())).ToArray();
     }
 

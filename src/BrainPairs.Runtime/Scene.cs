@@ -319,19 +319,30 @@ public sealed class Scene
 
     private readonly Dictionary<Script, List<RoutineState>> routines = new(ReferenceEqualityComparer.Instance);
 
-    internal void Schedule(Script owner, Action call, float seconds) =>
-        scheduler.Add(Now + Wait(seconds), owner, call, null);
+    internal TimedStep Schedule(Script owner, Action call, float seconds) =>
+        new(this, scheduler.Add(Now + Wait(seconds), owner, call, null));
+
+    internal void CancelCall(long seq) => scheduler.Remove(seq);
 
     // A NaN due time would sit at the top of the heap and block every later step; NaN and negative waits are no wait.
     private static double Wait(float seconds) => seconds > 0 ? seconds : 0;
 
-    internal void StartRoutine(Script owner, IEnumerator<float> steps)
+    internal TimedStep StartRoutine(Script owner, IEnumerator<float> steps)
     {
-        if (owner.GameObject.IsDestroyed || !owner.GameObject.ActiveInHierarchy) return;
+        if (owner.GameObject.IsDestroyed || !owner.GameObject.ActiveInHierarchy) return default;
         var state = new RoutineState(owner, steps);
         if (!routines.TryGetValue(owner, out var list)) routines[owner] = list = new List<RoutineState>();
         list.Add(state);
         Step(state, Now);
+        return new TimedStep(this, state);
+    }
+
+    // Its waiting step stays in the heap and is skipped when due, as for every ended routine.
+    internal void StopRoutine(RoutineState r)
+    {
+        if (r.Dead) return;
+        r.Dead = true;
+        if (routines.TryGetValue(r.Owner, out var list)) list.Remove(r);
     }
 
     /// <summary>The routines a script runs now, oldest first.</summary>

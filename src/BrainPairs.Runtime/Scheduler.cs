@@ -35,11 +35,40 @@ internal sealed class Scheduler
     /// <summary>The earliest due time waiting, or infinity.</summary>
     public double NextDue => count > 0 ? heap[0].Due : double.PositiveInfinity;
 
-    public void Add(double due, Script owner, Action? call, RoutineState? routine)
+    /// <summary>Adds an item and returns its sequence number, which names it for <see cref="Remove"/>.</summary>
+    public long Add(double due, Script owner, Action? call, RoutineState? routine)
     {
         if (count == heap.Length) Array.Resize(ref heap, count * 2);
-        heap[count] = new TimedItem { Due = due, Seq = nextSeq++, Owner = owner, Call = call, Routine = routine };
+        var seq = nextSeq++;
+        heap[count] = new TimedItem { Due = due, Seq = seq, Owner = owner, Call = call, Routine = routine };
         SiftUp(count++);
+        return seq;
+    }
+
+    /// <summary>Takes out the item with that sequence number if it still waits; false when it ran or was never there.</summary>
+    // A linear search: a few dozen items wait at most, and cancelling is rare next to running.
+    public bool Remove(long seq)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (heap[i].Seq != seq) continue;
+            heap[i] = heap[--count];
+            heap[count] = default;
+            if (i < count)
+            {
+                SiftDown(i);
+                SiftUp(i);
+            }
+            return true;
+        }
+        // Scheduled during this frame's run and already set aside for the next frame.
+        for (var i = 0; i < deferred.Count; i++)
+        {
+            if (deferred[i].Seq != seq) continue;
+            deferred.RemoveAt(i);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Runs every item due by <paramref name="now"/> that was scheduled before this call began.</summary>

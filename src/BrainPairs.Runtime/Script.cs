@@ -25,11 +25,11 @@ public abstract class Script : Component
     /// <summary>When the application quits, only while live.</summary>
     protected internal virtual void OnQuit() { }
 
-    /// <summary>Calls the operation once after the given seconds of game time; it survives hiding, not destruction.</summary>
-    public void Invoke(Action operation, float seconds) => Scene.Schedule(this, operation, seconds);
+    /// <summary>Calls the operation once after the given seconds of game time; it survives hiding, not destruction. The handle cancels it.</summary>
+    public TimedStep Invoke(Action operation, float seconds) => Scene.Schedule(this, operation, seconds);
 
-    /// <summary>Starts a routine; its first step runs inside this call. Each yielded value is a wait in seconds.</summary>
-    public void StartRoutine(IEnumerator<float> routine) => Scene.StartRoutine(this, routine);
+    /// <summary>Starts a routine; its first step runs inside this call. Each yielded value is a wait in seconds. The handle ends it.</summary>
+    public TimedStep StartRoutine(IEnumerator<float> routine) => Scene.StartRoutine(this, routine);
 
     /// <summary>Ends every routine this script runs.</summary>
     public void StopAllRoutines() => Scene.StopRoutines(this);

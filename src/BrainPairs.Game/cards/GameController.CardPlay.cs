@@ -1,4 +1,3 @@
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Game.Stats;
 using BrainPairs.Runtime;
@@ -28,7 +27,7 @@ public sealed partial class GameController
         obj_btn_counter = 0;
         p.NumberOfTrial -= 1;
         Tally.TrialSpent();
-        if (p.NumberOfTrial <= 3)
+        if (p.NumberOfTrial <= Timings.TrialWarningAtMost)
         {
             redalert_trial.SetActive(true);
             if (p.NumberOfTrial > 0)
@@ -62,20 +61,20 @@ public sealed partial class GameController
             correct.PlayIfSoundOn();
             UserProgress.Save();
             lastPairMatching = p.CorrectCounter == p.CurrentRow * p.CurrentCol / 2;
-            Invoke(Matched, 0.5f);
+            Invoke(Matched, Timings.PairShown);
             ResetHint(go_OpenCards, opencards_rewardbutton);
-            Invoke(CheckGameOver, 0.6f);
+            Invoke(CheckGameOver, Timings.EndCheck);
         }
         else
         {
             wrong.PlayIfSoundOn();
-            Invoke(UnMatched, 0.5f);
+            Invoke(UnMatched, Timings.PairShown);
             p.WrongOverCounter += 1;
-            if (p.WrongOverCounter == 3) LightHint(p.OpenCards, go_OpenCards, opencards_rewardbutton);
+            if (p.WrongOverCounter == Timings.MissesForOpenCardsHint) LightHint(p.OpenCards, go_OpenCards, opencards_rewardbutton);
             else ResetHint(go_OpenCards, opencards_rewardbutton);
-            if (p.WrongOverCounter == 4) LightHint(p.Clue, go_Clue, clue_rewardbutton);
+            if (p.WrongOverCounter == Timings.MissesForClueHint) LightHint(p.Clue, go_Clue, clue_rewardbutton);
             else ResetHint(go_Clue, clue_rewardbutton);
-            Invoke(CheckGameOver, 0.6f);
+            Invoke(CheckGameOver, Timings.EndCheck);
         }
     }
 
@@ -101,7 +100,7 @@ public sealed partial class GameController
         LevelAnim.ResetScale(videoButton);
     }
 
-    /// <summary>The match step, 0.5 seconds after a matching pair.</summary>
+    /// <summary>The match step, <see cref="Timings.PairShown"/> seconds after a matching pair.</summary>
     public void Matched()
     {
         var p = UserProgress.Current;
@@ -121,7 +120,7 @@ public sealed partial class GameController
         nextLevel_btn.SetActive(false);
         extraBrain_btn.SetActive(false);
         noThanks_btn.SetActive(false);
-        Invoke(ActivateSlider, 1f);
+        Invoke(ActivateSlider, Timings.MeterStart);
         countDown_sfx.source.Volume = 0;
         levelComplete_txt.Text = Text.Of(p.LevelCounter);
         gameOverPanel.SetActive(false);
@@ -133,7 +132,7 @@ public sealed partial class GameController
         levelComplete_sfx.PlayIfSoundOn();
     }
 
-    /// <summary>The miss step, 0.5 seconds after a missing pair.</summary>
+    /// <summary>The miss step, <see cref="Timings.PairShown"/> seconds after a missing pair.</summary>
     public void UnMatched()
     {
         if (UserProgress.Current.GameOver) return;
@@ -146,7 +145,7 @@ public sealed partial class GameController
         EnableButtons();
     }
 
-    /// <summary>The end check, 0.6 seconds after every pair.</summary>
+    /// <summary>The end check, <see cref="Timings.EndCheck"/> seconds after every pair.</summary>
     public void CheckGameOver()
     {
         var p = UserProgress.Current;

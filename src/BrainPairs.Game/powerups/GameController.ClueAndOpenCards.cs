@@ -15,7 +15,7 @@ public sealed partial class GameController
         var p = UserProgress.Current;
         clue_fields = new List<int>();
         foreach (var f in fields)
-            if (f != -99) clue_fields.Add(f);
+            if (f != Found) clue_fields.Add(f);
         // One draw per card still on the board, so every remaining pair is equally likely.
         var k = Services.Random.Range(0, clue_fields.Count);
         tmp_values = new int[2];
@@ -23,16 +23,16 @@ public sealed partial class GameController
         var filled = 0;
         for (var j = 0; j < n && j < fields.Length && filled < 2; j++)
         {
-            if (fields[j] == -99) continue;
+            if (fields[j] == Found) continue;
             if (fields[j] == clue_fields[k]) tmp_values[filled++] = j;
         }
-        var first = gamePanel.Find("MatchingObject_" + Text.Of(tmp_values[0]));
-        var second = gamePanel.Find("MatchingObject_" + Text.Of(tmp_values[1]));
+        var first = CardAt(tmp_values[0]);
+        var second = CardAt(tmp_values[1]);
         foreach (var card in new[] { first, second })
             if (card is not null) LevelAnim.Start(card);
         foreach (var card in new[] { first, second })
             card?.GetComponent<Animator>()?.Play("Clue");
-        Invoke(ChangeDefaultColor, 1f);
+        Invoke(ChangeDefaultColor, Timings.ClueShown);
         p.Clue -= 1;
         clue_text.Text = Text.Of(p.Clue);
         UserProgress.Save();
@@ -50,12 +50,12 @@ public sealed partial class GameController
         countdown_panel.SetActive(true);
         // A card picked before the peek no longer starts a pair.
         obj_btn_counter = 0;
-        StartRoutine(StartCountdown(5));
+        StartRoutine(StartCountdown(Timings.LongCountdown));
         var faces = p.ImageType;
         foreach (var card in gamePanel.Children.ToArray())
         {
             var cc = card.GetComponent<ObjectController>();
-            if (cc is null || cc.index == -99) continue;
+            if (cc is null || cc.index == Found) continue;
             if (card.GetComponent<Picture>() is { } pic && cc.index >= 0 && cc.index < faces.Length) pic.Sprite = faces[cc.index];
             PowerUpControls.SetButton(card, false);
             LevelAnim.Start(card);

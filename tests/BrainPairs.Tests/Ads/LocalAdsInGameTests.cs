@@ -1,10 +1,4 @@
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using BrainPairs.Tests.Level;
-using Xunit;
-
+using BrainPairs.Game.StandIns;
 namespace BrainPairs.Tests.Ads;
 
 /// <summary>The game with the advertising stand-in of the window behind the recorder: the player sees and closes the ads.</summary>
@@ -48,7 +42,7 @@ public class LocalAdsInGameTests
         Assert.True(host.Tap("ad_close"));
         Assert.Null(ads.Overlay);
         host.Advance(4.1);
-        Assert.True(host.Find("pause_btn").GetComponent<Button>()!.Enabled);
+        Assert.True(ButtonEnabled(host.Find("pause_btn")));
     }
 
     [Fact]
@@ -88,7 +82,7 @@ public class LocalAdsInGameTests
         Assert.True(host.Live("extratime_rewardbutton"));
 
         Assert.True(host.Tap("extratime_rewardbutton"));
-        Assert.True(host.Find("pause_btn").GetComponent<Button>()!.Enabled);
+        Assert.True(ButtonEnabled(host.Find("pause_btn")));
         host.Screens.Navigation.Back();
         Assert.True(host.Live("GameController"));
         Assert.False(host.Live("menuCanvas"));

@@ -1,16 +1,11 @@
 using BrainPairs.Game.Screens;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
-using static BrainPairs.Tests.Level.Play;
+using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Cards;
 
 [Collection("Game")]
 public class CardAnimationTests
 {
-    private static Animator AnimatorOf(GameObject card) => card.GetComponent<Animator>()!;
-
     [Fact]
     public void Cards_appear_together_then_in_two_random_waves_at_0_1_and_0_4_seconds()
     {
@@ -60,8 +55,8 @@ public class CardAnimationTests
         Assert.Equal(timer, GameHost.Progress.TimeLeft);
         Assert.All(cards, c => Assert.False(AnimatorOf(c).Enabled));
         Assert.All(cards, c => Assert.Equal(Vec3.One, c.Scale));
-        Assert.All(cards, c => Assert.Equal(Color.White, c.GetComponent<Picture>()!.Color));
-        Assert.All(cards, c => Assert.True(c.GetComponent<Button>()!.Enabled));
+        Assert.All(cards, c => Assert.Equal(Color.White, ColorOf(c)));
+        Assert.All(cards, c => Assert.True(ButtonEnabled(c)));
         host.Advance(1);
         Assert.Equal(timer - 1, GameHost.Progress.TimeLeft);
     }
@@ -75,7 +70,7 @@ public class CardAnimationTests
             field = HalfFoundBoard, correct_counter = 2, trial = 9, timer_time = 40f, timeLeft = 40f,
         }));
         host.TapPlay();
-        var found = Enumerable.Range(0, 12).Where(i => GameHost.Progress.GetField()[i] == -99).ToList();
+        var found = Enumerable.Range(0, 12).Where(i => GameHost.Progress.GetField()[i] == Found).ToList();
         Assert.Equal(4, found.Count);
         for (var t = 0; t < 12; t++)
         {
@@ -104,7 +99,7 @@ public class CardAnimationTests
 
         host.Advance(3);
         Assert.True(host.Tap("nextLevel_btn"));
-        host.Advance(host.Game.CountdownValue + 1 + 0.05);
+        host.AwaitBoard();
         var started = GameHost.Progress.TimeLeft;
         host.Advance(2);
         Assert.Equal(started - 2, GameHost.Progress.TimeLeft);
@@ -120,7 +115,7 @@ public class CardAnimationTests
     {
         var host = GameHost.Start();
         host.Find("gameCanvas").SetActive(true);
-        var card = host.Scene.Instantiate(host.Game.matchingObject, host.Game.gamePanel, "MatchingObject_0");
+        var card = host.Scene.Instantiate(host.Game.matchingObject, host.Game.gamePanel, GameHost.CardName(0));
         var picture = card.GetComponent<Picture>()!;
         picture.Sprite = host.Screens.Pictures.myAnimals[0];
         var animator = AnimatorOf(card);
@@ -142,7 +137,7 @@ public class CardAnimationTests
     {
         var host = GameHost.Start();
         host.Find("gameCanvas").SetActive(true);
-        var card = host.Scene.Instantiate(host.Game.matchingObject, host.Game.gamePanel, "MatchingObject_0");
+        var card = host.Scene.Instantiate(host.Game.matchingObject, host.Game.gamePanel, GameHost.CardName(0));
         var glow = card.Find(CardTemplate.GlowName)!;
         var animator = AnimatorOf(card);
         animator.Enabled = true;

@@ -1,8 +1,4 @@
-using BrainPairs.Game.Progress;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
-using static BrainPairs.Tests.Level.Play;
+using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Cards;
 
@@ -41,8 +37,8 @@ public class CardPickTests
         Assert.Equal("19", host.TextOf("trial_text"));
         Assert.Contains("\"trial\":19", host.Store.GetString(UserProgress.StoreKey), StringComparison.Ordinal);
         Assert.Equal(3, p.CorrectCounter);
-        Assert.Equal(-99, p.GetField()[a]);
-        Assert.Equal(-99, p.GetField()[b]);
+        Assert.Equal(Found, p.GetField()[a]);
+        Assert.Equal(Found, p.GetField()[b]);
         Assert.Equal(("correct", 1f), (host.Audio.Played[^1].Name, host.Audio.Played[^1].Volume));
         Assert.InRange(host.Audio.Played[^1].Pitch, host.Game.correct.minPitch, host.Game.correct.maxPitch);
 
@@ -168,8 +164,7 @@ public class CardPickTests
         var lit = new List<(bool Open, bool Clue)>();
         for (var i = 0; i < 5; i++)
         {
-            var (a, b) = player.KnownMiss();
-            player.Pick(a, b);
+            player.Miss();
             lit.Add((Animating(openHint), Animating(clueHint)));
         }
         Assert.Equal(new[] { (false, false), (false, false), (true, false), (false, true), (false, false) }, lit);
@@ -183,24 +178,20 @@ public class CardPickTests
         var game = host.Game;
         for (var i = 0; i < 3; i++)
         {
-            var (a, b) = player.KnownMiss();
-            player.Pick(a, b);
+            player.Miss();
         }
         Assert.True(Animating(game.go_OpenCards));
-        var pair = player.KnownPairs()[0];
-        player.Pick(pair.First, pair.Second);
+        player.FindPair();
         Assert.False(Animating(game.go_OpenCards));
         Assert.Equal(Vec3.One, game.go_OpenCards.Scale);
         Assert.Equal(0, GameHost.Progress.WrongOverCounter);
 
         for (var i = 0; i < 4; i++)
         {
-            var (a, b) = player.KnownMiss();
-            player.Pick(a, b);
+            player.Miss();
         }
         Assert.True(Animating(game.go_Clue));
-        pair = player.KnownPairs()[0];
-        player.Pick(pair.First, pair.Second);
+        player.FindPair();
         Assert.True(Animating(game.go_Clue));
     }
 
@@ -239,7 +230,7 @@ public class CardPickTests
         Assert.True(host.Tap("play_btn"));
         var resumed = new BoardPlayer(host);
         resumed.Memorize();
-        var remaining = GameHost.Progress.GetField().Count(f => f != -99);
+        var remaining = GameHost.Progress.GetField().Count(f => f != Found);
         Assert.Equal(remaining, resumed.Seen.Count);
         host.Advance(1);
         Assert.Equal(remaining, Enumerable.Range(0, 12).Count(host.IsVisible));

@@ -1,7 +1,4 @@
-using BrainPairs.Game.Progress;
-using BrainPairs.Testing;
-using Xunit;
-using static BrainPairs.Tests.Level.Play;
+using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Cards;
 
@@ -9,7 +6,7 @@ namespace BrainPairs.Tests.Cards;
 public class ContinueTests
 {
     // 4 x 3 board, 6 pairs of which 4 were found before the loss.
-    private static readonly int[] FourFound = { 0, -99, -99, 1, -99, -99, 0, -99, -99, 1, -99, -99 };
+    private static readonly int[] FourFound = { 0, Found, Found, 1, Found, Found, 0, Found, Found, 1, Found, Found };
 
     private static GameHost Lost(float timer, int trials, int[]? field = null, int correct = 4) => GameHost.Start(Record(new
     {
@@ -51,7 +48,7 @@ public class ContinueTests
     [Fact]
     public void One_pair_left_lost_on_time_gets_7_seconds_and_3_trials()
     {
-        int[] field = { 0, -99, -99, -99, -99, -99, 0, -99, -99, -99, -99, -99 };
+        int[] field = { 0, Found, Found, Found, Found, Found, 0, Found, Found, Found, Found, Found };
         var host = Lost(0, 2, field, correct: 5);
         WatchContinueVideo(host);
         Assert.Equal((7f, 5), (GameHost.Progress.Timer, GameHost.Progress.NumberOfTrial));

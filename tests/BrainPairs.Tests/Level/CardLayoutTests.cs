@@ -1,8 +1,4 @@
-using BrainPairs.Game;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
-using static BrainPairs.Tests.Level.Play;
+using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Level;
 
@@ -34,7 +30,7 @@ public class CardLayoutTests
         for (var i = 0; i < fields.Length; i++)
         {
             var card = host.Card(i)!;
-            Assert.Equal(fields[i], card.GetComponent<ObjectController>()!.index);
+            Assert.Equal(fields[i], IndexOf(card));
             Assert.Same(faces[fields[i]], host.FaceOf(i));
             Assert.False(host.TapCard(i));
         }
@@ -43,7 +39,7 @@ public class CardLayoutTests
     [Fact]
     public void Resumed_board_with_3_of_10_pairs_found_reshuffles_20_positions_6_of_them_invisible()
     {
-        int[] board = { 0, -99, 1, 2, 3, -99, 4, 5, 6, 0, -99, 1, 2, -99, 3, 4, 5, -99, 6, -99 };
+        int[] board = { 0, Found, 1, 2, 3, Found, 4, 5, 6, 0, Found, 1, 2, Found, 3, 4, 5, Found, 6, Found };
         var host = GameHost.Start(Record(new
         {
             level_counter = 40, bonusStatus = true, setPowerValues = true, pausegame = true, col = 5, row = 4, typeName = "myFruits",
@@ -55,7 +51,7 @@ public class CardLayoutTests
         Assert.Equal(board.Order(), p.GetField().Order());
         Assert.NotEqual(board, p.GetField());
         Assert.Equal(6, Enumerable.Range(0, 20).Count(i => !host.IsVisible(i)));
-        Assert.All(Enumerable.Range(0, 20).Where(i => p.GetField()[i] == -99), i => Assert.False(host.IsVisible(i)));
+        Assert.All(Enumerable.Range(0, 20).Where(i => p.GetField()[i] == Found), i => Assert.False(host.IsVisible(i)));
         Assert.Equal(7, player.KnownPairs().Count);
         player.FindAllPairs();
         Assert.True(host.Live("levelCompletePanel"));

@@ -1,8 +1,4 @@
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
-using BrainPairs.Testing;
-using Xunit;
-using static BrainPairs.Tests.Level.Play;
+using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Level;
 
@@ -154,7 +150,7 @@ public class LevelClockTests
         var host = GameHost.Start(Record(new
         {
             level_counter = 20, bonusStatus = true, setPowerValues = true, pausegame = true, col = 2, row = 2, typeName = "myFoods",
-            field = new[] { 1, -99, -99, 1 }, correct_counter = 1, trial = 9, timer_time = 3f, timeLeft = 3f,
+            field = new[] { 1, Found, Found, 1 }, correct_counter = 1, trial = 9, timer_time = 3f, timeLeft = 3f,
         }));
         host.StartAndWaitForPlay();
         host.Advance(2.8);

@@ -1,7 +1,4 @@
-using BrainPairs.Game.Progress;
-using BrainPairs.Testing;
-using Xunit;
-using static BrainPairs.Tests.Level.Play;
+using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Level;
 
@@ -42,7 +39,7 @@ public class LevelStartTests
     [InlineData(25, false, 15, true)]
     public void Bonus_level_comes_at_5_and_then_every_10_levels_once(int level, bool bonusStatus, int bonusLevel, bool bonus)
     {
-        var host = GameHost.Start(Record(new { level_counter = level, bonusStatus, bonusLevel, row = 2, col = 2, field = new[] { -99, -99, -99, -99 }, setPowerValues = true }));
+        var host = GameHost.Start(Record(new { level_counter = level, bonusStatus, bonusLevel, row = 2, col = 2, field = new[] { Found, Found, Found, Found }, setPowerValues = true }));
         host.TapPlay();
         Assert.Equal(bonus, host.Live("bonusGamePanel"));
         Assert.Equal(!bonus, host.Live("gamePanel"));
@@ -59,7 +56,7 @@ public class LevelStartTests
     [Fact]
     public void Bonus_level_lays_out_the_completed_board_hidden_sends_no_tags_and_reports_its_start()
     {
-        var host = GameHost.Start(Record(new { level_counter = 5, bonusLevel = 0, row = 3, col = 4, field = Enumerable.Repeat(-99, 12).ToArray(), setPowerValues = true }));
+        var host = GameHost.Start(Record(new { level_counter = 5, bonusLevel = 0, row = 3, col = 4, field = Enumerable.Repeat(Found, 12).ToArray(), setPowerValues = true }));
         host.Outside.Calls.Clear();
         host.TapPlay();
         Assert.Equal(12, host.Game.gamePanel.Children.Count);
@@ -80,7 +77,7 @@ public class LevelStartTests
     [Fact]
     public void After_the_bonus_level_the_same_number_starts_as_a_new_level()
     {
-        var host = GameHost.Start(Record(new { level_counter = 5, bonusStatus = true, bonusLevel = 5, row = 3, col = 4, field = Enumerable.Repeat(-99, 12).ToArray(), setPowerValues = true }));
+        var host = GameHost.Start(Record(new { level_counter = 5, bonusStatus = true, bonusLevel = 5, row = 3, col = 4, field = Enumerable.Repeat(Found, 12).ToArray(), setPowerValues = true }));
         host.TapPlay();
         Assert.True(host.Live("gamePanel"));
         Assert.Equal("5", host.TextOf("countdown_text"));

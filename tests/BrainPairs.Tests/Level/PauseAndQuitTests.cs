@@ -1,7 +1,4 @@
-using BrainPairs.Game.Progress;
-using BrainPairs.Testing;
-using Xunit;
-using static BrainPairs.Tests.Level.Play;
+using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Level;
 
@@ -17,8 +14,7 @@ public class PauseAndQuitTests
         var player = new BoardPlayer(host);
         Assert.False(host.Tap("restart_btn"));
         host.StartAndWaitForPlay(player);
-        var (a, b) = player.KnownPairs()[0];
-        player.Pick(a, b);
+        player.FindPair();
         host.Advance(1);
         host.Tap("pause_btn");
         Assert.Equal("Resume", PlayLabel(host));
@@ -43,8 +39,7 @@ public class PauseAndQuitTests
         var player = new BoardPlayer(host);
         Assert.Equal("Play", PlayLabel(host));
         host.StartAndWaitForPlay(player);
-        var (a, b) = player.KnownPairs()[0];
-        player.Pick(a, b);
+        player.FindPair();
         host.Advance(5);
         host.Outside.Calls.Clear();
         Assert.True(host.Tap("pause_btn"));
@@ -91,8 +86,7 @@ public class PauseAndQuitTests
         var host = GameHost.Start();
         var player = new BoardPlayer(host);
         host.StartAndWaitForPlay(player);
-        var (a, b) = player.KnownPairs()[0];
-        player.Pick(a, b);
+        player.FindPair();
         host.Advance(3);
         var category = GameHost.Progress.TypeName;
         var trials = GameHost.Progress.NumberOfTrial;
@@ -133,7 +127,7 @@ public class PauseAndQuitTests
     [Fact]
     public void Quitting_on_the_bonus_level_leaves_no_paused_board_behind()
     {
-        var host = GameHost.Start(Record(new { level_counter = 5, bonusLevel = 0, row = 3, col = 4, field = Enumerable.Repeat(-99, 12).ToArray(), setPowerValues = true }));
+        var host = GameHost.Start(Record(new { level_counter = 5, bonusLevel = 0, row = 3, col = 4, field = Enumerable.Repeat(Found, 12).ToArray(), setPowerValues = true }));
         host.TapPlay();
         Assert.True(host.Live("bonusGamePanel"));
         var again = host.Restart(quit: true);
@@ -147,7 +141,7 @@ public class PauseAndQuitTests
     [Fact]
     public void Back_key_pauses_a_level_in_play_but_not_the_bonus_level()
     {
-        var host = GameHost.Start(Record(new { level_counter = 5, bonusLevel = 0, row = 3, col = 4, field = Enumerable.Repeat(-99, 12).ToArray(), setPowerValues = true }));
+        var host = GameHost.Start(Record(new { level_counter = 5, bonusLevel = 0, row = 3, col = 4, field = Enumerable.Repeat(Found, 12).ToArray(), setPowerValues = true }));
         host.TapPlay();
         host.Screens.Navigation.Back();
         Assert.True(host.Live("bonusGamePanel"));

@@ -1,11 +1,8 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
-using BrainPairs.Testing;
 using CsCheck;
-using Xunit;
+using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Progress;
 
@@ -21,7 +18,7 @@ public class DamagedRecordTests
     private static readonly string[] EdgeNumbers =
     {
         "0", "1", "-1", "2", "3", "4", "5", "9", "10", "11", "15", "16", "17", "18", "19", "20", "60", "99", "100", "101",
-        "-99", "-98", "-100", "2147483647", "-2147483648", "2147483648", "1e12", "-1e12", "1e39", "-1e39", "0.5", "-0.5",
+        Text(Found), Text(Found + 1), Text(Found - 1), "2147483647", "-2147483648", "2147483648", "1e12", "-1e12", "1e39", "-1e39", "0.5", "-0.5",
         "2.5", "1e-45", "-0.0", "4.0", "99999999999999999999",
     };
 
@@ -46,7 +43,7 @@ public class DamagedRecordTests
 
     // Board arrays of any length, with picture indices in and out of range, found marks and other types mixed in.
     private static readonly Gen<string> Array = Gen.Frequency(
-        (4, Gen.Frequency((6, Gen.Int[0, 17]), (3, Gen.Const(-99)), (1, Gen.Int[-200, 200])).Array[0, 120].Select(JoinNumbers)),
+        (4, Gen.Frequency((6, Gen.Int[0, 17]), (3, Gen.Const(Found)), (1, Gen.Int[-200, 200])).Array[0, 120].Select(JoinNumbers)),
         (2, Scalar.Array[0, 20].Select(a => "[" + string.Join(",", a) + "]")),
         (1, Gen.OneOf(Gen.Const("[]"), Gen.Const("[[1,2]]"), Gen.Const("[{}]"), Gen.Const("{}"), Gen.Const("{\"a\":1}"))));
 
@@ -81,7 +78,7 @@ public class DamagedRecordTests
         int level, (int Row, int Col) board, string set, int foundPairs, int flags, bool bonusStatus, int slider, int avatar, int seconds, int trials)
     {
         var n = board.Row * board.Col;
-        var field = Enumerable.Range(0, n).Select(i => i / 2 < foundPairs ? -99 : i / 2 % 16).ToArray();
+        var field = Enumerable.Range(0, n).Select(i => i / 2 < foundPairs ? Found : i / 2 % 16).ToArray();
         var pictures = "[" + string.Join(",", Enumerable.Range(0, set is "myAnimals" or "myFoods" or "myToys" or "myVehicles" ? 18 : 16).Select(i => "\"p" + Text(i) + "\"")) + "]";
         return new Dictionary<string, string>
         {
@@ -169,26 +166,31 @@ public class DamagedRecordTests
     }
 
     // A paused 2 x 2 level of fruits, one pair found: the ground each case below damages.
-    private const string PausedLevel =
-        "\"row\":2,\"col\":2,\"pausegame\":true,\"typeName\":\"myFruits\",\"field\":[0,-99,-99,0],\"correct_counter\":1," +
+    private static readonly string PausedLevel =
+        "\"row\":2,\"col\":2,\"pausegame\":true,\"typeName\":\"myFruits\",\"field\":" + JoinNumbers([0, Found, Found, 0]) + ",\"correct_counter\":1," +
         "\"level_counter\":12,\"timeLeft\":20,\"timer_time\":20,\"trial\":9,\"bonusStatus\":true,\"bonusLevel\":5,\"setPowerValues\":true,\"setSliderStatus\":true";
 
+    public static readonly TheoryData<string, string> Damages = new()
+    {
+        { "\"row\":3", "field" },
+        { "\"row\":-2", "row" },
+        { "\"col\":0", "col" },
+        { "\"row\":1,\"col\":3", "col" },
+        { "\"row\":11,\"col\":2", "row" },
+        { "\"field\":" + JoinNumbers([0, Found, Found]), "field" },
+        { "\"field\":" + JoinNumbers([16, Found, Found, 16]), "field" },
+        { "\"field\":" + JoinNumbers([-5, Found, Found, -5]), "field" },
+        { "\"field\":" + JoinNumbers([0, Found, Found, 1]), "field" },
+        { "\"correct_counter\":0", "correct_counter" },
+        { "\"typeName\":\"Fruits\"", "typeName" },
+        { "\"typeName\":null", "typeName" },
+        { "\"gameover\":true,\"typeName\":\"x\"", "typeName" },
+        { "\"gameover\":true,\"row\":-4", "row" },
+        { "\"gameover\":true,\"imageType\":[\"a\",\"b\",\"c\",\"d\",\"e\",\"f\",\"g\",\"h\",\"i\",\"j\",\"k\",\"l\",\"m\",\"n\",\"o\",\"p\",\"q\"]", "imageType" },
+    };
+
     [Theory]
-    [InlineData("\"row\":3", "field")]
-    [InlineData("\"row\":-2", "row")]
-    [InlineData("\"col\":0", "col")]
-    [InlineData("\"row\":1,\"col\":3", "col")]
-    [InlineData("\"row\":11,\"col\":2", "row")]
-    [InlineData("\"field\":[0,-99,-99]", "field")]
-    [InlineData("\"field\":[16,-99,-99,16]", "field")]
-    [InlineData("\"field\":[-5,-99,-99,-5]", "field")]
-    [InlineData("\"field\":[0,-99,-99,1]", "field")]
-    [InlineData("\"correct_counter\":0", "correct_counter")]
-    [InlineData("\"typeName\":\"Fruits\"", "typeName")]
-    [InlineData("\"typeName\":null", "typeName")]
-    [InlineData("\"gameover\":true,\"typeName\":\"x\"", "typeName")]
-    [InlineData("\"gameover\":true,\"row\":-4", "row")]
-    [InlineData("\"gameover\":true,\"imageType\":[\"a\",\"b\",\"c\",\"d\",\"e\",\"f\",\"g\",\"h\",\"i\",\"j\",\"k\",\"l\",\"m\",\"n\",\"o\",\"p\",\"q\"]", "imageType")]
+    [MemberData(nameof(Damages))]
     public void A_saved_level_that_cannot_be_laid_out_starts_afresh_with_one_warning_naming_the_key(string damage, string key)
     {
         var host = GameHost.Start("{" + PausedLevel + "," + damage + "}");
@@ -296,7 +298,7 @@ public class DamagedRecordTests
             host.Tap("play_btn");
             var player = new BoardPlayer(host);
             player.Memorize();
-            host.Advance(host.Game.CountdownValue + 1.05);
+            host.AwaitBoard();
             var pairs = player.KnownPairs();
             player.Pick(pairs[0].First, pairs[0].Second);
             // Killed mid-level: the last save stands as it was.
@@ -304,7 +306,7 @@ public class DamagedRecordTests
             if (level == 3)
             {
                 host.Tap("play_btn");
-                host.Advance(host.Game.CountdownValue + 1.05);
+                host.AwaitBoard();
                 host.Advance(UserProgress.Current.Timer + 1);
                 Assert.True(UserProgress.Current.GameOver);
                 Restart(quit: true);
@@ -312,7 +314,7 @@ public class DamagedRecordTests
             host.Tap("play_btn");
             player = new BoardPlayer(host);
             player.Memorize();
-            host.Advance(host.Game.CountdownValue + 1.05);
+            host.AwaitBoard();
             foreach (var (a, b) in player.KnownPairs()) player.Pick(a, b);
             Assert.True(host.Game.levelCompletePanel.ActiveInHierarchy);
             host.Advance(1.2);

@@ -1,10 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
+using BrainPairs.Game.StandIns;
+using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Progress;
 
@@ -93,7 +90,7 @@ public class UserProgressTests
             expected[property.Name] = value;
             n++;
         }
-        p.SetField(new[] { 3, -99, 0, int.MaxValue, int.MinValue, -99 });
+        p.SetField(new[] { 3, Found, 0, int.MaxValue, int.MinValue, Found });
         p.ImageType = Pictures(16);
         UserProgress.Save();
 
@@ -102,7 +99,7 @@ public class UserProgressTests
 
         Assert.NotSame(p, back);
         foreach (var property in ValueProperties) Assert.Equal(expected[property.Name], property.GetValue(back));
-        Assert.Equal(new[] { 3, -99, 0, int.MaxValue, int.MinValue, -99 }, back.GetField());
+        Assert.Equal(new[] { 3, Found, 0, int.MaxValue, int.MinValue, Found }, back.GetField());
         Assert.Equal(16, back.ImageType.Length);
     }
 
@@ -113,7 +110,7 @@ public class UserProgressTests
         p.TypeName = "Animals";
         p.TimeLeft = 45.5f;
         p.Timer = 60f;
-        p.SetField(new[] { 1, -99 });
+        p.SetField(new[] { 1, Found });
         p.ImageType = Pictures(2);
 
         using var doc = JsonDocument.Parse(StoredText());
@@ -126,7 +123,7 @@ public class UserProgressTests
             switch (m.Name)
             {
                 case "typeName": Assert.Equal("Animals", m.Value.GetString()); break;
-                case "field": Assert.Equal(new[] { 1, -99 }, m.Value.EnumerateArray().Select(e => e.GetInt32())); break;
+                case "field": Assert.Equal(new[] { 1, Found }, m.Value.EnumerateArray().Select(e => e.GetInt32())); break;
                 case "imageType": Assert.Equal(new[] { "pic0", "pic1" }, m.Value.EnumerateArray().Select(e => e.GetString())); break;
                 case "timeLeft": Assert.Equal(45.5, m.Value.GetDouble()); break;
                 case "timer_time": Assert.Equal("60", m.Value.GetRawText()); break;

@@ -1,6 +1,3 @@
-using BrainPairs.Runtime;
-using Xunit;
-
 namespace BrainPairs.Tests.Runtime;
 
 public class TimedStepTests
@@ -150,6 +147,73 @@ public class TimedStepTests
         probe.Invoke(probe.At("later"), 0.1f);
         scene.Frame(0.2f);
         Assert.Equal(new[] { "nan@0", "later@0.1" }, log);
+    }
+
+    [Theory]
+    // A step due earlier, in another frame or in the same one.
+    [InlineData(0.2f, false, 60, "cancel@0.2 other@0.5")]
+    [InlineData(0.2f, false, 1, "cancel@0.2 other@0.5")]
+    // A step due at the same time: before the victim it cancels it, after it the victim has already run.
+    [InlineData(0.5f, true, 60, "cancel@0.5 other@0.5")]
+    [InlineData(0.5f, false, 60, "victim@0.5 other@0.5 cancel@0.5")]
+    // After it ran: nothing happens, and the step scheduled next to it still runs.
+    [InlineData(1f, false, 60, "victim@0.5 other@0.5 cancel@1")]
+    public void A_cancelled_delayed_call_never_runs_and_a_late_cancel_changes_nothing(float cancelAt, bool cancellerFirst, int fps, string expected)
+    {
+        var victim = default(TimedStep);
+        void Canceller()
+        {
+            log.Add($"cancel@{scene.Now:0.###}");
+            victim.Cancel();
+        }
+        if (cancellerFirst) probe.Invoke(Canceller, cancelAt);
+        victim = probe.Invoke(probe.At("victim"), 0.5f);
+        probe.Invoke(probe.At("other"), 0.5f);
+        if (!cancellerFirst) probe.Invoke(Canceller, cancelAt);
+
+        Run(1.5, fps);
+
+        Assert.Equal(expected, string.Join(" ", log));
+    }
+
+    [Fact]
+    public void A_call_scheduled_while_others_run_can_be_cancelled_before_its_frame_and_no_longer_wakes_the_host()
+    {
+        var late = default(TimedStep);
+        probe.Invoke(() => late = probe.Invoke(probe.At("late"), 0), 0.2f);
+        probe.Invoke(() => late.Cancel(), 0.3f);
+        default(TimedStep).Cancel();
+
+        scene.Frame(1);
+        Assert.Equal(double.PositiveInfinity, scene.NextDueTime);
+        scene.Frame(1);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void A_cancelled_routine_takes_no_further_step_and_the_scripts_other_routines_go_on()
+    {
+        var cancelled = probe.StartRoutine(Ticks("a", 0.25f, 4));
+        probe.StartRoutine(Ticks("b", 0.25f, 2));
+        probe.Invoke(() => cancelled.Cancel(), 0.3f);
+        var self = default(TimedStep);
+        IEnumerator<float> CancelsItself()
+        {
+            log.Add("self0");
+            yield return 0.1f;
+            log.Add("self1");
+            self.Cancel();
+            yield return 0.1f;
+            log.Add("never");
+        }
+        self = probe.StartRoutine(CancelsItself());
+
+        Run(1.5, 60);
+        cancelled.Cancel();
+        self.Cancel();
+
+        Assert.Equal(new[] { "a0@0", "b0@0", "self0", "self1", "a1@0.25", "b1@0.25" }, log);
+        Assert.Empty(scene.RoutinesOf(probe));
     }
 
     [Fact]

@@ -1,7 +1,4 @@
-using BrainPairs.Game.Platform;
-using BrainPairs.Runtime;
-using Xunit;
-
+using BrainPairs.Game.StandIns;
 namespace BrainPairs.Tests.ServiceTests;
 
 public class LocalPushTests

@@ -1,9 +1,6 @@
 using System.Text.Json;
 using BrainPairs.Desktop.Services;
-using BrainPairs.Game.Platform;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
+using BrainPairs.Game.StandIns;
 
 namespace BrainPairs.Tests.ServiceTests;
 

@@ -1,9 +1,6 @@
 using System.Text.Json;
 using BrainPairs.Desktop.Storage;
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
-using BrainPairs.Testing;
-using Xunit;
+using BrainPairs.Game.StandIns;
 
 namespace BrainPairs.Tests.Storage;
 

@@ -2,10 +2,7 @@ using System.Text.Json;
 using BrainPairs.Desktop.Services;
 using BrainPairs.Desktop.Storage;
 using BrainPairs.Desktop.Window;
-using BrainPairs.Game.Platform;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
+using BrainPairs.Game.StandIns;
 
 namespace BrainPairs.Tests.Storage;
 
