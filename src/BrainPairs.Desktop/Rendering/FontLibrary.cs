@@ -161,8 +161,10 @@ public sealed unsafe class FontLibrary : IDisposable
                 var src = (byte*)image.Data;
                 int gx = (int)recs[i].X, gy = (int)recs[i].Y;
                 for (var row = 0; row < image.Height; row++)
-                for (var col = 0; col < image.Width; col++)
-                    pixels[2L * ((gy + row) * width + gx + col) + 1] = src[row * image.Width + col];
+                {
+                    var line = pixels + 2L * ((gy + row) * width + gx) + 1;
+                    for (var col = 0; col < image.Width; col++) line[2 * col] = src[row * image.Width + col];
+                }
             }
             var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             return new Font
