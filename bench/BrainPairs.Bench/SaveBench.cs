@@ -3,6 +3,7 @@ using BrainPairs.Desktop.Storage;
 using BrainPairs.Game;
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
+using BrainPairs.Game.StandIns;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Bench;

@@ -7,6 +7,7 @@ using BrainPairs.Desktop.Services;
 using BrainPairs.Desktop.Window;
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Screens;
+using BrainPairs.Game.StandIns;
 using BrainPairs.Runtime;
 using GameServices = BrainPairs.Game.Platform.Services;
 

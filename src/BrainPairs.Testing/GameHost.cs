@@ -1,6 +1,7 @@
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Game.Screens;
+using BrainPairs.Game.StandIns;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Testing;

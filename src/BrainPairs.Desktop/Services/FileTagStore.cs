@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using BrainPairs.Game.Platform;
+using BrainPairs.Game.StandIns;
 
 namespace BrainPairs.Desktop.Services;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using BrainPairs.Game.Platform;
+using BrainPairs.Game.StandIns;
 
 namespace BrainPairs.Desktop.Services;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using BrainPairs.Game.Platform;
+using BrainPairs.Game.StandIns;
 
 namespace BrainPairs.Desktop.Services;
 

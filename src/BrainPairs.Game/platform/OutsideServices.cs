@@ -1,3 +1,5 @@
+using BrainPairs.Game.StandIns;
+
 namespace BrainPairs.Game.Platform;
 
 /// <summary>How a shown placement ended.</summary>
@@ -88,49 +90,6 @@ public interface IPushService
     void SetInFocusDisplay(InFocusDisplay option);
     /// <summary>Records a tag value for this device under the key.</summary>
     void SendTag(string key, string value);
-}
-
-/// <summary>Services that do nothing, until a host sets real ones.</summary>
-public sealed class NullOutsideServices : IAdvertisingService, IRuntimeAnalytics, IGameAnalytics, ISocialService, IPushService
-{
-    /// <inheritdoc />
-    public bool IsInitialized => false;
-    /// <inheritdoc />
-    public void Initialize(string gameId, bool testMode) { }
-    /// <inheritdoc />
-    public void AddListener(IAdsListener listener) { }
-    /// <inheritdoc />
-    public bool IsReady() => false;
-    /// <inheritdoc />
-    public void Show() { }
-    /// <inheritdoc />
-    public void Show(string placementId) { }
-    /// <inheritdoc />
-    public void SetBannerPosition(BannerPosition position) { }
-    /// <inheritdoc />
-    public void ShowBanner(string placementId) { }
-    /// <inheritdoc />
-    public void CustomEvent(string name, IReadOnlyDictionary<string, object>? data = null) { }
-    /// <inheritdoc />
-    public void Initialize() { }
-    /// <inheritdoc />
-    public void DesignEvent(string name, float? value = null) { }
-    /// <inheritdoc />
-    public void Initialize(Action onComplete) { }
-    /// <inheritdoc />
-    public void ActivateApp() { }
-    /// <inheritdoc />
-    public void LogAppEvent(string name, float? value = null, IReadOnlyDictionary<string, object>? parameters = null) { }
-    /// <inheritdoc />
-    public void BeginInit(string appId) { }
-    /// <inheritdoc />
-    public void SetNotificationOpenedHandler(Action<OpenedNotification> handler) { }
-    /// <inheritdoc />
-    public void EndInit() { }
-    /// <inheritdoc />
-    public void SetInFocusDisplay(InFocusDisplay option) { }
-    /// <inheritdoc />
-    public void SendTag(string key, string value) { }
 }
 
 /// <summary>The outside services the game calls, set by the host.</summary>

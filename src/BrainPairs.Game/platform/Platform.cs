@@ -1,3 +1,4 @@
+using BrainPairs.Game.StandIns;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game.Platform;
@@ -67,54 +68,4 @@ public static class Services
     public static ISettingsStore Settings { get; set; } = new MemorySettingsStore();
     /// <summary>The scene the screens live in.</summary>
     public static Scene Scene { get; set; } = new();
-}
-
-/// <summary>A preference store in memory.</summary>
-public sealed class MemoryPreferenceStore : IPreferenceStore
-{
-    private readonly Dictionary<string, string> values = new();
-
-    /// <inheritdoc />
-    public string? GetString(string key) => values.TryGetValue(key, out var v) ? v : null;
-    /// <inheritdoc />
-    public void SetString(string key, string value) => values[key] = value;
-}
-
-/// <summary>A random source over System.Random, optionally seeded.</summary>
-public sealed class SystemRandomSource : IRandomSource
-{
-    private readonly Random random;
-
-    /// <summary>Creates the source; a seed makes it repeatable.</summary>
-    public SystemRandomSource(int? seed = null) => random = seed is { } s ? new Random(s) : new Random();
-
-    /// <inheritdoc />
-    public int Range(int min, int max) => max <= min ? min : random.Next(min, max);
-    /// <inheritdoc />
-    public float Range(float min, float max) => max <= min ? min : min + (float)random.NextDouble() * (max - min);
-}
-
-/// <summary>A log that drops every line.</summary>
-public sealed class NullLog : IDiagnosticLog
-{
-    /// <inheritdoc />
-    public void Info(string line) { }
-    /// <inheritdoc />
-    public void Warning(string line) { }
-}
-
-/// <summary>Reachability fixed at one value.</summary>
-public sealed class FixedReachability : INetworkReachability
-{
-    /// <summary>Creates it.</summary>
-    public FixedReachability(Reachability value) => Current = value;
-    /// <inheritdoc />
-    public Reachability Current { get; set; }
-}
-
-/// <summary>A link opener that opens nothing.</summary>
-public sealed class NullLinkOpener : ILinkOpener
-{
-    /// <inheritdoc />
-    public void Open(string address) { }
 }

@@ -27,16 +27,3 @@ public interface ISettingsStore
     /// <summary>Keeps the settings; never blocks on the disk.</summary>
     void Save(PlayerSettings settings);
 }
-
-/// <summary>Settings kept in memory.</summary>
-public sealed class MemorySettingsStore : ISettingsStore
-{
-    /// <summary>What was saved last, if anything.</summary>
-    public PlayerSettings? Saved { get; private set; }
-
-    /// <inheritdoc />
-    public PlayerSettings Load() => Saved ?? new PlayerSettings();
-
-    /// <inheritdoc />
-    public void Save(PlayerSettings settings) => Saved = settings;
-}

@@ -1,4 +1,4 @@
-using BrainPairs.Game.Platform;
+using BrainPairs.Game;
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 using BrainPairs.Testing;

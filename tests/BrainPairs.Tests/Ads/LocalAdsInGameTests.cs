@@ -1,5 +1,6 @@
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
+using BrainPairs.Game.StandIns;
 using BrainPairs.Runtime;
 using BrainPairs.Testing;
 using BrainPairs.Tests.Level;

@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Text.Json;
 using BrainPairs.Desktop.Storage;
 using BrainPairs.Desktop.Window;
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
+using BrainPairs.Game.StandIns;
 
 namespace BrainPairs.Tests.Desktop;
 

@@ -1,5 +1,6 @@
 using BrainPairs.Desktop.Services;
 using BrainPairs.Game.Platform;
+using BrainPairs.Game.StandIns;
 using BrainPairs.Game.Stats;
 using BrainPairs.Runtime;
 using BrainPairs.Testing;

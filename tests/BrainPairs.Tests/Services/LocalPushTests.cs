@@ -1,4 +1,5 @@
 using BrainPairs.Game.Platform;
+using BrainPairs.Game.StandIns;
 using BrainPairs.Runtime;
 using Xunit;
 

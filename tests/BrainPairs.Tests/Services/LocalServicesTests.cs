@@ -1,6 +1,8 @@
 using System.Text.Json;
 using BrainPairs.Desktop.Services;
+using BrainPairs.Game;
 using BrainPairs.Game.Platform;
+using BrainPairs.Game.StandIns;
 using BrainPairs.Runtime;
 using BrainPairs.Testing;
 using Xunit;

@@ -1,4 +1,4 @@
-using BrainPairs.Game.Platform;
+using BrainPairs.Game.StandIns;
 using BrainPairs.Runtime;
 using BrainPairs.Testing;
 using BrainPairs.Tests.Ads;

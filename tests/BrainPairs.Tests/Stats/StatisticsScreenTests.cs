@@ -1,5 +1,5 @@
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Screens;
+using BrainPairs.Game.StandIns;
 using BrainPairs.Game.Stats;
 using BrainPairs.Runtime;
 using BrainPairs.Testing;

@@ -3,6 +3,7 @@ using BrainPairs.Desktop.Services;
 using BrainPairs.Desktop.Storage;
 using BrainPairs.Desktop.Window;
 using BrainPairs.Game.Platform;
+using BrainPairs.Game.StandIns;
 using BrainPairs.Runtime;
 using BrainPairs.Testing;
 using Xunit;

@@ -1,8 +1,9 @@
+using BrainPairs.Game.Platform;
 using BrainPairs.Game.Screens;
 using BrainPairs.Runtime;
 using Material.Icons;
 
-namespace BrainPairs.Game.Platform;
+namespace BrainPairs.Game.StandIns;
 
 /// <summary>The banner strip: a light card centred at the bottom (or top) of the design space.</summary>
 internal static class AdBanner

@@ -3,7 +3,7 @@ using BrainPairs.Game.Screens;
 using BrainPairs.Runtime;
 using Material.Icons;
 
-namespace BrainPairs.Game.Platform;
+namespace BrainPairs.Game.StandIns;
 
 /// <summary>A notification as a card at the foot of the window: tap it to open, or tap the cross to dismiss it.</summary>
 internal sealed class NotificationBanner

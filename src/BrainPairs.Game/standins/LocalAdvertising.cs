@@ -1,6 +1,7 @@
+using BrainPairs.Game.Platform;
 using BrainPairs.Runtime;
 
-namespace BrainPairs.Game.Platform;
+namespace BrainPairs.Game.StandIns;
 
 /// <summary>How long the local advertising service takes for its steps, in real seconds.</summary>
 public sealed record LocalAdTimings

@@ -1,4 +1,4 @@
-namespace BrainPairs.Game.Platform;
+namespace BrainPairs.Game;
 
 /// <summary>The identifiers by which outside services know the game, and the about screen's addresses.</summary>
 public static class GameSettings

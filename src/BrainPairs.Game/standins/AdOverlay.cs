@@ -1,8 +1,9 @@
+using BrainPairs.Game.Platform;
 using BrainPairs.Game.Screens;
 using BrainPairs.Runtime;
 using Material.Icons;
 
-namespace BrainPairs.Game.Platform;
+namespace BrainPairs.Game.StandIns;
 
 /// <summary>A full-screen advertisement in the window: dim backdrop, a card with a progress bar and a close button.</summary>
 internal sealed class AdOverlay

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace BrainPairs.Game.Platform;
+namespace BrainPairs.Game;
 
 /// <summary>The platform's default texts for numbers and flags.</summary>
 public static class Text
