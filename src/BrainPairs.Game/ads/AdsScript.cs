@@ -35,7 +35,7 @@ public sealed class AdsScript : Script, IAdsListener
     /// <summary>Shows the banner once the service is initialised.</summary>
     public IEnumerator<float> ShowBannerWhenInitialized()
     {
-        while (!OutsideServices.Ads.IsInitialized) yield return 0.5f;
+        while (!OutsideServices.Ads.IsInitialized) yield return Timings.BannerPoll;
         OutsideServices.Ads.SetBannerPosition(BannerPosition.BottomCenter);
         OutsideServices.Ads.ShowBanner(myPlacementBanner);
     }

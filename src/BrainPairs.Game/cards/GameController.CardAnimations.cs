@@ -26,8 +26,8 @@ public sealed partial class GameController
             pool.RemoveAt(k);
         }
         foreach (var card in gamePanel.Children) LevelAnim.Play(card, "ScaleAnim");
-        Invoke(ScaleAnim1, 0.1f);
-        Invoke(ScaleAnim2, 0.4f);
+        Invoke(ScaleAnim1, Timings.FirstWave);
+        Invoke(ScaleAnim2, Timings.SecondWave);
     }
 
     /// <summary>The first appearance wave.</summary>
@@ -57,7 +57,7 @@ public sealed partial class GameController
     public void TurningAnim()
     {
         foreach (var card in gamePanel.Children) LevelAnim.Play(card, "turndown_anim");
-        faceDownStep = Invoke(ChangeDefaultImage, 1f);
+        faceDownStep = Invoke(ChangeDefaultImage, Timings.TurnDown);
     }
 
     /// <summary>Makes every card face down and clickable, then starts the clock unless it was a peek.</summary>

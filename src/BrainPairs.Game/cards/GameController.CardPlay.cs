@@ -28,7 +28,7 @@ public sealed partial class GameController
         obj_btn_counter = 0;
         p.NumberOfTrial -= 1;
         Tally.TrialSpent();
-        if (p.NumberOfTrial <= 3)
+        if (p.NumberOfTrial <= Timings.TrialWarningAtMost)
         {
             redalert_trial.SetActive(true);
             if (p.NumberOfTrial > 0)
@@ -63,22 +63,22 @@ public sealed partial class GameController
             UserProgress.Save();
             lastPairMatching = p.CorrectCounter == p.CurrentRow * p.CurrentCol / 2;
             // Scheduled first, so at the same time it runs just before the match step.
-            judgedPairStep = Invoke(HideMatchedPair, 0.5f);
-            Invoke(Matched, 0.5f);
+            judgedPairStep = Invoke(HideMatchedPair, Timings.PairShown);
+            Invoke(Matched, Timings.PairShown);
             ResetHint(go_OpenCards, opencards_rewardbutton);
-            Invoke(CheckGameOver, 0.6f);
+            Invoke(CheckGameOver, Timings.EndCheck);
         }
         else
         {
             wrong.PlayIfSoundOn();
-            judgedPairStep = Invoke(TurnDownMissedPair, 0.5f);
-            Invoke(UnMatched, 0.5f);
+            judgedPairStep = Invoke(TurnDownMissedPair, Timings.PairShown);
+            Invoke(UnMatched, Timings.PairShown);
             p.WrongOverCounter += 1;
-            if (p.WrongOverCounter == 3) LightHint(p.OpenCards, go_OpenCards, opencards_rewardbutton);
+            if (p.WrongOverCounter == Timings.MissesForOpenCardsHint) LightHint(p.OpenCards, go_OpenCards, opencards_rewardbutton);
             else ResetHint(go_OpenCards, opencards_rewardbutton);
-            if (p.WrongOverCounter == 4) LightHint(p.Clue, go_Clue, clue_rewardbutton);
+            if (p.WrongOverCounter == Timings.MissesForClueHint) LightHint(p.Clue, go_Clue, clue_rewardbutton);
             else ResetHint(go_Clue, clue_rewardbutton);
-            Invoke(CheckGameOver, 0.6f);
+            Invoke(CheckGameOver, Timings.EndCheck);
         }
     }
 
@@ -112,7 +112,7 @@ public sealed partial class GameController
         if (JudgedCard(2)?.GetComponent<Picture>() is { } second) second.Enabled = false;
     }
 
-    /// <summary>The match step, 0.5 seconds after a matching pair, right after its cards were hidden.</summary>
+    /// <summary>The match step, <see cref="Timings.PairShown"/> seconds after a matching pair, right after its cards were hidden.</summary>
     public void Matched()
     {
         var p = UserProgress.Current;
@@ -130,7 +130,7 @@ public sealed partial class GameController
         nextLevel_btn.SetActive(false);
         extraBrain_btn.SetActive(false);
         noThanks_btn.SetActive(false);
-        Invoke(ActivateSlider, 1f);
+        Invoke(ActivateSlider, Timings.MeterStart);
         countDown_sfx.source.Volume = 0;
         levelComplete_txt.Text = Text.Of(p.LevelCounter);
         gameOverPanel.SetActive(false);
@@ -154,14 +154,14 @@ public sealed partial class GameController
         if (second is not null) LevelAnim.Stop(second);
     }
 
-    /// <summary>The miss step, 0.5 seconds after a missing pair, right after its cards were turned down.</summary>
+    /// <summary>The miss step, <see cref="Timings.PairShown"/> seconds after a missing pair, right after its cards were turned down.</summary>
     public void UnMatched()
     {
         if (UserProgress.Current.GameOver) return;
         EnableButtons();
     }
 
-    /// <summary>The end check, 0.6 seconds after every pair.</summary>
+    /// <summary>The end check, <see cref="Timings.EndCheck"/> seconds after every pair.</summary>
     public void CheckGameOver()
     {
         var p = UserProgress.Current;

@@ -11,12 +11,12 @@ public sealed partial class GameController
         var p = UserProgress.Current;
         var pairsLeft = PowerUpControls.PairsLeft(p);
         Services.Log.Info("leftTrial--> " + Text.Of(pairsLeft) + " r " + Text.Of(p.CurrentRow) + " c " + Text.Of(p.CurrentCol) + " correct " + Text.Of(p.CorrectCounter));
-        if (p.Timer < 15)
+        if (p.Timer < Timings.RescueTimeBelow)
         {
-            p.TimeLeft = p.TimeLeft + (pairsLeft * 2 + 5);
+            p.TimeLeft = p.TimeLeft + Timings.SecondsAdded(pairsLeft);
             p.Timer = p.TimeLeft;
         }
-        if (p.NumberOfTrial <= 4) p.NumberOfTrial = p.NumberOfTrial + pairsLeft + 2;
+        if (p.NumberOfTrial <= Timings.RescueTrialsAtMost) p.NumberOfTrial = p.NumberOfTrial + Timings.TrialsAdded(pairsLeft);
         timer_text.Text = Text.Of(p.Timer);
         trial_text.Text = Text.Of(p.NumberOfTrial);
         obj_btn_counter = 0;
@@ -24,7 +24,7 @@ public sealed partial class GameController
         MatchingObjects.Instance.GetImageType();
         CheckGridArea();
         countdown_panel.SetActive(true);
-        StartRoutine(StartCountdown(5));
+        StartRoutine(StartCountdown(Timings.LongCountdown));
         camPanel.SetActive(false);
         // The level is no longer lost: its panel must not wait under the menu for the next pause.
         gameOverPanel.SetActive(false);

@@ -21,7 +21,7 @@ public sealed partial class GameController
             if (p.TimeLeft > 0)
             {
                 ShowClock(p, warn: true);
-                yield return 1f;
+                yield return Timings.ClockStep;
                 p.TimeLeft -= 1;
                 Tally.Second();
                 p.Timer = p.TimeLeft;
@@ -46,11 +46,9 @@ public sealed partial class GameController
         minutes = MathF.Floor(left / 60);
         seconds = MathF.Round(left % 60, MidpointRounding.ToEven);
         var minutesText = minutes < 10 ? "0" + Text.Of(minutes) : Text.Of(minutes);
-        string secondsText;
-        if (seconds < 10)
+        if (seconds < Timings.ClockWarningBelow)
         {
             if (warn && minutes == 0) WarnLastSeconds(p);
-            secondsText = "0" + Text.Of((int)seconds);
         }
         else
         {
@@ -61,8 +59,8 @@ public sealed partial class GameController
             }
             timer_text.GameObject.Scale = Vec3.One;
             timer_text.Color = OpaqueWhite;
-            secondsText = Text.Of(seconds);
         }
+        var secondsText = seconds < 10 ? "0" + Text.Of((int)seconds) : Text.Of(seconds);
         timer_text.Text = minutesText + ":" + secondsText;
     }
 

@@ -95,7 +95,7 @@ public sealed partial class GameController : Script
         bonuscaseOff.SetActive(false);
         bonusEntrance.SetActive(true);
         bonuscaseOn.SetActive(false);
-        Invoke(BonusCaseOff, 2f);
+        Invoke(BonusCaseOff, Timings.BonusEntrance);
         CheckGridArea();
     }
 
@@ -107,7 +107,7 @@ public sealed partial class GameController : Script
         GenerateRandomList();
         MatchingObjects.Instance.GetImageType();
         CheckGridArea();
-        StartRoutine(StartCountdown(5));
+        StartRoutine(StartCountdown(Timings.LongCountdown));
         p.CorrectCounter = 0;
         p.GameOver = false;
         UserProgress.Save();
@@ -120,7 +120,7 @@ public sealed partial class GameController : Script
         MatchingObjects.Instance.GetImageType();
         CheckGridArea();
         AdsScript.Instance?.ShowInterstitialAd();
-        StartRoutine(StartCountdown(3));
+        StartRoutine(StartCountdown(Timings.ShortCountdown));
         Tally.Resume(UserProgress.Current);
     }
 
@@ -132,13 +132,13 @@ public sealed partial class GameController : Script
         GenerateRandomList();
         p.CorrectCounter = 0;
         CheckGridArea();
-        if (p.LevelCounter <= 3)
+        if (p.LevelCounter <= Timings.LastShortCountdownLevel)
         {
-            StartRoutine(StartCountdown(3));
+            StartRoutine(StartCountdown(Timings.ShortCountdown));
         }
         else
         {
-            StartRoutine(StartCountdown(5));
+            StartRoutine(StartCountdown(Timings.LongCountdown));
             var r = Services.Random.Range(0, 100);
             Services.Log.Info("---rand_temp --- " + Text.Of(r));
             AdsScript.Instance?.ShowInterstitialAd();
@@ -228,7 +228,7 @@ public sealed partial class GameController : Script
         while (left > 0)
         {
             countdown_text.Text = Text.Of(left);
-            yield return 1f;
+            yield return Timings.CountdownStep;
             left -= 1;
         }
         if (left == 0)

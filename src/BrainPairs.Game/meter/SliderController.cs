@@ -54,7 +54,7 @@ public sealed class SliderController : Script
     {
         extraBrain_btn.SetActive(false);
         noThanks_btn.SetActive(false);
-        Invoke(ActivateBrainSlider, 1f);
+        Invoke(ActivateBrainSlider, Timings.ExtraPointsStart);
         sliderVal_tmp = UserProgress.Current.SliderVal;
     }
 
@@ -66,7 +66,7 @@ public sealed class SliderController : Script
         GameController.Instance.RandomGift();
         LevelAnim.Start(GameObject);
         SetBrainLook(false);
-        Invoke(ChangeSliderStatus, 1.5f);
+        Invoke(ChangeSliderStatus, Timings.MeterReset);
         if (UserProgress.Current.SoundStatus)
         {
             var sfx = GameController.Instance.bonusOpenCase_sfx;
@@ -95,7 +95,7 @@ public sealed class SliderController : Script
         ShowAvatar();
         UserProgress.Save();
         resetPending = false;
-        Invoke(ActivateNextButton, 1f);
+        Invoke(ActivateNextButton, Timings.NextLevelButton);
     }
 
     /// <summary>Shows the next-level button.</summary>
@@ -115,7 +115,7 @@ public sealed class SliderController : Script
                 {
                     extraBrain_btn.SetActive(true);
                     noThanks_btn.SetActive(false);
-                    Invoke(ActivateNoThanks, 1.5f);
+                    Invoke(ActivateNoThanks, Timings.NoThanksButton);
                     nextLevel_btn.SetActive(false);
                 }
                 else

@@ -32,7 +32,7 @@ public sealed partial class GameController
             if (card is not null) LevelAnim.Start(card);
         foreach (var card in new[] { first, second })
             card?.GetComponent<Animator>()?.Play("Clue");
-        Invoke(ChangeDefaultColor, 1f);
+        Invoke(ChangeDefaultColor, Timings.ClueShown);
         p.Clue -= 1;
         clue_text.Text = Text.Of(p.Clue);
         UserProgress.Save();
@@ -50,7 +50,7 @@ public sealed partial class GameController
         countdown_panel.SetActive(true);
         // A card picked before the peek no longer starts a pair.
         obj_btn_counter = 0;
-        StartRoutine(StartCountdown(5));
+        StartRoutine(StartCountdown(Timings.LongCountdown));
         var faces = p.ImageType;
         foreach (var card in gamePanel.Children.ToArray())
         {

@@ -12,16 +12,16 @@ public sealed partial class GameController
     {
         var p = UserProgress.Current;
         var pairsLeft = PowerUpControls.PairsLeft(p);
-        p.TimeLeft = p.TimeLeft + (pairsLeft * 2 + 5);
+        p.TimeLeft = p.TimeLeft + Timings.SecondsAdded(pairsLeft);
         p.Timer = p.TimeLeft;
         // The running clock writes its minutes-and-seconds form at its next step.
         timer_text.Text = Text.Of(p.Timer);
-        Invoke(HighlightExtraSeconds, 1f);
+        Invoke(HighlightExtraSeconds, Timings.PowerUpHighlight);
         LevelAnim.Start(timing_go);
         greenalert_timing.SetActive(true);
         LevelAnim.Stop(extratime_rewardbutton);
         LevelAnim.StopHint(go_ExtraTime);
-        if (p.TimeLeft >= 10) redalert_timing.SetActive(false);
+        if (p.TimeLeft >= Timings.ClockWarningBelow) redalert_timing.SetActive(false);
         timer_text.GameObject.Scale = Vec3.One;
         timer_text.Color = Color.FromBytes(255, 255, 255, 255);
         p.ExtraTime -= 1;
@@ -42,14 +42,14 @@ public sealed partial class GameController
     {
         var p = UserProgress.Current;
         var pairsLeft = PowerUpControls.PairsLeft(p);
-        p.NumberOfTrial = p.NumberOfTrial + pairsLeft + 2;
+        p.NumberOfTrial = p.NumberOfTrial + Timings.TrialsAdded(pairsLeft);
         trial_text.Text = Text.Of(p.NumberOfTrial);
-        Invoke(HighlightExtraTrials, 1f);
+        Invoke(HighlightExtraTrials, Timings.PowerUpHighlight);
         LevelAnim.Start(trial_go);
         greenalert_trial.SetActive(true);
         LevelAnim.Stop(extratrial_rewardbutton);
         LevelAnim.StopHint(go_ExtraTrial);
-        if (p.NumberOfTrial > 3)
+        if (p.NumberOfTrial > Timings.TrialWarningAtMost)
         {
             redalert_trial.SetActive(false);
             LevelAnim.StopHint(go_ExtraTrial);

@@ -45,42 +45,48 @@ public static class CardTemplate
 
     private static AnimationTrack NoGlow() => new(GlowName, AnimProperty.Active, new[] { new Keyframe(0, 0) }, Ease.Step);
 
-    // The pick: a short pop that is back at full size after 0.3 s, long before the miss step stops it at 0.5 s.
+    // The pick: a short pop, back at full size (0.3 s) long before the judged pair's miss step stops it.
     // It is the default state, so its first key is the plain pose that every start of the animator samples.
-    private static AnimationClip Pick() => new("Pick", 0.3f, false, new[]
+    private const float PickEnd = Timings.PairShown - 0.2f;
+
+    private static AnimationClip Pick() => new("Pick", PickEnd, false, new[]
     {
-        new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.12f, 1.08f), new Keyframe(0.3f, 1) }),
-        Untinted(0.3f),
+        new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.12f, 1.08f), new Keyframe(PickEnd, 1) }),
+        Untinted(PickEnd),
         NoGlow(),
     });
 
-    // The card pops into view; at 0.1 s, where the first wave freezes every card, it is already at full size,
+    // The card pops into view; at the first wave, which freezes every card, it is already at full size,
     // so the cards waiting for the second wave look settled, then each wave pops its cards in again.
     private static AnimationClip Appear() => new("ScaleAnim", 0.36f, false, new[]
     {
-        new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 0.4f), new Keyframe(0.1f, 1), new Keyframe(0.22f, 1.07f), new Keyframe(0.36f, 1) }),
+        new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 0.4f), new Keyframe(Timings.FirstWave, 1), new Keyframe(0.22f, 1.07f), new Keyframe(0.36f, 1) }),
         Untinted(0.36f),
         NoGlow(),
     });
 
     // A flip: the face narrows to edge-on at 0.55 s, where the face-down picture is put on, and the back
-    // opens to full width by 0.9 s, before the face-down step stops every card at 1 s.
-    private static AnimationClip TurnDown() => new("turndown_anim", 0.9f, false, new[]
+    // opens to full width (0.9 s) just before the face-down step stops every card.
+    private const float TurnDownEnd = Timings.TurnDown - 0.1f;
+
+    private static AnimationClip TurnDown() => new("turndown_anim", TurnDownEnd, false, new[]
     {
-        new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.9f, 1) }, Ease.Step),
-        new AnimationTrack("", AnimProperty.ScaleX, new[] { new Keyframe(0, 1), new Keyframe(0.2f, 1), new Keyframe(0.55f, 0), new Keyframe(0.9f, 1) }, Ease.Linear),
-        Untinted(0.9f),
+        new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(TurnDownEnd, 1) }, Ease.Step),
+        new AnimationTrack("", AnimProperty.ScaleX, new[] { new Keyframe(0, 1), new Keyframe(0.2f, 1), new Keyframe(0.55f, 0), new Keyframe(TurnDownEnd, 1) }, Ease.Linear),
+        Untinted(TurnDownEnd),
         NoGlow(),
     }, new[]
     {
         new AnimationEvent(0.55f, go => go.GetComponent<ObjectController>()?.ChangeObjectImageToDefault()),
     });
 
-    // The clue: a golden ring and a gentle pulse, over by 0.9 s, before the clue's end stops it at 1 s.
-    private static AnimationClip ClueHighlight() => new("Clue", 0.9f, false, new[]
+    // The clue: a golden ring and a gentle pulse, over (0.9 s) just before the clue's end stops it.
+    private const float ClueEnd = Timings.ClueShown - 0.1f;
+
+    private static AnimationClip ClueHighlight() => new("Clue", ClueEnd, false, new[]
     {
-        new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.25f, 1.08f), new Keyframe(0.5f, 1), new Keyframe(0.7f, 1.08f), new Keyframe(0.9f, 1) }),
-        Untinted(0.9f),
+        new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.25f, 1.08f), new Keyframe(0.5f, 1), new Keyframe(0.7f, 1.08f), new Keyframe(ClueEnd, 1) }),
+        Untinted(ClueEnd),
         new AnimationTrack(GlowName, AnimProperty.Active, new[] { new Keyframe(0, 1), new Keyframe(0.85f, 0) }, Ease.Step),
         new AnimationTrack(GlowName, AnimProperty.PictureOpacity, new[] { new Keyframe(0, 0), new Keyframe(0.15f, 1), new Keyframe(0.65f, 1), new Keyframe(0.85f, 0) }),
     });

@@ -21,10 +21,11 @@ public static class LevelCompletePanel
         var meterObject = UI.Node(card, "SliderController", 0, 280, 960, 700);
         var meter = meterObject.AddComponent<SliderController>();
         var meterAnim = meterObject.AddComponent<Animator>();
-        // Runs from the brain press until the reset 1.5 s later stops it: it settles at full size before then.
-        meterAnim.AddClip(new AnimationClip("Celebrate", 1.2f, false, new[]
+        // Runs from the brain press until the meter's reset stops it: it settles at full size (1.2 s) before then.
+        const float celebrateEnd = Timings.MeterReset - 0.3f;
+        meterAnim.AddClip(new AnimationClip("Celebrate", celebrateEnd, false, new[]
         {
-            new AnimationTrack("avatar_img", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.3f, 1.12f), new Keyframe(0.6f, 1), new Keyframe(0.9f, 1.12f), new Keyframe(1.2f, 1) }),
+            new AnimationTrack("avatar_img", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.3f, 1.12f), new Keyframe(0.6f, 1), new Keyframe(0.9f, 1.12f), new Keyframe(celebrateEnd, 1) }),
         }));
 
         var avatar = UI.Node(meterObject, "avatar_img", 330, 0, 300, 300);
