@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BrainPairs.Runtime;
+using BrainPairs.Testing;
 
 namespace BrainPairs.Bench;
 
@@ -23,7 +24,7 @@ public class FocusBench
         grid.Spacing = new Vec2(14, 14);
         for (var i = 0; i < 100; i++)
         {
-            var card = new GameObject(scene, $"MatchingObject_{i}", panel);
+            var card = new GameObject(scene, GameHost.CardName(i), panel);
             card.AddComponent<Picture>();
             card.AddComponent<Button>();
         }

@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using BrainPairs.Game;
 using BrainPairs.Runtime;
+using BrainPairs.Testing;
 
 namespace BrainPairs.Bench;
 
@@ -39,7 +41,7 @@ public class RuntimeFrameBench
         cards = new GameObject[100];
         for (var i = 0; i < 100; i++)
         {
-            var card = cards[i] = new GameObject(scene, $"MatchingObject_{i}", panel);
+            var card = cards[i] = new GameObject(scene, GameHost.CardName(i), panel);
             var script = card.AddComponent<CardScript>();
             script.faceDown = back;
             script.picture = card.AddComponent<Picture>();
@@ -52,7 +54,7 @@ public class RuntimeFrameBench
         }
         var holder = new GameObject(scene, "holder");
         holder.SetActive(false);
-        template = scene.Instantiate(cards[0], holder, "MatchingObject");
+        template = scene.Instantiate(cards[0], holder, ObjectController.TemplateName);
         dealPanel = new GameObject(scene, "dealPanel", canvas);
         dealPanel.AddComponent<GridLayout>().ConstraintCount = 10;
         scene.Start();
@@ -79,7 +81,7 @@ public class RuntimeFrameBench
     [Benchmark]
     public float DealAndClearBoard()
     {
-        for (var i = 0; i < 100; i++) scene.Instantiate(template, dealPanel, "MatchingObject_" + i);
+        for (var i = 0; i < 100; i++) scene.Instantiate(template, dealPanel, GameHost.CardName(i));
         var sum = 0f;
         foreach (var c in dealPanel.Children) sum += c.WorldRect.X;
         scene.DestroyChildren(dealPanel);

@@ -22,7 +22,7 @@ public sealed class BoardPlayer
         {
             var picture = card.GetComponent<Picture>();
             if (picture is not { Enabled: true } || picture.Sprite is null || ReferenceEquals(picture.Sprite, back)) continue;
-            seen[int.Parse(card.Name[(card.Name.LastIndexOf('_') + 1)..], System.Globalization.CultureInfo.InvariantCulture)] = picture.Sprite;
+            seen[GameHost.PositionOf(card.Name)] = picture.Sprite;
         }
     }
 
@@ -54,6 +54,20 @@ public sealed class BoardPlayer
         host.TapCard(first);
         host.TapCard(second);
         host.Advance(wait);
+    }
+
+    /// <summary>Finds one pair the player knows and waits until the board is open again.</summary>
+    public void FindPair(double wait = 0.6)
+    {
+        var (a, b) = KnownPairs()[0];
+        Pick(a, b, wait);
+    }
+
+    /// <summary>Picks two cards the player knows differ (a trial spent, no pair found) and waits until the board is open again.</summary>
+    public void Miss(double wait = 0.6)
+    {
+        var (a, b) = KnownMiss();
+        Pick(a, b, wait);
     }
 
     /// <summary>Finds every known pair, one after another.</summary>

@@ -1,3 +1,4 @@
+using BrainPairs.Game;
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Game.Screens;
@@ -124,8 +125,17 @@ public sealed partial class GameHost
     /// <summary>The text of the label on the named object.</summary>
     public string TextOf(string name) => Find(name).GetComponent<Label>()?.Text ?? throw new InvalidOperationException($"{name} has no label");
 
+    /// <summary>The name the game gives the card at a board position.</summary>
+    public static string CardName(int position) => ObjectController.CardName(position);
+
+    /// <summary>The board position of a card, read from its name as the game reads it.</summary>
+    public static int PositionOf(string cardName) => ObjectController.Suffix(cardName);
+
+    /// <summary>Whether the name is a card's.</summary>
+    public static bool IsCard(string name) => name.StartsWith(ObjectController.TemplateName + "_", StringComparison.Ordinal);
+
     /// <summary>The card at a board position, or null when the board has none there.</summary>
-    public GameObject? Card(int position) => Game.gamePanel.Find("MatchingObject_" + position);
+    public GameObject? Card(int position) => Game.gamePanel.Find(CardName(position));
 
     /// <summary>The picture the card at a board position shows now.</summary>
     public Sprite? FaceOf(int position) => Card(position)?.GetComponent<Picture>()?.Sprite;
@@ -134,7 +144,7 @@ public sealed partial class GameHost
     public bool IsVisible(int position) => Card(position)?.GetComponent<Picture>() is { Enabled: true };
 
     /// <summary>Taps the card at a board position; true when its button fired.</summary>
-    public bool TapCard(int position) => Tap("MatchingObject_" + position);
+    public bool TapCard(int position) => Tap(CardName(position));
 
     /// <summary>How many level clocks the game screen's controller runs now.</summary>
     public int LevelClocks => Scene.RoutinesOf(Game).Count(r => r.GetType().Name.Contains(nameof(BrainPairs.Game.GameController.TimingStart), StringComparison.Ordinal));

@@ -1,6 +1,3 @@
-using BrainPairs.Testing;
-using Xunit;
-
 namespace BrainPairs.Tests;
 
 [Collection("Game")]

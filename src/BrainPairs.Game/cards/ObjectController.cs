@@ -1,4 +1,5 @@
 using System.Globalization;
+using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
@@ -38,6 +39,12 @@ public sealed class ObjectController : Script
 
     /// <summary>Shows the face-down picture; called by the card's animations.</summary>
     public void ChangeObjectImageToDefault() => picture.Sprite = def_sprite;
+
+    /// <summary>The card template's name; every card is named after it.</summary>
+    public const string TemplateName = "MatchingObject";
+
+    /// <summary>The name of the card at a board position: the template's name, "_" and the position ("MatchingObject_12").</summary>
+    public static string CardName(int position) => TemplateName + "_" + Text.Of(position);
 
     /// <summary>The board position in a card's name ("MatchingObject_12" gives 12).</summary>
     public static int Suffix(string a) => int.Parse(a.Split('_')[1], NumberStyles.Integer, CultureInfo.InvariantCulture);

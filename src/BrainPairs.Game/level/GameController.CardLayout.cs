@@ -85,7 +85,7 @@ public sealed partial class GameController
         var n = p.CurrentCol * p.CurrentRow;
         for (var i = 0; i < n; i++)
         {
-            var card = Scene.Instantiate(matchingObject, gamePanel, matchingObject.Name + "_" + Text.Of(i));
+            var card = Scene.Instantiate(matchingObject, gamePanel, ObjectController.CardName(i));
             var picture = card.GetComponent<Picture>()!;
             if (fields[i] == Found) picture.Enabled = false;
             else picture.Sprite = faces[fields[i]];
@@ -95,5 +95,5 @@ public sealed partial class GameController
     }
 
     // The card at a board position, if it is still on the board.
-    private GameObject? CardAt(int position) => gamePanel.Find(matchingObject.Name + "_" + Text.Of(position));
+    private GameObject? CardAt(int position) => gamePanel.Find(ObjectController.CardName(position));
 }

@@ -26,8 +26,8 @@ public sealed partial class GameController
             if (fields[j] == Found) continue;
             if (fields[j] == clue_fields[k]) tmp_values[filled++] = j;
         }
-        var first = gamePanel.Find("MatchingObject_" + Text.Of(tmp_values[0]));
-        var second = gamePanel.Find("MatchingObject_" + Text.Of(tmp_values[1]));
+        var first = CardAt(tmp_values[0]);
+        var second = CardAt(tmp_values[1]);
         foreach (var card in new[] { first, second })
             if (card is not null) LevelAnim.Start(card);
         foreach (var card in new[] { first, second })

@@ -11,7 +11,7 @@ public static class CardTemplate
     /// <summary>Authors the template under a hidden holder.</summary>
     public static GameObject Build(GameObject holder, Sprite back)
     {
-        var card = UI.Node(holder, "MatchingObject", 0, 0, 100, 100);
+        var card = UI.Node(holder, ObjectController.TemplateName, 0, 0, 100, 100);
         var controller = card.AddComponent<ObjectController>();
         controller.def_sprite = back;
         UI.Pic(card, back, Color.White, tapTarget: true);

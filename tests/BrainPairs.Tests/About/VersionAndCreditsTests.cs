@@ -1,7 +1,4 @@
 using System.Xml.Linq;
-using BrainPairs.Game;
-using BrainPairs.Testing;
-using Xunit;
 
 namespace BrainPairs.Tests.About;
 

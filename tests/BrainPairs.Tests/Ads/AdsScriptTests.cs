@@ -1,10 +1,3 @@
-using BrainPairs.Game;
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
-
 namespace BrainPairs.Tests.Ads;
 
 [Collection("Game")]

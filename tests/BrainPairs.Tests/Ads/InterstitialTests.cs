@@ -1,13 +1,9 @@
-using BrainPairs.Testing;
-using BrainPairs.Tests.Level;
-using Xunit;
-
 namespace BrainPairs.Tests.Ads;
 
 [Collection("Game")]
 public class InterstitialTests
 {
-    private static string NewLevel(int level) => Play.Record(new { level_counter = level, bonusLevel = 5, bonusStatus = true, setPowerValues = true, setSliderStatus = true });
+    private static string NewLevel(int level) => Record(new { level_counter = level, bonusLevel = 5, bonusStatus = true, setPowerValues = true, setSliderStatus = true });
 
     private static string[] Asks(GameHost host, int from) =>
         host.Outside.Calls.Skip(from).Where(c => c.Service == "ads").Select(c => c.ToString()).ToArray();

@@ -1,11 +1,4 @@
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
 using BrainPairs.Game.StandIns;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using BrainPairs.Tests.Level;
-using Xunit;
-
 namespace BrainPairs.Tests.Ads;
 
 /// <summary>The game with the advertising stand-in of the window behind the recorder: the player sees and closes the ads.</summary>

@@ -1,10 +1,3 @@
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using BrainPairs.Tests.Level;
-using Xunit;
-
 namespace BrainPairs.Tests.Ads;
 
 [Collection("Game")]
@@ -51,7 +44,7 @@ public class RewardDispatchTests
         Assert.Equal(new[] { "ads.Show(rewardedVideo)" }.Concat(Rewards.ToAll(eventName)),
             host.Outside.Calls.Skip(mark).Select(c => c.ToString()));
 
-        host.Video(ShowResult.Finished);
+        host.WatchVideo(ShowResult.Finished);
         Assert.Equal(1, Stock(type));
         Assert.Equal("1", host.TextOf(button + "_count"));
         Assert.True(host.Find(button).GetComponent<Button>()!.Enabled);
@@ -68,7 +61,7 @@ public class RewardDispatchTests
         _ = eventName;
         var host = EmptyPowerUp(type, video, button);
         host.Tap(video);
-        host.Video(ShowResult.Skipped);
+        host.WatchVideo(ShowResult.Skipped);
         Assert.Equal(0, Stock(type));
         Assert.False(host.Find(button).GetComponent<Button>()!.Enabled);
         Assert.True(host.Live(video));
@@ -76,7 +69,7 @@ public class RewardDispatchTests
 
         host.Network.Current = Reachability.NotReachable;
         host.Tap(video);
-        host.Video(ShowResult.Failed);
+        host.WatchVideo(ShowResult.Failed);
         Assert.False(host.Live(video));
     }
 
@@ -85,14 +78,14 @@ public class RewardDispatchTests
     {
         var host = EmptyPowerUp("clue", "clue_rewardbutton", "go_Clue");
         host.Tap("clue_rewardbutton");
-        host.Video(ShowResult.Finished);
+        host.WatchVideo(ShowResult.Finished);
         host.Tap("go_Clue");
         host.Advance(0.1);
         Assert.Equal(0, UserProgress.Current.Clue);
         Assert.True(host.Live("clue_rewardbutton"));
 
         host.Tap("clue_rewardbutton");
-        host.Video(ShowResult.Failed, started: false);
+        host.WatchVideo(ShowResult.Failed, started: false);
         Assert.Equal(0, UserProgress.Current.Clue);
         Assert.True(host.Find("go_Clue").GetComponent<Button>()!.Enabled);
         Assert.False(host.Live("clue_rewardbutton"));
@@ -106,7 +99,7 @@ public class RewardDispatchTests
         Assert.True(host.Tap("reward_btn_gameOver"));
         Assert.Equal(new[] { "ads.Show(rewardedVideo)" }.Concat(Rewards.ToAll("GameOver_Reward")), host.Outside.Calls.Skip(mark).Select(c => c.ToString()));
 
-        host.Video(ShowResult.Finished);
+        host.WatchVideo(ShowResult.Finished);
         var stored = UserProgress.FromJson(host.Store.GetString(UserProgress.StoreKey)!);
         Assert.True(stored.RewardAwarded);
         Assert.False(stored.GameOver);
@@ -128,7 +121,7 @@ public class RewardDispatchTests
     {
         var host = Rewards.LoseOnTrials();
         host.Tap("reward_btn_gameOver");
-        host.Video(ShowResult.Finished);
+        host.WatchVideo(ShowResult.Finished);
         host.Advance(6.1);
         Assert.True(host.Tap("pause_btn"));
 
@@ -146,7 +139,7 @@ public class RewardDispatchTests
     {
         var host = Rewards.LoseOnTrials();
         host.Tap("reward_btn_gameOver");
-        host.Video(ShowResult.Skipped);
+        host.WatchVideo(ShowResult.Skipped);
 
         Assert.True(host.Live("gameOverPanel"));
         Assert.False(host.Find("gameCanvas").ActiveSelf);
@@ -158,7 +151,7 @@ public class RewardDispatchTests
 
         // A late "finished" for the refused video changes nothing.
         var text = host.Store.GetString(UserProgress.StoreKey);
-        host.Outside.ToListeners(l => l.OnAdsDidFinish("rewardedVideo", ShowResult.Finished));
+        host.WatchVideo(ShowResult.Finished, started: false);
         Assert.Equal(text, host.Store.GetString(UserProgress.StoreKey));
         Assert.True(host.Live("gameOverPanel"));
         Assert.Equal("placementId OnZendraAdsDidFinish rewardedVideo", host.LogTexts.Last());
@@ -177,15 +170,14 @@ public class RewardDispatchTests
         var player = new BoardPlayer(host);
         host.StartAndWaitForPlay(player);
         Assert.True(host.Tap("extratime_rewardbutton"));
-        host.Video(ShowResult.Finished);
+        host.WatchVideo(ShowResult.Finished);
         Assert.True(UserProgress.Current.RewardAwarded);
-        var (a, b) = player.KnownMiss();
-        player.Pick(a, b, 0.7);
+        player.Miss(0.7);
         Assert.True(host.Live("gameOverPanel"));
         Assert.Empty(host.Game.gamePanel.Children);
 
         Assert.True(host.Tap("reward_btn_gameOver"));
-        host.Video(ShowResult.Failed, started: false);
+        host.WatchVideo(ShowResult.Failed, started: false);
 
         Assert.True(host.Live("gameOverPanel"));
         Assert.False(host.Find("gameCanvas").ActiveSelf);
@@ -208,7 +200,7 @@ public class RewardDispatchTests
         Assert.True(host.Tap("extraBrain_btn"));
         Assert.Equal(new[] { "ads.Show(rewardedVideo)" }.Concat(Rewards.ToAll("ExtraBrain_Reward_Click")), host.Outside.Calls.Skip(mark).Select(c => c.ToString()));
 
-        host.Video(ShowResult.Finished);
+        host.WatchVideo(ShowResult.Finished);
         Assert.True(host.Live("levelCompletePanel"));
         Assert.False(host.Find("gameCanvas").ActiveSelf);
         Assert.False(host.Find("GameController").ActiveSelf);
@@ -226,7 +218,7 @@ public class RewardDispatchTests
         var host = Rewards.CompleteLevel(sliderVal: 50);
         Assert.True(host.Live("extraBrain_btn"));
         host.Tap("extraBrain_btn");
-        host.Video(ShowResult.Skipped);
+        host.WatchVideo(ShowResult.Skipped);
 
         Assert.False(host.Find("levelCompletePanel").ActiveSelf);
         Assert.False(host.Live("menuCanvas"));

@@ -1,7 +1,3 @@
-using BrainPairs.Game.Platform;
-using BrainPairs.Testing;
-using BrainPairs.Tests.Level;
-using Xunit;
 using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Ads;
@@ -11,16 +7,16 @@ internal static class Rewards
 {
     /// <summary>A paused level 6 on a 4 x 3 board of animals, 2 of 6 pairs found.</summary>
     public static string PausedLevel(int trials = 8, int extraTime = 1, int extraTrial = 1, int clue = 1, int openCards = 1,
-        bool sound = true, int sliderVal = 50, int iqVal = 15, float time = 40) => Play.Record(new
+        bool sound = true, int sliderVal = 50, int iqVal = 15, float time = 40) => Record(new
         {
-            row = 3, col = 4, pausegame = true, typeName = "myAnimals", field = Play.HalfFoundBoard, correct_counter = 2,
+            row = 3, col = 4, pausegame = true, typeName = "myAnimals", field = HalfFoundBoard, correct_counter = 2,
             level_counter = 6, timeLeft = time, timer_time = time, trial = trials,
             extraTime, extraTrial, clue_val = clue, openCards_val = openCards,
             setPowerValues = true, setSliderStatus = true, soundStatus = sound, bonusLevel = 5, slider_val = sliderVal, iq_val = iqVal,
         });
 
     /// <summary>A paused level 6 on a 2 x 2 board with its last pair at positions 0 and 3 (after the reshuffle: wherever the player sees it).</summary>
-    public static string LastPairLeft(int sliderVal) => Play.Record(new
+    public static string LastPairLeft(int sliderVal) => Record(new
     {
         row = 2, col = 2, pausegame = true, typeName = "myFruits", field = new[] { 0, Found, Found, 0 }, correct_counter = 1,
         level_counter = 6, timeLeft = 30f, timer_time = 30f, trial = 5, extraTime = 1, extraTrial = 1, clue_val = 1, openCards_val = 1,
@@ -33,8 +29,7 @@ internal static class Rewards
         var host = GameHost.Start(PausedLevel(trials: 1), reachability: network);
         var player = new BoardPlayer(host);
         host.StartAndWaitForPlay(player);
-        var (a, b) = player.KnownMiss();
-        player.Pick(a, b, 0.7);
+        player.Miss(0.7);
         Assert.True(host.Live("gameOverPanel"));
         Assert.True(GameHost.Progress.GameOver);
         return host;
@@ -50,13 +45,6 @@ internal static class Rewards
         host.Advance(1.5);
         Assert.True(host.Live("levelCompletePanel"));
         return host;
-    }
-
-    /// <summary>The service reports the rewarded video starting, then ending with the result.</summary>
-    public static void Video(this GameHost host, ShowResult result, bool started = true)
-    {
-        if (started) host.Outside.ToListeners(l => l.OnAdsDidStart("rewardedVideo"));
-        host.Outside.ToListeners(l => l.OnAdsDidFinish("rewardedVideo", result));
     }
 
     /// <summary>Every analytics call since the mark, as text.</summary>

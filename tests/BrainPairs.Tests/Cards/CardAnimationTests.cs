@@ -1,17 +1,11 @@
 using BrainPairs.Game.Screens;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
 using static BrainPairs.Game.GameController;
-using static BrainPairs.Tests.Level.Play;
 
 namespace BrainPairs.Tests.Cards;
 
 [Collection("Game")]
 public class CardAnimationTests
 {
-    private static Animator AnimatorOf(GameObject card) => card.GetComponent<Animator>()!;
-
     [Fact]
     public void Cards_appear_together_then_in_two_random_waves_at_0_1_and_0_4_seconds()
     {
@@ -105,7 +99,7 @@ public class CardAnimationTests
 
         host.Advance(3);
         Assert.True(host.Tap("nextLevel_btn"));
-        host.Advance(host.Game.CountdownValue + 1 + 0.05);
+        host.AwaitBoard();
         var started = GameHost.Progress.TimeLeft;
         host.Advance(2);
         Assert.Equal(started - 2, GameHost.Progress.TimeLeft);
@@ -121,7 +115,7 @@ public class CardAnimationTests
     {
         var host = GameHost.Start();
         host.Find("gameCanvas").SetActive(true);
-        var card = host.Scene.Instantiate(host.Game.matchingObject, host.Game.gamePanel, "MatchingObject_0");
+        var card = host.Scene.Instantiate(host.Game.matchingObject, host.Game.gamePanel, GameHost.CardName(0));
         var picture = card.GetComponent<Picture>()!;
         picture.Sprite = host.Screens.Pictures.myAnimals[0];
         var animator = AnimatorOf(card);
@@ -143,7 +137,7 @@ public class CardAnimationTests
     {
         var host = GameHost.Start();
         host.Find("gameCanvas").SetActive(true);
-        var card = host.Scene.Instantiate(host.Game.matchingObject, host.Game.gamePanel, "MatchingObject_0");
+        var card = host.Scene.Instantiate(host.Game.matchingObject, host.Game.gamePanel, GameHost.CardName(0));
         var glow = card.Find(CardTemplate.GlowName)!;
         var animator = AnimatorOf(card);
         animator.Enabled = true;

@@ -1,9 +1,4 @@
-using BrainPairs.Game.Progress;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
 using static BrainPairs.Game.GameController;
-using static BrainPairs.Tests.Level.Play;
 
 namespace BrainPairs.Tests.Cards;
 
@@ -169,8 +164,7 @@ public class CardPickTests
         var lit = new List<(bool Open, bool Clue)>();
         for (var i = 0; i < 5; i++)
         {
-            var (a, b) = player.KnownMiss();
-            player.Pick(a, b);
+            player.Miss();
             lit.Add((Animating(openHint), Animating(clueHint)));
         }
         Assert.Equal(new[] { (false, false), (false, false), (true, false), (false, true), (false, false) }, lit);
@@ -184,24 +178,20 @@ public class CardPickTests
         var game = host.Game;
         for (var i = 0; i < 3; i++)
         {
-            var (a, b) = player.KnownMiss();
-            player.Pick(a, b);
+            player.Miss();
         }
         Assert.True(Animating(game.go_OpenCards));
-        var pair = player.KnownPairs()[0];
-        player.Pick(pair.First, pair.Second);
+        player.FindPair();
         Assert.False(Animating(game.go_OpenCards));
         Assert.Equal(Vec3.One, game.go_OpenCards.Scale);
         Assert.Equal(0, GameHost.Progress.WrongOverCounter);
 
         for (var i = 0; i < 4; i++)
         {
-            var (a, b) = player.KnownMiss();
-            player.Pick(a, b);
+            player.Miss();
         }
         Assert.True(Animating(game.go_Clue));
-        pair = player.KnownPairs()[0];
-        player.Pick(pair.First, pair.Second);
+        player.FindPair();
         Assert.True(Animating(game.go_Clue));
     }
 

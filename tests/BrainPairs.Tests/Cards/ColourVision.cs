@@ -1,5 +1,3 @@
-using BrainPairs.Runtime;
-
 namespace BrainPairs.Tests.Cards;
 
 /// <summary>Colours as people with the common colour-vision deficiencies see them, and how far apart two colours look.</summary>

@@ -1,8 +1,4 @@
-using BrainPairs.Game.Progress;
-using BrainPairs.Testing;
-using Xunit;
 using static BrainPairs.Game.GameController;
-using static BrainPairs.Tests.Level.Play;
 
 namespace BrainPairs.Tests.Cards;
 

@@ -1,7 +1,4 @@
 using System.Globalization;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
 
 namespace BrainPairs.Tests.Cards;
 

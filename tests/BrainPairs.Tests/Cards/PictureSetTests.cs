@@ -1,9 +1,3 @@
-using BrainPairs.Game.Progress;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
-using static BrainPairs.Tests.Level.Play;
-
 namespace BrainPairs.Tests.Cards;
 
 [Collection("Game")]
@@ -48,7 +42,7 @@ public class PictureSetTests
         var name = GameHost.Progress.TypeName;
         var set = Sets(host).Single(s => s.Name == name).Faces;
         Assert.Equal(set, GameHost.Progress.ImageType);
-        Assert.All(Enumerable.Range(0, BoardSize), i => Assert.Contains(host.FaceOf(i), set));
+        Assert.All(Enumerable.Range(0, GameHost.BoardSize), i => Assert.Contains(host.FaceOf(i), set));
         Assert.Contains($"\"typeName\":\"{name}\"", host.Store.GetString(UserProgress.StoreKey), StringComparison.Ordinal);
     }
 

@@ -1,7 +1,3 @@
-using BrainPairs.Testing;
-using Xunit;
-using static BrainPairs.Tests.Level.Play;
-
 namespace BrainPairs.Tests.Cards;
 
 [Collection("Game")]
@@ -33,8 +29,7 @@ public class SoundEffectTests
         var host = GameHost.Start(SoundOn(2));
         var player = new BoardPlayer(host);
         host.StartAndWaitForPlay(player);
-        var (a, b) = player.KnownMiss();
-        player.Pick(a, b);
+        player.Miss();
         player.FindAllPairs();
         var game = host.Game;
         var byName = new[] { game.correct, game.wrong, game.levelStart_sfx, game.levelComplete_sfx }.ToDictionary(e => e.GameObject.Name);

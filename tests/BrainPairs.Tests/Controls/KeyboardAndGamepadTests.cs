@@ -1,9 +1,4 @@
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Screens;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
-using static BrainPairs.Tests.Level.Play;
 
 namespace BrainPairs.Tests.Controls;
 
@@ -23,7 +18,7 @@ public class KeyboardAndGamepadTests
     {
         var memory = new BoardPlayer(host);
         memory.Memorize();
-        host.Advance(host.Game.CountdownValue + 1.05);
+        host.AwaitBoard();
         foreach (var (a, b) in memory.KnownPairs()) player.Pick(a, b);
     }
 
@@ -64,7 +59,7 @@ public class KeyboardAndGamepadTests
         host.PadPress(PadButton.A);
         var memory = new BoardPlayer(host);
         memory.Memorize();
-        host.Advance(host.Game.CountdownValue + 1.05);
+        host.AwaitBoard();
 
         var pairs = memory.KnownPairs();
         player.Pick(pairs[0].First, pairs[0].Second);
@@ -88,19 +83,19 @@ public class KeyboardAndGamepadTests
         FocusPlayer.Keyboard(host).SteerTo(host.Card(0)!);
 
         host.PadDown(PadButton.Right);
-        Assert.Equal("MatchingObject_1", host.Focused);
+        Assert.Equal(GameHost.CardName(1), host.Focused);
         host.Advance(DirectionRepeat.FirstDelay + DirectionRepeat.Interval * 1.5);
-        Assert.Equal("MatchingObject_3", host.Focused);
+        Assert.Equal(GameHost.CardName(3), host.Focused);
         host.PadUp(PadButton.Right);
         host.Stick(0.2f, 0.9f);
-        Assert.Equal("MatchingObject_7", host.Focused);
+        Assert.Equal(GameHost.CardName(7), host.Focused);
         // Eased back but not yet near the middle, the stick still holds its direction.
         host.Stick(0.1f, 0.35f);
         host.Advance(DirectionRepeat.FirstDelay + 0.05);
-        Assert.Equal("MatchingObject_11", host.Focused);
+        Assert.Equal(GameHost.CardName(11), host.Focused);
         host.Stick(0.05f, 0.1f);
         host.Advance(1);
-        Assert.Equal("MatchingObject_11", host.Focused);
+        Assert.Equal(GameHost.CardName(11), host.Focused);
     }
 
     [Fact]
@@ -116,7 +111,7 @@ public class KeyboardAndGamepadTests
         host.Press(Key.One, Key.P);
         Assert.Equal(2, GameHost.Progress.OpenCards);
         Assert.False(GameHost.Progress.PauseGame);
-        host.Advance(host.Game.CountdownValue + 1.05);
+        host.AwaitBoard();
 
         var trials = GameHost.Progress.NumberOfTrial;
         host.Press(Key.Four);
@@ -139,7 +134,7 @@ public class KeyboardAndGamepadTests
         Assert.True(host.Live("menuCanvas"));
         FocusPlayer.Keyboard(host).Choose("play_btn");
         Assert.True(host.Live("gameCanvas"));
-        host.Advance(host.Game.CountdownValue + 1.05);
+        host.AwaitBoard();
         host.Press(Key.Escape);
         Assert.True(GameHost.Progress.PauseGame);
         Assert.True(host.Live("menuCanvas"));
@@ -160,11 +155,11 @@ public class KeyboardAndGamepadTests
 
         // Face up under the countdown no card can be tapped, so the ring is on none of them.
         player.Choose("play_btn");
-        Assert.DoesNotContain(host.Scene.Focus.Targets(), t => t.Name.StartsWith("MatchingObject_", StringComparison.Ordinal));
-        Assert.False(host.RingShown && host.Focused!.StartsWith("MatchingObject_", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Scene.Focus.Targets(), t => GameHost.IsCard(t.Name));
+        Assert.False(host.RingShown && GameHost.IsCard(host.Focused!));
         var memory = new BoardPlayer(host);
         memory.Memorize();
-        host.Advance(host.Game.CountdownValue + 1.05);
+        host.AwaitBoard();
 
         // A picked card is face up: the focus waits on it unseen, and pressing again picks nothing.
         var (a, b) = memory.KnownPairs()[0];
@@ -178,7 +173,7 @@ public class KeyboardAndGamepadTests
         player.Choose(host.Card(b)!);
         host.Advance(0.6);
         Assert.True(host.RingShown);
-        Assert.True(host.IsVisible(Position(host.Focused!)));
+        Assert.True(host.IsVisible(GameHost.PositionOf(host.Focused!)));
 
         // Out of trials, the board goes and the focus lands on the game-over panel.
         var (x, y) = memory.KnownMiss();
@@ -195,7 +190,7 @@ public class KeyboardAndGamepadTests
     {
         var host = GameHost.Start(Record(new { level_counter = 6, bonusStatus = true, setPowerValues = true, setSliderStatus = true, clue_val = 1, openCards_val = 2, extraTime = 2, extraTrial = 2 }), reachability: network);
         host.TapPlay();
-        host.Advance(host.Game.CountdownValue + 1.05);
+        host.AwaitBoard();
         for (var i = 0; i < 40 && !(host.Focused == "go_Clue" && host.RingShown); i++) host.Press(Key.Tab);
         Assert.Equal("go_Clue", host.Focused);
 
@@ -208,8 +203,6 @@ public class KeyboardAndGamepadTests
     }
 
     private static string Path(GameObject o) => o.Parent is null ? o.Name : Path(o.Parent) + "/" + o.Name;
-
-    private static int Position(string cardName) => int.Parse(cardName[(cardName.IndexOf('_') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
 
     private static string LevelRecord(int row, int col)
     {

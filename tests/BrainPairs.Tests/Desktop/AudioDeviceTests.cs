@@ -1,7 +1,6 @@
 using System.Globalization;
 using BrainPairs.Game.Screens;
 using BrainPairs.Tests.Sound;
-using Xunit;
 using Xunit.Abstractions;
 
 namespace BrainPairs.Tests.Desktop;

@@ -1,7 +1,5 @@
 using BrainPairs.Desktop.Rendering;
 using BrainPairs.Game.Screens;
-using BrainPairs.Runtime;
-using Xunit;
 
 namespace BrainPairs.Tests.Desktop;
 

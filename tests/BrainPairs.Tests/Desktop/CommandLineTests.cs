@@ -1,7 +1,5 @@
 using BrainPairs.Desktop;
-using BrainPairs.Game;
 using SkiaSharp;
-using Xunit;
 
 namespace BrainPairs.Tests.Desktop;
 

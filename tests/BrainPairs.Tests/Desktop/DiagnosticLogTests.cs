@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using BrainPairs.Desktop;
-using Xunit;
 
 namespace BrainPairs.Tests.Desktop;
 

@@ -2,7 +2,6 @@ using BrainPairs.Desktop;
 using BrainPairs.Desktop.Services;
 using BrainPairs.Desktop.Window;
 using SkiaSharp;
-using Xunit;
 
 namespace BrainPairs.Tests.Desktop;
 

@@ -1,7 +1,5 @@
 using BrainPairs.Desktop.Window;
-using BrainPairs.Testing;
 using Raylib_cs;
-using Xunit;
 
 namespace BrainPairs.Tests.Desktop;
 

@@ -1,7 +1,6 @@
 using BrainPairs.Desktop.Window;
 using BrainPairs.Game.Screens;
 using SkiaSharp;
-using Xunit;
 
 namespace BrainPairs.Tests.Desktop;
 

@@ -2,9 +2,7 @@ using System.Globalization;
 using BrainPairs.Desktop.Services;
 using BrainPairs.Desktop.Storage;
 using BrainPairs.Desktop.Window;
-using BrainPairs.Testing;
 using SkiaSharp;
-using Xunit;
 
 namespace BrainPairs.Tests.Desktop;
 
@@ -18,19 +16,19 @@ public class LabelsAtEverySizeTests
     private const int PerSize = Settle + 2;
 
     // A paused level; a resume shuffles the board, so only a board of one pair is sure to be finished by two taps.
-    private static string PausedBoard(int rows, int cols, float seconds, int level) =>
-        "{\"row\":" + rows + ",\"col\":" + cols + ",\"pausegame\":true,\"gameover\":false,\"typeName\":\"myAnimals\",\"field\":[" +
-        string.Join(",", Enumerable.Range(0, rows * cols).Select(i => (i / 2).ToString(CultureInfo.InvariantCulture))) +
-        "],\"correct_counter\":0,\"level_counter\":" + level + ",\"timeLeft\":" + seconds.ToString(CultureInfo.InvariantCulture) +
-        ",\"timer_time\":" + seconds.ToString(CultureInfo.InvariantCulture) + ",\"trial\":20,\"extraTime\":1,\"extraTrial\":1,\"clue_val\":1,\"openCards_val\":1," +
-        "\"setPowerValues\":true,\"bonusStatus\":false,\"setSliderStatus\":true,\"bonusLevel\":0}";
+    private static string PausedBoard(int rows, int cols, float seconds, int level) => Record(new
+    {
+        row = rows, col = cols, pausegame = true, gameover = false, typeName = "myAnimals", field = Enumerable.Range(0, rows * cols).Select(i => i / 2).ToArray(),
+        correct_counter = 0, level_counter = level, timeLeft = seconds, timer_time = seconds, trial = 20, extraTime = 1, extraTrial = 1, clue_val = 1, openCards_val = 1,
+        setPowerValues = true, bonusStatus = false, setSliderStatus = true, bonusLevel = 0,
+    });
 
     public static TheoryData<string, string?, string[]> Tours => new()
     {
         // A first start: the menu with a notification, the about screen, a new board, the pause menu, the ad a resume may bring.
         { "first start", null, new[] { "tour menu@40", "tap about_btn@100", "tour about@110", "tap back_btn@170", "tap play_btn@180", "tour board@190", "tap pause_btn@620", "tour pause@630", "tap play_btn@690", "tour ad@693", "tap ad_close@760" } },
         // Level 4 nearly done: finishing it shows the level panel, the next level is the bonus level.
-        { "level complete, then the bonus", PausedBoard(1, 2, 60, 4), new[] { "tap play_btn@20", "tap ad_close@23", "tap MatchingObject_0@300", "tap MatchingObject_1@320", "tour level complete@640", "tap nextLevel_btn@700", "tap noThanks_btn@700", "tour bonus@760", "tour bonus again@820" } },
+        { "level complete, then the bonus", PausedBoard(1, 2, 60, 4), new[] { "tap play_btn@20", "tap ad_close@23", $"tap {GameHost.CardName(0)}@300", $"tap {GameHost.CardName(1)}@320", "tour level complete@640", "tap nextLevel_btn@700", "tap noThanks_btn@700", "tour bonus@760", "tour bonus again@820" } },
         // A level with one second left runs out of time.
         { "game over", PausedBoard(2, 2, 1, 7), new[] { "tap play_btn@20", "tap ad_close@23", "tour game over@420", "tap replay_btn@480", "tour replay@490" } },
     };

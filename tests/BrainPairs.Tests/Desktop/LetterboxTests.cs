@@ -1,6 +1,4 @@
 using BrainPairs.Desktop.Rendering;
-using BrainPairs.Runtime;
-using Xunit;
 
 namespace BrainPairs.Tests.Desktop;
 

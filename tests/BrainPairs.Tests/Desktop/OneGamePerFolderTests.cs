@@ -1,5 +1,4 @@
 using BrainPairs.Desktop;
-using Xunit;
 
 namespace BrainPairs.Tests.Desktop;
 

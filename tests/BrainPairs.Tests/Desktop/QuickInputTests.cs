@@ -4,7 +4,6 @@ using BrainPairs.Desktop;
 using BrainPairs.Desktop.Services;
 using BrainPairs.Desktop.Storage;
 using BrainPairs.Desktop.Window;
-using Xunit;
 
 namespace BrainPairs.Tests.Desktop;
 

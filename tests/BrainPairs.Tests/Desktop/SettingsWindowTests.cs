@@ -2,7 +2,6 @@ using System.Text.Json;
 using BrainPairs.Desktop;
 using BrainPairs.Desktop.Storage;
 using BrainPairs.Desktop.Window;
-using Xunit;
 
 namespace BrainPairs.Tests.Desktop;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text.Json;
 using BrainPairs.Desktop.Storage;
 using BrainPairs.Desktop.Window;
-using BrainPairs.Game.Progress;
 using BrainPairs.Game.StandIns;
 
 namespace BrainPairs.Tests.Desktop;
@@ -68,20 +67,20 @@ internal static class SoundLevel
             void At(double seconds) => Sleep(start + seconds - clock.Elapsed.TotalSeconds);
             // Countdown 3 s, turn-down 1 s: then the cards take taps and the clock runs from 14.
             At(4.4);
-            Tap("MatchingObject_" + x[0]);
+            Tap(GameHost.CardName(x[0]));
             At(4.6);
-            moments.Add(new Moment("wrong", Tap("MatchingObject_" + y[0])));
+            moments.Add(new Moment("wrong", Tap(GameHost.CardName(y[0]))));
             At(5.4);
-            Tap("MatchingObject_" + x[0]);
+            Tap(GameHost.CardName(x[0]));
             At(5.6);
-            moments.Add(new Moment("correct", Tap("MatchingObject_" + x[1])));
+            moments.Add(new Moment("correct", Tap(GameHost.CardName(x[1]))));
             // The clock shows 00:09 and 00:08 at 9 and 10 s.
             moments.Add(new Moment("countDown_sfx", start + 9));
             moments.Add(new Moment("countDown_sfx", start + 10));
             At(10.15);
-            Tap("MatchingObject_" + y[0]);
+            Tap(GameHost.CardName(y[0]));
             At(10.3);
-            var last = Tap("MatchingObject_" + y[1]);
+            var last = Tap(GameHost.CardName(y[1]));
             moments.Add(new Moment("correct", last));
             moments.Add(new Moment("levelComplete_sfx", last + 0.5));
             // The meter fills from 90 to 100 a second after the level is complete.
@@ -106,7 +105,7 @@ internal static class SoundLevel
 
     private static void WriteRecord(string folder, bool soundOn)
     {
-        var record = JsonSerializer.Serialize(new
+        var record = Record(new
         {
             row = 2, col = 2, pausegame = true, gameover = false, typeName = "myAnimals", field = new[] { 0, 0, 1, 1 },
             correct_counter = 0, level_counter = 1, timeLeft = 14f, timer_time = 14f, trial = 10,

@@ -1,8 +1,6 @@
 using BrainPairs.Desktop.Rendering;
 using BrainPairs.Game.Screens;
-using BrainPairs.Runtime;
 using Material.Icons;
-using Xunit;
 
 namespace BrainPairs.Tests.Desktop;
 

@@ -1,11 +1,7 @@
 using BrainPairs.Desktop.Services;
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.StandIns;
 using BrainPairs.Game.Stats;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
 using BrainPairs.Tests.Storage;
-using Xunit;
 
 namespace BrainPairs.Tests.Desktop;
 

@@ -1,5 +1,4 @@
 using BrainPairs.Desktop.Rendering;
-using Xunit;
 
 namespace BrainPairs.Tests.Desktop;
 

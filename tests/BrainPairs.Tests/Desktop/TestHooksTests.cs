@@ -1,5 +1,4 @@
 using BrainPairs.Desktop.Window;
-using Xunit;
 
 namespace BrainPairs.Tests.Desktop;
 

@@ -2,7 +2,6 @@ using BrainPairs.Desktop.Audio;
 using BrainPairs.Desktop.Window;
 using BrainPairs.Game.Screens;
 using SkiaSharp;
-using Xunit;
 using GColor = BrainPairs.Runtime.Color;
 
 namespace BrainPairs.Tests.Desktop;

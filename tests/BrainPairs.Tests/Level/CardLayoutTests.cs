@@ -1,9 +1,4 @@
-using BrainPairs.Game;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
 using static BrainPairs.Game.GameController;
-using static BrainPairs.Tests.Level.Play;
 
 namespace BrainPairs.Tests.Level;
 

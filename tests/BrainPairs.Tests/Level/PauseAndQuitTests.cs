@@ -1,8 +1,4 @@
-using BrainPairs.Game.Progress;
-using BrainPairs.Testing;
-using Xunit;
 using static BrainPairs.Game.GameController;
-using static BrainPairs.Tests.Level.Play;
 
 namespace BrainPairs.Tests.Level;
 
@@ -18,8 +14,7 @@ public class PauseAndQuitTests
         var player = new BoardPlayer(host);
         Assert.False(host.Tap("restart_btn"));
         host.StartAndWaitForPlay(player);
-        var (a, b) = player.KnownPairs()[0];
-        player.Pick(a, b);
+        player.FindPair();
         host.Advance(1);
         host.Tap("pause_btn");
         Assert.Equal("Resume", PlayLabel(host));
@@ -44,8 +39,7 @@ public class PauseAndQuitTests
         var player = new BoardPlayer(host);
         Assert.Equal("Play", PlayLabel(host));
         host.StartAndWaitForPlay(player);
-        var (a, b) = player.KnownPairs()[0];
-        player.Pick(a, b);
+        player.FindPair();
         host.Advance(5);
         host.Outside.Calls.Clear();
         Assert.True(host.Tap("pause_btn"));
@@ -92,8 +86,7 @@ public class PauseAndQuitTests
         var host = GameHost.Start();
         var player = new BoardPlayer(host);
         host.StartAndWaitForPlay(player);
-        var (a, b) = player.KnownPairs()[0];
-        player.Pick(a, b);
+        player.FindPair();
         host.Advance(3);
         var category = GameHost.Progress.TypeName;
         var trials = GameHost.Progress.NumberOfTrial;

@@ -1,8 +1,3 @@
-using BrainPairs.Game.Progress;
-using BrainPairs.Testing;
-using Xunit;
-using static BrainPairs.Tests.Level.Play;
-
 namespace BrainPairs.Tests.Level;
 
 [Collection("Game")]

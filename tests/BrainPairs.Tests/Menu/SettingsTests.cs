@@ -1,13 +1,6 @@
 using System.Globalization;
 using System.Text;
-using BrainPairs.Game;
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
 using BrainPairs.Game.Screens;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
-using static BrainPairs.Tests.Level.Play;
 
 namespace BrainPairs.Tests.Menu;
 
@@ -170,8 +163,7 @@ public class SettingsTests
             settings: new PlayerSettings { EffectsVolume = volume });
         var player = new BoardPlayer(host);
         host.StartAndWaitForPlay(player);
-        var (a, b) = player.KnownMiss();
-        player.Pick(a, b);
+        player.Miss();
         player.FindAllPairs();
 
         if (!soundOn)
@@ -312,7 +304,7 @@ public class SettingsTests
         Assert.All(resumed.Seen.Values, f => Assert.Contains(f, Faces(highContrast: true)));
         Assert.Equal(normal.Values.Select(f => f.Name).ToHashSet(), resumed.Seen.Values.Select(f => f.Name).ToHashSet());
         // The resumed board plays on as before: the stored names still match the record the game wrote.
-        host.Advance(host.Game.CountdownValue + 1.05);
+        host.AwaitBoard();
         resumed.FindAllPairs();
         Assert.True(host.Live("levelCompletePanel"));
     }

@@ -1,21 +1,15 @@
-using BrainPairs.Game;
-using BrainPairs.Testing;
-using BrainPairs.Tests.Level;
-using BrainPairs.Tests.PowerUps;
-using Xunit;
-using static BrainPairs.Tests.PowerUps.LevelPlay;
-
 namespace BrainPairs.Tests.Meter;
 
 [Collection("Game")]
 public class BrainGiftTests
 {
+    private static UserProgress P => GameHost.Progress;
+
     /// <summary>A full meter on the level-complete panel, every stock empty, the clock's last value as given.</summary>
     private static GameHost FullMeter(float timer)
     {
-        var host = StartPaused(Paused(2, 2, 1, 10, 61, ("slider_val", 90), ("clue_val", 0), ("openCards_val", 0), ("extraTime", 0), ("extraTrial", 0)));
-        FindAllPairs(host);
-        AwaitMeter(host);
+        var host = GameHost.StartPaused(Paused(2, 2, 1, 10, 61, ("slider_val", 90), ("clue_val", 0), ("openCards_val", 0), ("extraTime", 0), ("extraTrial", 0)));
+        host.WinLevel();
         host.RunFrames(11);
         P.Timer = timer; // the time the level left on its clock
         return host;
@@ -68,9 +62,8 @@ public class BrainGiftTests
     [Fact]
     public void The_hint_to_tap_the_brain_shows_only_while_the_brain_is_the_way_on()
     {
-        var host = StartPaused(Paused(2, 2, 1, 10, 61, ("slider_val", 90)));
-        FindAllPairs(host);
-        AwaitMeter(host);
+        var host = GameHost.StartPaused(Paused(2, 2, 1, 10, 61, ("slider_val", 90)));
+        host.WinLevel();
         host.RunFrames(9);
         Assert.Equal("99%", host.TextOf("slider_val"));
         Assert.False(host.Live("brain_hint"));
@@ -90,9 +83,8 @@ public class BrainGiftTests
         Assert.False(host.Live("brain_hint"));
 
         // A meter left full when the game closed asks for the press again on the next visit.
-        var again = StartPaused(Paused(2, 2, 1, 10, 61, ("slider_val", 100)));
-        FindAllPairs(again);
-        AwaitMeter(again);
+        var again = GameHost.StartPaused(Paused(2, 2, 1, 10, 61, ("slider_val", 100)));
+        again.WinLevel();
         again.RunFrames(1);
         Assert.True(again.Live("brain_hint"));
     }

@@ -1,25 +1,19 @@
-using BrainPairs.Game;
-using BrainPairs.Game.Platform;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using BrainPairs.Tests.PowerUps;
-using Xunit;
-using static BrainPairs.Tests.PowerUps.LevelPlay;
-
 namespace BrainPairs.Tests.Meter;
 
 [Collection("Game")]
 public class IqMeterTests
 {
+    private static UserProgress P => GameHost.Progress;
+
     /// <summary>Finds the last pair of a paused level; the meter starts a second later.</summary>
     private static GameHost CompleteLevel(int fill, params (string, object)[] more)
     {
         var entries = new List<(string, object)> { ("slider_val", fill) };
         entries.AddRange(more);
-        var host = StartPaused(Paused(2, 2, 1, 10, 61, entries.ToArray()));
-        FindAllPairs(host);
+        var host = GameHost.StartPaused(Paused(2, 2, 1, 10, 61, entries.ToArray()));
+        host.FindAllPairs();
         Assert.True(host.Game.levelCompletePanel.ActiveInHierarchy);
-        AwaitMeter(host);
+        host.AwaitMeter();
         return host;
     }
 
@@ -29,12 +23,6 @@ public class IqMeterTests
     {
         var m = host.Screens.Meter;
         return (m.nextLevel_btn.ActiveSelf, m.extraBrain_btn.ActiveSelf, m.noThanks_btn.ActiveSelf);
-    }
-
-    private static void WatchVideo(GameHost host)
-    {
-        host.Outside.ToListeners(l => l.OnAdsDidStart("rewardedVideo"));
-        host.Outside.ToListeners(l => l.OnAdsDidFinish("rewardedVideo", ShowResult.Finished));
     }
 
     [Theory]
@@ -62,20 +50,19 @@ public class IqMeterTests
     [Fact]
     public void Ten_levels_of_points_with_two_videos_fill_the_meter_in_four_levels()
     {
-        var host = StartPaused(Paused(2, 2, 1, 10, 61, ("level_counter", 1), ("pausegame", true)));
+        var host = GameHost.StartPaused(Paused(2, 2, 1, 10, 61, ("level_counter", 1), ("pausegame", true)));
         var m = host.Screens.Meter;
         var seen = new List<int>();
         void Complete()
         {
-            FindAllPairs(host);
-            AwaitMeter(host);
+            host.WinLevel();
             Fill(host, 10);
             seen.Add(P.SliderVal);
         }
         void Video()
         {
             Assert.True(host.Tap("extraBrain_btn"));
-            WatchVideo(host);
+            host.WatchVideo();
             host.Advance(1);
             Fill(host, 30);
             seen.Add(P.SliderVal);
@@ -84,7 +71,7 @@ public class IqMeterTests
         void Next(float countdown)
         {
             Assert.True(host.Tap("nextLevel_btn"));
-            AwaitBoard(host, countdown);
+            host.AwaitBoard(countdown);
         }
 
         Complete();        // level 1: 10

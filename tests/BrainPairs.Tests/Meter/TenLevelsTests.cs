@@ -1,13 +1,10 @@
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
-using static BrainPairs.Tests.PowerUps.LevelPlay;
-
 namespace BrainPairs.Tests.Meter;
 
 [Collection("Game")]
 public class TenLevelsTests
 {
+    private static UserProgress P => GameHost.Progress;
+
     [Fact]
     public void A_new_player_uses_the_power_ups_meets_the_bonus_and_fills_the_meter_in_ten_levels()
     {
@@ -15,7 +12,7 @@ public class TenLevelsTests
         var g = host.Game;
         var m = host.Screens.Meter;
         var fills = new List<int>();
-        Play(host);
+        host.TapPlay();
         for (var level = 1; level <= 10; level++)
         {
             if (level == 5)
@@ -29,7 +26,7 @@ public class TenLevelsTests
                 Assert.True(host.Tap("bonusContinue_btn"));
             }
             Assert.Equal(level, Math.Max(1, P.LevelCounter));
-            AwaitBoard(host, level <= 3 ? 3 : 5);
+            host.AwaitBoard(level <= 3 ? 3 : 5);
             switch (level)
             {
                 case 1:
@@ -45,8 +42,7 @@ public class TenLevelsTests
                     host.Advance(6.05);
                     break;
             }
-            FindAllPairs(host);
-            AwaitMeter(host);
+            host.WinLevel();
             host.RunFrames(11);
             fills.Add(P.SliderVal);
             if (P.SliderVal == 100) break;

@@ -1,20 +1,16 @@
-using BrainPairs.Game;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
-using static BrainPairs.Tests.PowerUps.LevelPlay;
-
 namespace BrainPairs.Tests.PowerUps;
 
 [Collection("Game")]
 public class BonusLevelTests
 {
+    private static UserProgress P => GameHost.Progress;
+
     private static GameHost AtClosedCase(params (string, object)[] more)
     {
         var entries = new List<(string, object)> { ("level_counter", 5), ("bonusStatus", false), ("clue_val", 0), ("openCards_val", 0), ("extraTime", 0), ("extraTrial", 0) };
         entries.AddRange(more);
-        var host = GameHost.Start(Record(entries.ToArray()));
-        Play(host);
+        var host = GameHost.Start(PastFirstLevel(entries.ToArray()));
+        host.TapPlay();
         var g = host.Game;
         Assert.True(g.bonusGamePanel.ActiveInHierarchy);
         Assert.False(g.gamePanel.ActiveSelf);
@@ -70,18 +66,17 @@ public class BonusLevelTests
     [Fact]
     public void A_case_gift_leaves_an_earlier_video_offer_beside_the_refilled_button()
     {
-        var host = StartPaused(Paused(2, 2, 1, 10, 60, ("level_counter", 4), ("bonusStatus", false), ("bonusLevel", 0), ("extraTime", 0)));
+        var host = GameHost.StartPaused(Paused(2, 2, 1, 10, 60, ("level_counter", 4), ("bonusStatus", false), ("bonusLevel", 0), ("extraTime", 0)));
         var g = host.Game;
         Assert.True(g.extratime_rewardbutton.ActiveSelf);
-        FindAllPairs(host);
-        AwaitMeter(host);
+        host.WinLevel();
         host.RunFrames(11);
         Assert.True(host.Tap("nextLevel_btn"));
         host.Advance(2.05);
         ScriptedRandom.Install(host).Next(20); // one clue, one extra time
         Assert.True(host.Tap("bonuscaseOff"));
         Assert.True(host.Tap("bonusContinue_btn"));
-        AwaitBoard(host, 5);
+        host.AwaitBoard(5);
 
         Assert.Equal(1, P.ExtraTime);
         Assert.True(ButtonEnabled(g.go_ExtraTime));
@@ -92,16 +87,16 @@ public class BonusLevelTests
     [Fact]
     public void A_bonus_level_cut_off_before_its_case_opens_keeps_the_next_one_ten_levels_on()
     {
-        var host = GameHost.Start(Record(("level_counter", 15), ("bonusStatus", false), ("bonusLevel", 5)));
-        Play(host);
+        var host = GameHost.Start(PastFirstLevel(("level_counter", 15), ("bonusStatus", false), ("bonusLevel", 5)));
+        host.TapPlay();
         Assert.True(host.Game.bonusGamePanel.ActiveInHierarchy);
 
         // The process ends without its quit steps (killed, power lost): not offered again, as a closed game.
         host = host.Restart(quit: false);
-        Play(host);
+        host.TapPlay();
         Assert.True(host.Game.gamePanel.ActiveInHierarchy);
-        AwaitBoard(host, 5);
-        FindAllPairs(host);
+        host.AwaitBoard(5);
+        host.FindAllPairs();
         Assert.Equal(16, P.LevelCounter);
 
         // Nine levels on, as a player would reach them.
@@ -110,7 +105,7 @@ public class BonusLevelTests
         stored["pausegame"] = false;
         host.Store.SetString("UserProgress", stored.ToJsonString());
         host = host.Restart(quit: false);
-        Play(host);
+        host.TapPlay();
         Assert.True(host.Game.bonusGamePanel.ActiveInHierarchy);
     }
 

@@ -1,22 +1,17 @@
-using BrainPairs.Game;
-using BrainPairs.Game.Platform;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
-using static BrainPairs.Tests.PowerUps.LevelPlay;
-
 namespace BrainPairs.Tests.PowerUps;
 
 [Collection("Game")]
 public class PowerUpStockTests
 {
+    private static UserProgress P => GameHost.Progress;
+
     private static Label[] Counts(GameController g) => new[] { g.openCards_text, g.clue_text, g.extraTime_text, g.extraTrial_text };
 
     [Fact]
     public void A_new_player_gets_one_of_each_once()
     {
         var host = GameHost.Start();
-        Play(host);
+        host.TapPlay();
         var g = host.Game;
         Assert.All(Counts(g), l => Assert.Equal("1", l.Text));
         Assert.Equal("0%", g.slider_val.Text);
@@ -25,10 +20,10 @@ public class PowerUpStockTests
         Assert.True(P.SetPowerValues);
         Assert.True(P.SetSliderStatus);
 
-        AwaitBoard(host, 3);
+        host.AwaitBoard(3);
         Assert.True(host.Tap("go_Clue"));
         Assert.True(host.Tap("pause_btn"));
-        Play(host);
+        host.TapPlay();
         Assert.Equal(0, P.Clue);
         Assert.Equal("0", g.clue_text.Text);
         Assert.Equal("1", g.openCards_text.Text);
@@ -40,8 +35,8 @@ public class PowerUpStockTests
     [InlineData(30, 0, 35)] // ten levels in, the catch-up would read -10: the meter starts empty instead
     public void An_older_record_catches_the_meter_up_at_its_level(int level, int fill, int iq)
     {
-        var host = GameHost.Start(Record(("setSliderStatus", false), ("level_counter", level), ("slider_val", 70), ("iq_val", 99)));
-        Play(host);
+        var host = GameHost.Start(PastFirstLevel(("setSliderStatus", false), ("level_counter", level), ("slider_val", 70), ("iq_val", 99)));
+        host.TapPlay();
         Assert.Equal(fill, P.SliderVal);
         Assert.Equal(iq, P.IqVal);
         Assert.True(P.SetSliderStatus);
@@ -54,14 +49,14 @@ public class PowerUpStockTests
     [Fact]
     public void Negative_stocks_are_shown_as_stored_then_emptied_and_offered_for_a_video()
     {
-        var host = GameHost.Start(Record(("clue_val", -1), ("openCards_val", -3), ("extraTime", 0), ("extraTrial", 2)));
-        Play(host);
+        var host = GameHost.Start(PastFirstLevel(("clue_val", -1), ("openCards_val", -3), ("extraTime", 0), ("extraTrial", 2)));
+        host.TapPlay();
         var g = host.Game;
         Assert.Equal("-1", g.clue_text.Text);
         Assert.Equal("-3", g.openCards_text.Text);
         Assert.Equal((0, 0, 0, 2), (P.Clue, P.OpenCards, P.ExtraTime, P.ExtraTrial));
 
-        AwaitBoard(host, 5);
+        host.AwaitBoard(5);
         Assert.False(ButtonEnabled(g.go_Clue));
         Assert.False(ButtonEnabled(g.go_OpenCards));
         Assert.False(ButtonEnabled(g.go_ExtraTime));
@@ -71,8 +66,7 @@ public class PowerUpStockTests
         Assert.Equal("-1", g.clue_text.Text); // rewritten only by the next refresh
 
         Assert.True(host.Tap("clue_rewardbutton"));
-        host.Outside.ToListeners(l => l.OnAdsDidStart("rewardedVideo"));
-        host.Outside.ToListeners(l => l.OnAdsDidFinish("rewardedVideo", ShowResult.Finished));
+        host.WatchVideo();
         Assert.Equal(1, P.Clue);
         Assert.Equal("1", g.clue_text.Text);
         Assert.True(ButtonEnabled(g.go_Clue));
@@ -97,9 +91,9 @@ public class PowerUpStockTests
     {
         var record = Paused(2, 2, 0, 10, 60, ("clue_val", stock), ("openCards_val", stock), ("extraTime", stock), ("extraTrial", stock));
         var host = GameHost.Start(record, reachability: online ? Reachability.ViaCarrierData : Reachability.NotReachable);
-        Play(host);
-        if (stage != Stage.Countdown) AwaitBoard(host, 3);
-        if (stage == Stage.LevelComplete) FindAllPairs(host);
+        host.TapPlay();
+        if (stage != Stage.Countdown) host.AwaitBoard(3);
+        if (stage == Stage.LevelComplete) host.FindAllPairs();
 
         var g = host.Game;
         var controls = new[]
@@ -127,7 +121,7 @@ public class PowerUpStockTests
     public void Under_the_lock_a_shown_video_button_stays_tappable()
     {
         var host = GameHost.Start(Paused(2, 2, 0, 10, 60, ("extraTime", 0)));
-        Play(host);
+        host.TapPlay();
         Assert.True(host.Tap("extratime_rewardbutton"));
         Assert.Equal("extratime", host.Screens.Ads.rewardtype);
     }

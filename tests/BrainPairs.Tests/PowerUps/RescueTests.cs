@@ -1,14 +1,10 @@
-using BrainPairs.Game;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
-using static BrainPairs.Tests.PowerUps.LevelPlay;
-
 namespace BrainPairs.Tests.PowerUps;
 
 [Collection("Game")]
 public class RescueTests
 {
+    private static UserProgress P => GameHost.Progress;
+
     [Theory]
     [InlineData(2, 2, 2, 5, 2)]   // no pair left
     [InlineData(2, 2, 1, 7, 3)]   // 1 left
@@ -17,7 +13,7 @@ public class RescueTests
     [InlineData(5, 4, 0, 25, 12)] // 10 left
     public void The_fewer_pairs_are_left_the_less_is_added(int row, int col, int found, int seconds, int trials)
     {
-        var host = StartPaused(Paused(row, col, found, 10, 30));
+        var host = GameHost.StartPaused(Paused(row, col, found, 10, 30));
         Assert.True(host.Tap("go_ExtraTime"));
         Assert.True(host.Tap("go_ExtraTrial"));
         Assert.Equal(30f + seconds, P.TimeLeft);
@@ -35,7 +31,7 @@ public class RescueTests
     [InlineData(2, 2, 1, 1f, 8f, true)]   // 1 pair left with 1 second: still under 10
     public void Extra_time_lifts_the_clock_warning_only_out_of_the_last_seconds(int row, int col, int found, float timer, float after, bool warned)
     {
-        var host = StartPaused(Paused(row, col, found, 10, timer));
+        var host = GameHost.StartPaused(Paused(row, col, found, 10, timer));
         var g = host.Game;
         Assert.True(g.redalert_timing.ActiveSelf);
         g.timer_text.GameObject.Scale = Vec3.All(1.3f); // as a warning animation may leave it
@@ -69,9 +65,9 @@ public class RescueTests
     [InlineData(1, 3, true)]  // a pair leaves 0 trials: rescued before the end check
     public void Extra_trials_lift_the_trial_warning_from_four_trials(int trials, int after, bool warned)
     {
-        var host = StartPaused(Paused(2, 2, 0, trials, 60));
+        var host = GameHost.StartPaused(Paused(2, 2, 0, trials, 60));
         var g = host.Game;
-        PickPair(host);
+        host.PickPair();
         Assert.True(g.redalert_trial.ActiveSelf);
 
         Assert.True(host.Tap("go_ExtraTrial"));
@@ -93,7 +89,7 @@ public class RescueTests
     [Fact]
     public void The_last_seconds_light_the_extra_time_hint_and_a_use_puts_it_out()
     {
-        var host = StartPaused(Paused(4, 3, 0, 10, 12));
+        var host = GameHost.StartPaused(Paused(4, 3, 0, 10, 12));
         var g = host.Game;
         var glow = g.go_ExtraTime.Find("Image_emp")!;
         host.Advance(3); // 00:09

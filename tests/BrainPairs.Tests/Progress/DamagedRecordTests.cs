@@ -1,11 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
-using BrainPairs.Testing;
 using CsCheck;
-using Xunit;
 using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Progress;
@@ -302,7 +298,7 @@ public class DamagedRecordTests
             host.Tap("play_btn");
             var player = new BoardPlayer(host);
             player.Memorize();
-            host.Advance(host.Game.CountdownValue + 1.05);
+            host.AwaitBoard();
             var pairs = player.KnownPairs();
             player.Pick(pairs[0].First, pairs[0].Second);
             // Killed mid-level: the last save stands as it was.
@@ -310,7 +306,7 @@ public class DamagedRecordTests
             if (level == 3)
             {
                 host.Tap("play_btn");
-                host.Advance(host.Game.CountdownValue + 1.05);
+                host.AwaitBoard();
                 host.Advance(UserProgress.Current.Timer + 1);
                 Assert.True(UserProgress.Current.GameOver);
                 Restart(quit: true);
@@ -318,7 +314,7 @@ public class DamagedRecordTests
             host.Tap("play_btn");
             player = new BoardPlayer(host);
             player.Memorize();
-            host.Advance(host.Game.CountdownValue + 1.05);
+            host.AwaitBoard();
             foreach (var (a, b) in player.KnownPairs()) player.Pick(a, b);
             Assert.True(host.Game.levelCompletePanel.ActiveInHierarchy);
             host.Advance(1.2);

@@ -1,11 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
 using BrainPairs.Game.StandIns;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
 using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Progress;

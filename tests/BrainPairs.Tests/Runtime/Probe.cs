@@ -1,5 +1,3 @@
-using BrainPairs.Runtime;
-
 namespace BrainPairs.Tests.Runtime;
 
 /// <summary>A script that writes its call-ins into a shared log as "object:call-in", with hooks to act inside them.</summary>

@@ -1,6 +1,3 @@
-using BrainPairs.Runtime;
-using Xunit;
-
 namespace BrainPairs.Tests.Runtime;
 
 public class TapTests

@@ -1,7 +1,4 @@
-using BrainPairs.Testing;
 using BrainPairs.Tests.Ads;
-using BrainPairs.Tests.Level;
-using Xunit;
 
 namespace BrainPairs.Tests.ServiceTests;
 
@@ -40,7 +37,7 @@ public class EventTableTests
     [InlineData(false, true, 5)]
     public void A_level_start_reports_its_sound_and_level_and_a_bonus_start_no_sound_design_event(bool sound, bool bonus, int level)
     {
-        var host = GameHost.Start(Play.Record(new
+        var host = GameHost.Start(Record(new
         {
             level_counter = level, bonusStatus = false, bonusLevel = bonus ? 0 : 5, setPowerValues = true, setSliderStatus = true, soundStatus = sound,
         }));
@@ -61,7 +58,7 @@ public class EventTableTests
         host.TapPlay();
         Assert.Equal("level=6 opencards=1 clue=0 extratime=11 extratrial=1 iq_val=1234567 slider_val=-10", Tags(host));
 
-        host = GameHost.Start(Play.Record(new { level_counter = 5, setPowerValues = true, setSliderStatus = true, openCards_val = 3, iq_val = 45, slider_val = 40 }));
+        host = GameHost.Start(Record(new { level_counter = 5, setPowerValues = true, setSliderStatus = true, openCards_val = 3, iq_val = 45, slider_val = 40 }));
         host.TapPlay();
         Assert.True(host.Live("bonusGamePanel"));
         Assert.DoesNotContain(host.Outside.Calls, c => c.Operation == "SendTag");

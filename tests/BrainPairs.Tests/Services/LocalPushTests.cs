@@ -1,8 +1,4 @@
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.StandIns;
-using BrainPairs.Runtime;
-using Xunit;
-
 namespace BrainPairs.Tests.ServiceTests;
 
 public class LocalPushTests

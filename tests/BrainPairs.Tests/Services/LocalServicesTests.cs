@@ -1,11 +1,6 @@
 using System.Text.Json;
 using BrainPairs.Desktop.Services;
-using BrainPairs.Game;
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.StandIns;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
 
 namespace BrainPairs.Tests.ServiceTests;
 

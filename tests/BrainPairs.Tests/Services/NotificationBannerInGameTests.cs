@@ -1,9 +1,5 @@
 using BrainPairs.Game.StandIns;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
 using BrainPairs.Tests.Ads;
-using BrainPairs.Tests.Level;
-using Xunit;
 
 namespace BrainPairs.Tests.ServiceTests;
 

@@ -1,10 +1,5 @@
 using System.Text.Json;
 using BrainPairs.Desktop.Services;
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
-using BrainPairs.Testing;
-using BrainPairs.Tests.Level;
-using Xunit;
 
 namespace BrainPairs.Tests.ServiceTests;
 
@@ -63,7 +58,7 @@ public class NotificationHandlerTests
     [Fact]
     public void An_opened_gift_shows_on_the_count_badges_at_once_in_play()
     {
-        var host = GameHost.Start(Play.Record(new
+        var host = GameHost.Start(Record(new
         {
             setPowerValues = true, setSliderStatus = true, pausegame = true, row = 2, col = 2, typeName = "myFruits",
             field = new[] { 0, 1, 1, 0 }, level_counter = 6, timeLeft = 40f, timer_time = 40f, trial = 5,

@@ -1,9 +1,5 @@
 using System.Text.Json;
 using BrainPairs.Desktop.Services;
-using BrainPairs.Game.Progress;
-using BrainPairs.Testing;
-using BrainPairs.Tests.Level;
-using Xunit;
 
 namespace BrainPairs.Tests.ServiceTests;
 

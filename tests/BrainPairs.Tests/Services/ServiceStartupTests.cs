@@ -1,9 +1,3 @@
-using BrainPairs.Game;
-using BrainPairs.Game.Platform;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
-
 namespace BrainPairs.Tests.ServiceTests;
 
 [Collection("Game")]

@@ -1,10 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
 using BrainPairs.Game.StandIns;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
 using Xunit.Sdk;
 
 namespace BrainPairs.Tests.Soak;

@@ -1,7 +1,4 @@
 using System.Globalization;
-using BrainPairs.Testing;
-using BrainPairs.Tests.PowerUps;
-using Xunit;
 using Xunit.Abstractions;
 
 namespace BrainPairs.Tests.Soak;
@@ -26,7 +23,7 @@ public class SoakTests
     public void Restless_play_breaks_nothing_and_sensible_taps_always_finish_a_level(int level, int seed)
     {
         var lastBonus = level % 10 >= 5 ? level - level % 10 + 5 : level - level % 10 - 5;
-        var record = level == 0 ? null : LevelPlay.Record(("level_counter", level), ("bonusStatus", true), ("bonusLevel", lastBonus));
+        var record = level == 0 ? null : PastFirstLevel(("level_counter", level), ("bonusStatus", true), ("bonusLevel", lastBonus));
         var soak = new SoakPlayer(GameHost.Start(record, seed), seed);
         var target = Levels;
         while (soak.Completed < target) soak.PlayOneLevel();

@@ -1,5 +1,4 @@
 using BrainPairs.Game.Screens;
-using Xunit;
 
 namespace BrainPairs.Tests.Sound;
 

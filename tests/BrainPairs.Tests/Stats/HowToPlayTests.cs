@@ -1,7 +1,3 @@
-using BrainPairs.Testing;
-using Xunit;
-using static BrainPairs.Tests.Level.Play;
-
 namespace BrainPairs.Tests.Stats;
 
 [Collection("Game")]

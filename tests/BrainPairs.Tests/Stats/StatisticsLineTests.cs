@@ -1,7 +1,4 @@
 using BrainPairs.Game.Stats;
-using BrainPairs.Testing;
-using Xunit;
-using static BrainPairs.Tests.Level.Play;
 
 namespace BrainPairs.Tests.Stats;
 
@@ -38,8 +35,7 @@ public class StatisticsLineTests
             case "trials":
                 for (var i = 0; i < 10; i++)
                 {
-                    var (a, b) = player.KnownMiss();
-                    player.Pick(a, b);
+                    player.Miss();
                 }
                 break;
             default:
@@ -79,8 +75,7 @@ public class StatisticsLineTests
         var clockStart = host.Scene.Time - 0.05;
         for (var i = 0; i < 9; i++)
         {
-            var (a, b) = player.KnownMiss();
-            player.Pick(a, b);
+            player.Miss();
         }
         // The tenth miss is judged in the clock's last second: its end check comes after the time-up.
         host.Advance(clockStart + 29.7 - host.Scene.Time);
@@ -97,7 +92,7 @@ public class StatisticsLineTests
         var host = GameHost.Start(LevelOne);
         var player = new BoardPlayer(host);
         host.StartAndWaitForPlay(player);
-        player.Pick(player.KnownPairs()[0].First, player.KnownPairs()[0].Second);
+        player.FindPair();
         host.Advance(GameHost.Progress.TimeLeft + 1);
         Assert.True(host.Live("gameOverPanel"));
 
@@ -124,8 +119,7 @@ public class StatisticsLineTests
         var host = GameHost.Start(LevelOne);
         var player = new BoardPlayer(host);
         host.StartAndWaitForPlay(player);
-        var (a, b) = player.KnownPairs()[0];
-        player.Pick(a, b);
+        player.FindPair();
         host.Advance(2);
         host.Tap("pause_btn");
         host.StartAndWaitForPlay(player);
@@ -141,9 +135,8 @@ public class StatisticsLineTests
         host.Tap("nextLevel_btn");
         player = new BoardPlayer(host);
         player.Memorize();
-        host.Advance(host.Game.CountdownValue + 1.05);
-        (a, b) = player.KnownPairs()[0];
-        player.Pick(a, b);
+        host.AwaitBoard();
+        player.FindPair();
         host.Tap("pause_btn");
         host = host.Restart();
         player = new BoardPlayer(host);
@@ -165,7 +158,7 @@ public class StatisticsLineTests
         host = GameHost.Start(LevelOne);
         var player = new BoardPlayer(host);
         host.StartAndWaitForPlay(player);
-        player.Pick(player.KnownPairs()[0].First, player.KnownPairs()[0].Second);
+        player.FindPair();
         host.Tap("pause_btn");
         Assert.True(host.Tap("restart_btn"));
         var r = Only(host);

@@ -1,10 +1,6 @@
 using BrainPairs.Game.Screens;
 using BrainPairs.Game.StandIns;
 using BrainPairs.Game.Stats;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
-using static BrainPairs.Tests.Level.Play;
 
 namespace BrainPairs.Tests.Stats;
 

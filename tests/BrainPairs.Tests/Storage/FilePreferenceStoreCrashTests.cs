@@ -2,9 +2,6 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using BrainPairs.Desktop.Storage;
-using BrainPairs.Game.Progress;
-using BrainPairs.Testing;
-using Xunit;
 using Xunit.Abstractions;
 
 namespace BrainPairs.Tests.Storage;

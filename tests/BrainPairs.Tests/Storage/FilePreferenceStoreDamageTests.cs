@@ -1,7 +1,4 @@
 using BrainPairs.Desktop.Storage;
-using BrainPairs.Game.Progress;
-using BrainPairs.Testing;
-using Xunit;
 
 namespace BrainPairs.Tests.Storage;
 

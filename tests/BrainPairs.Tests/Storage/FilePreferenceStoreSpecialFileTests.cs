@@ -1,7 +1,5 @@
 using System.Runtime.InteropServices;
 using BrainPairs.Desktop.Storage;
-using BrainPairs.Testing;
-using Xunit;
 
 namespace BrainPairs.Tests.Storage;
 

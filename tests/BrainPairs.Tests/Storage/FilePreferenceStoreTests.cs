@@ -1,10 +1,6 @@
 using System.Text.Json;
 using BrainPairs.Desktop.Storage;
-using BrainPairs.Game.Platform;
-using BrainPairs.Game.Progress;
 using BrainPairs.Game.StandIns;
-using BrainPairs.Testing;
-using Xunit;
 
 namespace BrainPairs.Tests.Storage;
 

@@ -2,11 +2,7 @@ using System.Text.Json;
 using BrainPairs.Desktop.Services;
 using BrainPairs.Desktop.Storage;
 using BrainPairs.Desktop.Window;
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.StandIns;
-using BrainPairs.Runtime;
-using BrainPairs.Testing;
-using Xunit;
 
 namespace BrainPairs.Tests.Storage;
 
