@@ -1,11 +1,5 @@
 namespace BrainPairs.Runtime;
 
-/// <summary>A direction the focus moves in.</summary>
-public enum Direction { Up, Down, Left, Right }
-
-/// <summary>What the focus ring looks like around a target: its picture and its rectangle in design units.</summary>
-public delegate (Sprite Sprite, RectF Rect) FocusLook(GameObject target, RectF targetRect);
-
 /// <summary>
 /// The keyboard and gamepad focus: one tappable object at a time, found by the same hit rules as a tap,
 /// with a ring object drawn over it while keys are in use.

@@ -3,42 +3,6 @@ using BrainPairs.Runtime;
 
 namespace BrainPairs.Desktop.Rendering;
 
-/// <summary>What one drawn item is.</summary>
-public enum DrawKind : byte
-{
-    /// <summary>A picture's sprite as a texture.</summary>
-    Sprite,
-    /// <summary>A plain tinted rectangle, square-cornered.</summary>
-    Plain,
-    /// <summary>A plain tinted rectangle with rounded corners, drawn from a mask texture.</summary>
-    Rounded,
-    /// <summary>A value bar.</summary>
-    Slider,
-    /// <summary>A label's text.</summary>
-    Label,
-}
-
-/// <summary>One thing to draw, in screen units, in drawing order.</summary>
-public struct DrawItem
-{
-    /// <summary>What it is.</summary>
-    public DrawKind Kind;
-    /// <summary>The object it belongs to.</summary>
-    public GameObject Object;
-    /// <summary>The picture, slider or label drawn.</summary>
-    public Component Component;
-    /// <summary>The drawn rectangle in screen units; negative sizes are flips.</summary>
-    public RectF Screen;
-    /// <summary>The combined scale of the object and its parents.</summary>
-    public float ScaleX, ScaleY;
-    /// <summary>The texture's picture (a sprite or a rounded mask) and its unscaled pixel size.</summary>
-    public Sprite? Sprite;
-    /// <summary>Unscaled pixel size of the texture.</summary>
-    public int W, H;
-    /// <summary>Everything the item can touch, made positive, in screen units.</summary>
-    public RectF Bounds;
-}
-
 /// <summary>The live screen tree flattened into what to draw, culled to the areas being redrawn; builds without allocating once warm.</summary>
 public sealed class DrawList
 {

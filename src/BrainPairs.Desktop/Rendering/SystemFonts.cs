@@ -2,9 +2,6 @@ using SkiaSharp;
 
 namespace BrainPairs.Desktop.Rendering;
 
-/// <summary>The font file bytes of one face, with the file type raylib needs to read it.</summary>
-public sealed record FontFile(string Family, byte[] Data, string FileType);
-
 /// <summary>The system's sans-serif faces (regular and bold), found through SkiaSharp's font manager.</summary>
 public sealed record SystemFonts(FontFile? Regular, FontFile? Bold)
 {

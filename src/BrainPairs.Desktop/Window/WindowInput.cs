@@ -6,25 +6,6 @@ using Raylib_cs;
 
 namespace BrainPairs.Desktop.Window;
 
-/// <summary>What a window input event is.</summary>
-public enum InputKind
-{
-    /// <summary>A mouse button went down.</summary>
-    Press,
-    /// <summary>A key went down, or repeats while held.</summary>
-    Key,
-}
-
-/// <summary>One press of a mouse button (at the cursor's position then, in window coordinates) or of a key, with whether Shift was held then.</summary>
-public readonly record struct InputEvent(InputKind Kind, int Code, Vector2 Position, bool Repeat = false, bool Shift = false)
-{
-    /// <summary>The mouse button of a press.</summary>
-    public MouseButton Button => (MouseButton)Code;
-
-    /// <summary>The key of a key event.</summary>
-    public KeyboardKey Key => (KeyboardKey)Code;
-}
-
 /// <summary>
 /// Every press between two frames, in order, each once: a click or key whose release came before the frame still counts.
 /// It also tells the loop when the window was exposed, moved or changed focus, and lets the loop sleep until input or a deadline.

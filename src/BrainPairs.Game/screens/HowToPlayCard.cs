@@ -1,4 +1,3 @@
-using BrainPairs.Game.Platform;
 using BrainPairs.Runtime;
 using Material.Icons;
 
@@ -57,18 +56,5 @@ public static class HowToPlayCard
         UI.Text(UI.Node(row, "heading", 170, 0, 670, 60), heading, 46, Palette.Ink, align: TextAlign.Left);
         UI.Text(UI.Node(row, "text", 170, 60, 670, 90), text, 36, Palette.InkSoft, bold: false, align: TextAlign.Left);
         return row;
-    }
-}
-
-/// <summary>Shows the how-to-play card on the game's first start, once.</summary>
-public sealed class FirstStartCard : Script
-{
-    /// <inheritdoc />
-    protected override void OnCreate()
-    {
-        var mark = Services.HowToPlay;
-        if (mark.Seen) return;
-        GameObject.SetActive(true);
-        mark.MarkSeen();
     }
 }

@@ -2,12 +2,6 @@ using BrainPairs.Runtime;
 
 namespace BrainPairs.Game.Screens;
 
-/// <summary>The keys the game answers to.</summary>
-public enum Key { Up, Down, Left, Right, Tab, Enter, Space, Escape, P, One, Two, Three, Four }
-
-/// <summary>The gamepad buttons the game answers to (A is the bottom face button, B the right one).</summary>
-public enum PadButton { Up, Down, Left, Right, A, B, Start }
-
 /// <summary>Play without a mouse: keys and gamepad move the focus over what a tap could reach, and act on it as taps do.</summary>
 public sealed class PlayerControls
 {

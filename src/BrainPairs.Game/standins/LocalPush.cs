@@ -3,16 +3,6 @@ using BrainPairs.Runtime;
 
 namespace BrainPairs.Game.StandIns;
 
-/// <summary>A notification waiting to be opened: where it came from, what it says and its additional data.</summary>
-public sealed record PushNotification(string Id, string Title, string Body, IReadOnlyDictionary<string, object?>? AdditionalData);
-
-/// <summary>Keeps the push tags of this device, last value per key.</summary>
-public interface IPushTagStore
-{
-    /// <summary>Records the value under the key, replacing an earlier one.</summary>
-    void SetTag(string key, string value);
-}
-
 /// <summary>
 /// The push service as a stand-in on this machine: tags go to a store, delivered notifications wait in a queue and
 /// show one at a time as a banner in the window; tapping it opens the notification on the game thread. A banner left

@@ -5,9 +5,6 @@ using System.Text.Json;
 
 namespace BrainPairs.Game.Stats;
 
-/// <summary>How a level ended.</summary>
-public enum LevelOutcome { Won, LostOnTrials, LostOnTime, GivenUp }
-
 /// <summary>
 /// One finished or lost level as the statistics keep it: one JSON line each.
 /// Seconds, trials and pairs count what was played since the counting began; <see cref="Whole"/> is false when it

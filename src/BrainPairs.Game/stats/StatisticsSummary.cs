@@ -1,11 +1,5 @@
 namespace BrainPairs.Game.Stats;
 
-/// <summary>Levels played on one day.</summary>
-public readonly record struct DayCount(DateOnly Day, int Won, int Lost);
-
-/// <summary>The times of the levels won on one board size, in seconds.</summary>
-public readonly record struct BoardTime(int Cols, int Rows, int Won, double Average, int Best);
-
 /// <summary>The figures of the statistics screen, worked out from the recorded levels.</summary>
 public sealed class StatisticsSummary
 {

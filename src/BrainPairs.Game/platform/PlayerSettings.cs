@@ -18,12 +18,3 @@ public sealed record PlayerSettings
     /// <summary>The same settings with every value in its range.</summary>
     public PlayerSettings Checked() => this with { EffectsVolume = Math.Clamp(EffectsVolume, 0, MaxVolume) };
 }
-
-/// <summary>Where the settings are kept across runs.</summary>
-public interface ISettingsStore
-{
-    /// <summary>The stored settings, or the defaults when there are none or they cannot be read.</summary>
-    PlayerSettings Load();
-    /// <summary>Keeps the settings; never blocks on the disk.</summary>
-    void Save(PlayerSettings settings);
-}

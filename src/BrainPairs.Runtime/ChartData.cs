@@ -1,17 +1,5 @@
 namespace BrainPairs.Runtime;
 
-/// <summary>How a chart shows its series.</summary>
-public enum ChartKind
-{
-    /// <summary>One bar per category, the series stacked in order from the bottom.</summary>
-    StackedBars,
-    /// <summary>Each series as a line over the chart's x values, with a soft fill below.</summary>
-    Line,
-}
-
-/// <summary>One series of a chart: its values in category (or x) order and its colour.</summary>
-public sealed record ChartSeries(string Name, IReadOnlyList<double> Values, Color Color);
-
 /// <summary>A chart drawn as a picture: what a window draws with its plotting library, and what a test can read.</summary>
 public sealed record ChartData
 {

@@ -1,46 +1,6 @@
 using BrainPairs.Game.Platform;
-using BrainPairs.Runtime;
 
 namespace BrainPairs.Testing;
-
-/// <summary>One line of the diagnostic log.</summary>
-public sealed record LogLine(bool Warning, string Text);
-
-/// <summary>A diagnostic log that keeps every line.</summary>
-public sealed class RecordingLog : IDiagnosticLog
-{
-    /// <summary>Every line in order.</summary>
-    public List<LogLine> Lines { get; } = new();
-    /// <inheritdoc />
-    public void Info(string line) => Lines.Add(new LogLine(false, line));
-    /// <inheritdoc />
-    public void Warning(string line) => Lines.Add(new LogLine(true, line));
-}
-
-/// <summary>One call to an outside service: which service, which operation, and what passed.</summary>
-public sealed record ServiceCall(string Service, string Operation, params object?[] Args)
-{
-    /// <inheritdoc />
-    public override string ToString() => $"{Service}.{Operation}({string.Join(", ", Args.Select(a => a is IEnumerable<KeyValuePair<string, object>> d ? "{" + string.Join(",", d.Select(kv => kv.Key + "=" + kv.Value)) + "}" : a?.ToString() ?? "null"))})";
-}
-
-/// <summary>Sounds played, with the volume and pitch of each.</summary>
-public sealed class RecordingAudio : IAudioSink
-{
-    /// <summary>Every play in order: the effect's object name, its source's volume, pitch, and the loudness it sounds at.</summary>
-    public List<(string Name, float Volume, float Pitch, float Loudness)> Played { get; } = new();
-    /// <inheritdoc />
-    public void Play(AudioSource source) => Played.Add((source.GameObject.Name, source.Volume, source.Pitch, source.Loudness));
-}
-
-/// <summary>A link opener that keeps the addresses.</summary>
-public sealed class RecordingLinks : ILinkOpener
-{
-    /// <summary>Addresses opened.</summary>
-    public List<string> Opened { get; } = new();
-    /// <inheritdoc />
-    public void Open(string address) => Opened.Add(address);
-}
 
 /// <summary>Records every call to the five outside services; tests drive the advertising callbacks by hand, or forward them to a stand-in.</summary>
 public sealed class RecordingServices : IAdvertisingService, IRuntimeAnalytics, IGameAnalytics, ISocialService, IPushService

@@ -1,0 +1,4 @@
+namespace BrainPairs.Game.Platform;
+
+/// <summary>Where the banner sits.</summary>
+public enum BannerPosition { BottomCenter, TopCenter }

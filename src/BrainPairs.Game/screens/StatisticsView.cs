@@ -1,0 +1,82 @@
+using System.Globalization;
+using BrainPairs.Game.Platform;
+using BrainPairs.Game.Stats;
+using BrainPairs.Runtime;
+
+namespace BrainPairs.Game.Screens;
+
+/// <summary>Fills the statistics screen from the recorded levels whenever it is shown.</summary>
+public sealed class StatisticsView : Script
+{
+    /// <summary>The figures last shown.</summary>
+    public StatisticsSummary? Shown { get; private set; }
+
+    /// <inheritdoc />
+    protected override void OnShown() => Refresh();
+
+    /// <summary>Reads the levels and shows their figures.</summary>
+    public void Refresh()
+    {
+        var stats = Services.Statistics;
+        var s = StatisticsSummary.Of(stats.Levels, stats.Today);
+        Shown = s;
+        var root = GameObject;
+        root.Find("statsContent")!.SetActive(s.Played > 0);
+        root.Find("statsEmpty")!.SetActive(s.Played == 0);
+        if (s.Played == 0) return;
+
+        SetTile("stat_played", Text.Of(s.Played));
+        SetTile("stat_won", Text.Of(s.Won));
+        SetTile("stat_lost", Text.Of(s.Lost));
+        SetTile("stat_accuracy", s.Accuracy is { } a ? Text.Of((int)Math.Round(a * 100, MidpointRounding.AwayFromZero)) + "%" : "–");
+        SetTile("stat_run", Text.Of(s.LongestRun));
+
+        var content = root.Find("statsContent")!;
+        content.FindDeep("days_chart")!.GetComponent<Picture>()!.Sprite = Art.Chart("days_chart", DaysChart(s, stats.Today), 960f / 310f);
+        content.FindDeep("iq_chart")!.GetComponent<Picture>()!.Sprite = Art.Chart("iq_chart", IqChart(s), 960f / 310f);
+
+        var boards = content.Find("boardsCard")!;
+        // The largest boards played are the player's level now; the small first boards drop off first.
+        var shown = s.Boards.Skip(Math.Max(0, s.Boards.Count - StatisticsScreen.BoardRows)).ToList();
+        boards.Find("board_head")!.SetActive(shown.Count > 0);
+        boards.Find("boards_empty")!.SetActive(shown.Count == 0);
+        for (var i = 0; i < StatisticsScreen.BoardRows; i++)
+        {
+            var row = boards.Find("board_row" + Text.Of(i))!;
+            row.SetActive(i < shown.Count);
+            if (i >= shown.Count) continue;
+            var b = shown[i];
+            row.Find("board")!.GetComponent<Label>()!.Text = Text.Of(b.Cols) + " × " + Text.Of(b.Rows);
+            row.Find("won")!.GetComponent<Label>()!.Text = Text.Of(b.Won);
+            row.Find("avg")!.GetComponent<Label>()!.Text = StatisticsSummary.Clock(b.Average);
+            row.Find("best")!.GetComponent<Label>()!.Text = StatisticsSummary.Clock(b.Best);
+        }
+    }
+
+    private void SetTile(string name, string value) =>
+        GameObject.FindDeep(name)!.Find("value")!.GetComponent<Label>()!.Text = value;
+
+    private static ChartData DaysChart(StatisticsSummary s, DateOnly today) => new()
+    {
+        Kind = ChartKind.StackedBars,
+        Categories = s.PerDay.Select(d => d.Day == today ? "Today" : d.Day.ToString("ddd", CultureInfo.InvariantCulture)).ToList(),
+        Series = new[]
+        {
+            new ChartSeries("Won", s.PerDay.Select(d => (double)d.Won).ToList(), StatisticsScreen.WonColor),
+            new ChartSeries("Lost", s.PerDay.Select(d => (double)d.Lost).ToList(), StatisticsScreen.LostColor),
+        },
+        TextColor = Palette.TextSoft,
+        GridColor = Color.White.WithAlpha(0.12f),
+        TextSize = 0.1f,
+    };
+
+    private static ChartData IqChart(StatisticsSummary s) => new()
+    {
+        Kind = ChartKind.Line,
+        X = s.Iq.Select(p => (double)p.Level).ToList(),
+        Series = new[] { new ChartSeries("IQ", s.Iq.Select(p => (double)p.Iq).ToList(), Palette.Accent) },
+        TextColor = Palette.TextSoft,
+        GridColor = Color.White.WithAlpha(0.12f),
+        TextSize = 0.1f,
+    };
+}

@@ -1,0 +1,4 @@
+namespace BrainPairs.Game.Stats;
+
+/// <summary>Levels played on one day.</summary>
+public readonly record struct DayCount(DateOnly Day, int Won, int Lost);
