@@ -28,7 +28,6 @@ public sealed partial class GameHost
         Services.Network = Network;
         Services.Links = Links;
         Services.Settings = Settings;
-        Services.Scene = Scene;
         Services.Statistics = Statistics;
         Services.HowToPlay = HowToPlay;
         OutsideServices.Ads = Outside;
