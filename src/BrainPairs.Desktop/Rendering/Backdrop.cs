@@ -100,7 +100,11 @@ internal sealed class Backdrop : IDisposable
 
     private void Release()
     {
-        if (hasTexture) Raylib.UnloadRenderTexture(texture);
+        if (hasTexture)
+        {
+            Raylib.UnloadRenderTexture(texture);
+            NativeHeap.RequestTrim();
+        }
         hasTexture = false;
         keptCount = -1;
     }

@@ -96,6 +96,7 @@ public sealed unsafe class FontLibrary : IDisposable
             if (victim is null) break;
             Raylib.UnloadFont(victim.Font);
             atlasBytes -= victim.Bytes;
+            NativeHeap.RequestTrim();
             baked.Remove(oldest);
         }
         frame++;

@@ -45,6 +45,7 @@ internal sealed class SpriteAtlas : IDisposable
     {
         if (--page.Live > 0) return;
         Raylib.UnloadTexture(page.Texture);
+        NativeHeap.RequestTrim();
         pages.Remove(page);
     }
 

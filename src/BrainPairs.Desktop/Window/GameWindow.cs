@@ -248,6 +248,7 @@ public sealed class GameWindow : IDisposable
                 wait = Math.Max(wait, Math.Min(LongestSleep, UntilNextStep(scene)));
             if (wait > 0)
             {
+                NativeHeap.TrimIfRequested();
                 windowInput.Wait(wait);
                 slept = wait;
             }
