@@ -28,7 +28,6 @@ public sealed partial class GameHost
         Services.Network = Network;
         Services.Links = Links;
         Services.Settings = Settings;
-        Services.Scene = Scene;
         Services.Statistics = Statistics;
         Services.HowToPlay = HowToPlay;
         OutsideServices.Ads = Outside;
@@ -133,7 +132,7 @@ public sealed partial class GameHost
     public static int PositionOf(string cardName) => ObjectController.Suffix(cardName);
 
     /// <summary>Whether the name is a card's.</summary>
-    public static bool IsCard(string name) => name.StartsWith(ObjectController.TemplateName + "_", StringComparison.Ordinal);
+    public static bool IsCard(string name) => name.StartsWith(ObjectController.CardNamePrefix, StringComparison.Ordinal);
 
     /// <summary>The card at a board position, or null when the board has none there.</summary>
     public GameObject? Card(int position) => Game.gamePanel.Find(CardName(position));

@@ -8,7 +8,8 @@ public sealed partial class GameController
 {
     public List<int> scaleAnimFinishedList = null!;
 
-    private int turnedLayout;
+    // The turn-down's face-down step; the board's next layout cancels it.
+    private TimedStep faceDownStep;
 
     /// <summary>Starts the appearance of all cards and schedules the two waves.</summary>
     public void ScaleAnim()
@@ -56,16 +57,12 @@ public sealed partial class GameController
     public void TurningAnim()
     {
         foreach (var card in gamePanel.Children) LevelAnim.Play(card, "turndown_anim");
-        turnedLayout = layoutCount;
-        Invoke(ChangeDefaultImage, Timings.TurnDown);
+        faceDownStep = Invoke(ChangeDefaultImage, Timings.TurnDown);
     }
 
     /// <summary>Makes every card face down and clickable, then starts the clock unless it was a peek.</summary>
     public void ChangeDefaultImage()
     {
-        // A board laid out since the turn-down (a continue or replay right after a loss in the peek's last second)
-        // belongs to its own countdown: turning it down now would start its clock twice.
-        if (turnedLayout != layoutCount) return;
         foreach (var card in gamePanel.Children)
         {
             if (card.GetComponent<Picture>() is { } picture) picture.Sprite = default_image;

@@ -13,7 +13,9 @@ public sealed partial class GameController
     public Label levelComplete_txt = null!;
     public GameObject nextLevel_btn = null!, extraBrain_btn = null!, noThanks_btn = null!;
 
-    private int judgedLayout;
+    // The judged pair's step on its two cards, apart from the match or miss step: the board's next layout cancels
+    // it, while the level's part (uncovering, completing the level) still runs.
+    private TimedStep judgedPairStep;
     // The last pair was found and its match step, which completes the level, is still to come.
     private bool lastPairMatching;
 
@@ -23,7 +25,6 @@ public sealed partial class GameController
         if (obj_btn_counter != 2) return;
         var p = UserProgress.Current;
         DisableButtons();
-        judgedLayout = layoutCount;
         obj_btn_counter = 0;
         p.NumberOfTrial -= 1;
         Tally.TrialSpent();
@@ -61,6 +62,8 @@ public sealed partial class GameController
             correct.PlayIfSoundOn();
             UserProgress.Save();
             lastPairMatching = p.CorrectCounter == p.CurrentRow * p.CurrentCol / 2;
+            // Scheduled first, so at the same time it runs just before the match step.
+            judgedPairStep = Invoke(HideMatchedPair, Timings.PairShown);
             Invoke(Matched, Timings.PairShown);
             ResetHint(go_OpenCards, opencards_rewardbutton);
             Invoke(CheckGameOver, Timings.EndCheck);
@@ -68,6 +71,7 @@ public sealed partial class GameController
         else
         {
             wrong.PlayIfSoundOn();
+            judgedPairStep = Invoke(TurnDownMissedPair, Timings.PairShown);
             Invoke(UnMatched, Timings.PairShown);
             p.WrongOverCounter += 1;
             if (p.WrongOverCounter == Timings.MissesForOpenCardsHint) LightHint(p.OpenCards, go_OpenCards, opencards_rewardbutton);
@@ -100,14 +104,20 @@ public sealed partial class GameController
         LevelAnim.ResetScale(videoButton);
     }
 
-    /// <summary>The match step, <see cref="Timings.PairShown"/> seconds after a matching pair.</summary>
+    // The match step's part on the cards: both stay in the grid, invisible and unclickable.
+    private void HideMatchedPair()
+    {
+        if (UserProgress.Current.GameOver) return;
+        if (JudgedCard(1)?.GetComponent<Picture>() is { } first) first.Enabled = false;
+        if (JudgedCard(2)?.GetComponent<Picture>() is { } second) second.Enabled = false;
+    }
+
+    /// <summary>The match step, <see cref="Timings.PairShown"/> seconds after a matching pair, right after its cards were hidden.</summary>
     public void Matched()
     {
         var p = UserProgress.Current;
         lastPairMatching = false;
         if (p.GameOver) return;
-        if (JudgedCard(1)?.GetComponent<Picture>() is { } first) first.Enabled = false;
-        if (JudgedCard(2)?.GetComponent<Picture>() is { } second) second.Enabled = false;
         EnableButtons();
         if (p.CorrectCounter != p.CurrentRow * p.CurrentCol / 2) return;
 
@@ -132,8 +142,8 @@ public sealed partial class GameController
         levelComplete_sfx.PlayIfSoundOn();
     }
 
-    /// <summary>The miss step, <see cref="Timings.PairShown"/> seconds after a missing pair.</summary>
-    public void UnMatched()
+    // The miss step's part on the cards: both face down again, their animations stopped.
+    private void TurnDownMissedPair()
     {
         if (UserProgress.Current.GameOver) return;
         var first = JudgedCard(1);
@@ -142,6 +152,12 @@ public sealed partial class GameController
         if (second?.GetComponent<Picture>() is { } b) b.Sprite = default_image;
         if (first is not null) LevelAnim.Stop(first);
         if (second is not null) LevelAnim.Stop(second);
+    }
+
+    /// <summary>The miss step, <see cref="Timings.PairShown"/> seconds after a missing pair, right after its cards were turned down.</summary>
+    public void UnMatched()
+    {
+        if (UserProgress.Current.GameOver) return;
         EnableButtons();
     }
 
@@ -162,9 +178,8 @@ public sealed partial class GameController
         Scene.DestroyChildren(gamePanel);
     }
 
-    // A picked card of the pair just judged; none once the board was laid out again (a quick pause and resume
-    // reshuffles it), as another card now stands at that position.
-    private GameObject? JudgedCard(int slot) => judgedLayout == layoutCount ? CardAt(button_suffix_index[slot]) : null;
+    // A picked card of the pair just judged.
+    private GameObject? JudgedCard(int slot) => CardAt(button_suffix_index[slot]);
 
     /// <summary>Covers the board.</summary>
     public void DisableButtons() => camPanel.SetActive(true);

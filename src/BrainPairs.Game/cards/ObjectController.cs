@@ -43,8 +43,11 @@ public sealed class ObjectController : Script
     /// <summary>The card template's name; every card is named after it.</summary>
     public const string TemplateName = "MatchingObject";
 
-    /// <summary>The name of the card at a board position: the template's name, "_" and the position ("MatchingObject_12").</summary>
-    public static string CardName(int position) => TemplateName + "_" + Text.Of(position);
+    /// <summary>What every card's name starts with: the template's name and "_".</summary>
+    public const string CardNamePrefix = TemplateName + "_";
+
+    /// <summary>The name of the card at a board position: the prefix and the position in decimal ("MatchingObject_12").</summary>
+    public static string CardName(int position) => CardNamePrefix + Text.Of(position);
 
     /// <summary>The board position in a card's name ("MatchingObject_12" gives 12).</summary>
     public static int Suffix(string a) => int.Parse(a.Split('_')[1], NumberStyles.Integer, CultureInfo.InvariantCulture);

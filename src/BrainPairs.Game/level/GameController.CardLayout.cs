@@ -16,9 +16,6 @@ public sealed partial class GameController
     public DynamicGrid dynamicGrid = null!;
     public GridLayout gridLayoutGroup = null!;
 
-    // Counts the boards laid out, so a step judged on one board never touches the cards of the next.
-    private int layoutCount;
-
     /// <summary>Deals a new board array for the stored board size and picture set.</summary>
     public void GenerateRandomList()
     {
@@ -63,7 +60,11 @@ public sealed partial class GameController
     {
         var p = UserProgress.Current;
         Scene.DestroyChildren(gamePanel);
-        layoutCount++;
+        // The old board's pending card steps end with it (a quick pause and resume reshuffles the board, a continue
+        // or replay lays out a new one): they would act on the new board's cards, and its face-down step would start
+        // a second clock.
+        judgedPairStep.Cancel();
+        faceDownStep.Cancel();
         if (p.LevelCounter == 0) p.LevelCounter = 1;
         levelNum.Text = "# " + Text.Of(p.LevelCounter);
         if (p.CurrentRow < p.CurrentCol)

@@ -29,7 +29,6 @@ public sealed partial class GameController : Script
     public bool isOpenCards;
 
     private float countdownValue;
-    private float countdownLeft;
     // From a countdown's lock to its unlock: a power-up enabled meanwhile waits for the unlock.
     private bool countdownLock;
 
@@ -226,13 +225,11 @@ public sealed partial class GameController : Script
         countdownLock = true;
         ScaleAnim();
         var left = countdownValue;
-        countdownLeft = left;
         while (left > 0)
         {
             countdown_text.Text = Text.Of(left);
             yield return Timings.CountdownStep;
             left -= 1;
-            countdownLeft = left;
         }
         if (left == 0)
         {

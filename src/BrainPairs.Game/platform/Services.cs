@@ -1,5 +1,4 @@
 using BrainPairs.Game.StandIns;
-using BrainPairs.Runtime;
 
 namespace BrainPairs.Game.Platform;
 
@@ -22,6 +21,4 @@ public static class Services
     public static IHowToPlayMark HowToPlay { get; set; } = new MemoryHowToPlayMark();
     /// <summary>Where the player's settings are kept.</summary>
     public static ISettingsStore Settings { get; set; } = new MemorySettingsStore();
-    /// <summary>The scene the screens live in.</summary>
-    public static Scene Scene { get; set; } = new();
 }

@@ -42,7 +42,7 @@ public class LocalAdsInGameTests
         Assert.True(host.Tap("ad_close"));
         Assert.Null(ads.Overlay);
         host.Advance(4.1);
-        Assert.True(host.Find("pause_btn").GetComponent<Button>()!.Enabled);
+        Assert.True(ButtonEnabled(host.Find("pause_btn")));
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public class LocalAdsInGameTests
         Assert.True(host.Live("extratime_rewardbutton"));
 
         Assert.True(host.Tap("extratime_rewardbutton"));
-        Assert.True(host.Find("pause_btn").GetComponent<Button>()!.Enabled);
+        Assert.True(ButtonEnabled(host.Find("pause_btn")));
         host.Screens.Navigation.Back();
         Assert.True(host.Live("GameController"));
         Assert.False(host.Live("menuCanvas"));

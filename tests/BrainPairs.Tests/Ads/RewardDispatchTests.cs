@@ -29,7 +29,7 @@ public class RewardDispatchTests
         var host = GameHost.Start(EmptyStock(type));
         host.StartAndWaitForPlay();
         Assert.True(host.Live(video));
-        Assert.False(host.Find(button).GetComponent<Button>()!.Enabled);
+        Assert.False(ButtonEnabled(host.Find(button)));
         return host;
     }
 
@@ -47,7 +47,7 @@ public class RewardDispatchTests
         host.WatchVideo(ShowResult.Finished);
         Assert.Equal(1, Stock(type));
         Assert.Equal("1", host.TextOf(button + "_count"));
-        Assert.True(host.Find(button).GetComponent<Button>()!.Enabled);
+        Assert.True(ButtonEnabled(host.Find(button)));
         Assert.False(host.Live(video));
         Assert.True(UserProgress.FromJson(host.Store.GetString(UserProgress.StoreKey)!).RewardAwarded);
         Assert.Equal("FINISHEDDD!!! " + type, host.LogTexts.Last());
@@ -63,7 +63,7 @@ public class RewardDispatchTests
         host.Tap(video);
         host.WatchVideo(ShowResult.Skipped);
         Assert.Equal(0, Stock(type));
-        Assert.False(host.Find(button).GetComponent<Button>()!.Enabled);
+        Assert.False(ButtonEnabled(host.Find(button)));
         Assert.True(host.Live(video));
         Assert.Equal(new[] { "The ad did not finish due to an error.", "The ad did not finish due to an error.", "NOTTT FINISHEDDD!!!" }, host.LogTexts.TakeLast(3));
 
@@ -87,7 +87,7 @@ public class RewardDispatchTests
         host.Tap("clue_rewardbutton");
         host.WatchVideo(ShowResult.Failed, started: false);
         Assert.Equal(0, UserProgress.Current.Clue);
-        Assert.True(host.Find("go_Clue").GetComponent<Button>()!.Enabled);
+        Assert.True(ButtonEnabled(host.Find("go_Clue")));
         Assert.False(host.Live("clue_rewardbutton"));
     }
 

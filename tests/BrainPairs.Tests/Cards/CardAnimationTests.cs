@@ -55,8 +55,8 @@ public class CardAnimationTests
         Assert.Equal(timer, GameHost.Progress.TimeLeft);
         Assert.All(cards, c => Assert.False(AnimatorOf(c).Enabled));
         Assert.All(cards, c => Assert.Equal(Vec3.One, c.Scale));
-        Assert.All(cards, c => Assert.Equal(Color.White, c.GetComponent<Picture>()!.Color));
-        Assert.All(cards, c => Assert.True(c.GetComponent<Button>()!.Enabled));
+        Assert.All(cards, c => Assert.Equal(Color.White, ColorOf(c)));
+        Assert.All(cards, c => Assert.True(ButtonEnabled(c)));
         host.Advance(1);
         Assert.Equal(timer - 1, GameHost.Progress.TimeLeft);
     }

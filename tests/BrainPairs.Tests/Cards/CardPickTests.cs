@@ -239,4 +239,18 @@ public class CardPickTests
         resumed.FindAllPairs();
         Assert.True(host.Live("levelCompletePanel"));
     }
+
+    [Fact]
+    public void Last_pair_judged_just_before_a_quick_pause_and_resume_still_completes_the_level()
+    {
+        var (host, player) = InPlay();
+        var pairs = player.KnownPairs();
+        foreach (var (a, b) in pairs.SkipLast(1)) player.Pick(a, b);
+        player.Pick(pairs[^1].First, pairs[^1].Second, wait: 0.1);
+        Assert.True(host.Tap("pause_btn"));
+        Assert.True(host.Tap("play_btn"));
+        host.Advance(0.5);
+        Assert.True(host.Live("levelCompletePanel"));
+        Assert.Equal(21, GameHost.Progress.LevelCounter);
+    }
 }

@@ -80,6 +80,14 @@ public sealed class DesktopHostRun : IDisposable
         return (process.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>Waits for the host to end and checks that it ended cleanly; gives its standard error. <paramref name="what"/> names the run in a failure.</summary>
+    public string ExitsCleanly(TimeSpan timeout, string? what = null)
+    {
+        var (code, _, err) = WaitForExit(timeout);
+        Assert.True(code == 0, $"{(what is null ? "" : what + ": ")}exit code {code}; stderr: {err}");
+        return err;
+    }
+
     /// <summary>Waits until a line containing the text appears in the diagnostic log.</summary>
     public bool WaitForLogLine(string text, TimeSpan timeout)
     {

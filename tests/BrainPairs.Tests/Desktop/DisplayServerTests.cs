@@ -20,8 +20,7 @@ public class DisplayServerTests
             ["DISPLAY"] = server.Display,
             [TestHooks.FramesVariable] = "5",
         });
-        var (code, _, stderr) = host.WaitForExit(Patience);
-        Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
+        host.ExitsCleanly(Patience);
         Assert.Contains(host.LogLines(), l => l.Contains("First frame drawn", StringComparison.Ordinal));
     }
 }

@@ -32,8 +32,7 @@ public class HowToPlayWindowTests
             if (markFrom is not null) File.WriteAllText(Path.Combine(folder, LocalServices.HowToPlayFile), markFrom);
         });
         var mark = Path.Combine(host.DataHome, DataFolder.Name, LocalServices.HowToPlayFile);
-        var (code, _, stderr) = host.WaitForExit(Patience);
-        Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
+        host.ExitsCleanly(Patience);
         var white = WhiteShare(shot);
         File.Delete(shot);
         return (white, File.Exists(mark) ? File.ReadAllText(mark) : null);

@@ -30,8 +30,7 @@ public class KeyboardWindowTests
         Xdotool.Key(window, "Return");
         Thread.Sleep(300);
         Xdotool.Key(window, "Right");
-        var (code, _, stderr) = host.WaitForExit(Patience);
-        Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
+        host.ExitsCleanly(Patience);
 
         using var bitmap = SKBitmap.Decode(shot);
         File.Delete(shot);

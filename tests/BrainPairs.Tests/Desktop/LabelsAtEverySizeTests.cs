@@ -73,8 +73,7 @@ public class LabelsAtEverySizeTests
             var inbox = Directory.CreateDirectory(Path.Combine(folder, LocalServices.InboxFolder)).FullName;
             File.WriteAllText(Path.Combine(inbox, "welcome.json"), "{\"title\":\"Daily puzzle\",\"body\":\"A new board is waiting for you\"}");
         });
-        var (code, _, stderr) = host.WaitForExit(TimeSpan.FromSeconds(120));
-        Assert.True(code == 0, $"{tour}: exit code {code}; stderr: {stderr}");
+        host.ExitsCleanly(TimeSpan.FromSeconds(120), tour);
 
         var problems = new List<string>();
         var checkedLabels = 0;

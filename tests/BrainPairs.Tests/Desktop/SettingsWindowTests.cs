@@ -29,8 +29,7 @@ public class SettingsWindowTests
                 [TestHooks.TapsVariable] = "settings_btn@20,volume_down_btn@30,motion_btn@40,contrast_btn@50,fullscreen_btn@60",
             }, dataHome))
             {
-                var (code, _, stderr) = first.WaitForExit(Patience);
-                Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
+                first.ExitsCleanly(Patience);
                 var log = first.LogLines();
                 Assert.Single(log, l => l.Contains($"warning: Settings file {file} was unreadable", StringComparison.Ordinal));
                 windowed = log.First(l => l.Contains("info: Window ", StringComparison.Ordinal));

@@ -21,8 +21,7 @@ public class WindowTests
             [TestHooks.FramesVariable] = "20",
             [TestHooks.ScreenshotVariable] = shot,
         });
-        var (code, _, stderr) = host.WaitForExit(Patience);
-        Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
+        host.ExitsCleanly(Patience);
 
         using var bitmap = SKBitmap.Decode(shot);
         File.Delete(shot);
@@ -55,8 +54,7 @@ public class WindowTests
                 ["PULSE_SERVER"] = "unix:/nonexistent/brain-pairs-test",
                 ["JACK_NO_START_SERVER"] = "1",
             });
-            var (code, _, stderr) = host.WaitForExit(Patience);
-            Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
+            var stderr = host.ExitsCleanly(Patience);
 
             var log = host.LogLines();
             Assert.Single(log, l => l.Contains("warning: " + RaylibAudio.NoDeviceWarning, StringComparison.Ordinal));
@@ -78,8 +76,7 @@ public class WindowTests
         using var host = DesktopHostRun.Start();
         Assert.True(host.WaitForLogLine("First frame drawn", Patience), "no first frame");
         host.Terminate();
-        var (code, _, stderr) = host.WaitForExit(TimeSpan.FromSeconds(20));
-        Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
+        host.ExitsCleanly(TimeSpan.FromSeconds(20));
         Assert.Contains(host.LogLines(), l => l.EndsWith("info: Closed", StringComparison.Ordinal));
     }
 
@@ -99,8 +96,7 @@ public class WindowTests
         var offsetY = (height - 1920 * scale) / 2;
         // The centre of the About control, from design units to window pixels.
         Xdotool.Click(window, (int)(540 * scale + (width - 1080 * scale) / 2), (int)(1470 * scale + offsetY));
-        var (code, _, stderr) = host.WaitForExit(Patience);
-        Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
+        host.ExitsCleanly(Patience);
 
         using var bitmap = SKBitmap.Decode(shot);
         File.Delete(shot);

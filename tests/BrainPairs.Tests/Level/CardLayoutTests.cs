@@ -30,7 +30,7 @@ public class CardLayoutTests
         for (var i = 0; i < fields.Length; i++)
         {
             var card = host.Card(i)!;
-            Assert.Equal(fields[i], card.GetComponent<ObjectController>()!.index);
+            Assert.Equal(fields[i], IndexOf(card));
             Assert.Same(faces[fields[i]], host.FaceOf(i));
             Assert.False(host.TapCard(i));
         }

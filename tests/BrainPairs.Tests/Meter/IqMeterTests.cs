@@ -97,7 +97,7 @@ public class IqMeterTests
         Fill(host, 10);
         Assert.True(ButtonEnabled(brain));
         Assert.Same(m.brain2, brain.GetComponent<Picture>()!.Sprite);
-        Assert.Equal(1f, brain.GetComponent<Picture>()!.Color.A);
+        Assert.Equal(1f, ColorOf(brain).A);
         Assert.True(Animating(brain));
         host.Advance(3);
         Assert.Equal((false, false, false), Buttons(host));
@@ -105,7 +105,7 @@ public class IqMeterTests
         var stock = P.OpenCards + P.Clue + P.ExtraTrial + P.ExtraTime;
         Assert.True(host.Tap("brain_btn"));
         Assert.Same(m.brain1, brain.GetComponent<Picture>()!.Sprite);
-        Assert.Equal(0.2f, brain.GetComponent<Picture>()!.Color.A);
+        Assert.Equal(0.2f, ColorOf(brain).A);
         var gifts = P.OpenCards + P.Clue + P.ExtraTrial + P.ExtraTime - stock;
         Assert.InRange(gifts, 1, 2);
 

@@ -103,7 +103,7 @@ internal sealed class SoakPlayer
         if (!p.BonusStatus && p.LevelCounter > p.BonusLevel + 10) Fail($"no bonus level since level {p.BonusLevel}");
 
         // Only an opened notification may take a stock below 0, and only until the next empty check (every unlock runs one).
-        var unlocked = host.Game.GameObject.ActiveInHierarchy && host.Game.pause_btn.GetComponent<Button>()!.Enabled;
+        var unlocked = host.Game.GameObject.ActiveInHierarchy && ButtonEnabled(host.Game.pause_btn);
         if (unlocked && !wasUnlocked) creditMayBeNegative = false;
         wasUnlocked = unlocked;
         if (!creditMayBeNegative && Math.Min(Math.Min(p.OpenCards, p.Clue), Math.Min(p.ExtraTime, p.ExtraTrial)) < 0)
