@@ -1,3 +1,4 @@
+// Meter: the IQ meter's start after a completed level.
 namespace BrainPairs.Game;
 
 public sealed partial class GameController
