@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace BrainPairs.Desktop.Rendering;
@@ -11,7 +12,7 @@ public sealed unsafe class FontLibrary : IDisposable
 {
     private const int MaxBakedSize = 256;
     // Atlas pixels (two bytes each) kept beyond the sizes the last frame drew: a few screens' worth at a large window.
-    private const long AtlasBudgetBytes = 16L << 20;
+    private const long AtlasBudgetBytes = 8L << 20;
     // Typographic punctuation and the Turkish letters outside Latin-1 (before Codepoints, which reads it).
     private static readonly int[] ExtraCodepoints = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2212, 0x011E, 0x011F, 0x0130, 0x0131, 0x015E, 0x015F };
     private static readonly int[] Codepoints = BuildCodepoints();
@@ -68,7 +69,7 @@ public sealed unsafe class FontLibrary : IDisposable
         var key = (bold, size);
         if (!baked.TryGetValue(key, out var entry))
         {
-            var font = Raylib.LoadFontFromMemory(file.FileType, file.Data, size, Codepoints, Codepoints.Length);
+            var font = Bake(file, size);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             FreeGlyphImages(font);
             entry = new Baked { Font = font, Bytes = 2L * font.Texture.Width * font.Texture.Height };
@@ -102,6 +103,85 @@ public sealed unsafe class FontLibrary : IDisposable
 
     /// <summary>Atlas bytes of the sizes baked now.</summary>
     public long AtlasBytes => atlasBytes;
+
+    // Transparent pixels around each glyph, so a scaled or half-pixel draw never picks up a neighbour.
+    private const int GlyphPadding = 2;
+
+    /// <summary>
+    /// The face at one pixel size, its glyphs packed in rows into an atlas just big enough: raylib's own atlas is a
+    /// power-of-two square with room to spare, often twice the pixels.
+    /// </summary>
+    private static Font Bake(FontFile file, int size)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = file.Data)
+        fixed (int* codepoints = Codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Data.Length, size, codepoints, Codepoints.Length, FontType.Default);
+        if (glyphs == null) return Raylib.LoadFontFromMemory(file.FileType, file.Data, size, Codepoints, Codepoints.Length);
+        var count = Codepoints.Length;
+        var order = new int[count];
+        long area = 0;
+        var widest = 0;
+        for (var i = 0; i < count; i++)
+        {
+            order[i] = i;
+            var w = glyphs[i].Image.Width + 2 * GlyphPadding;
+            area += (long)w * (glyphs[i].Image.Height + 2 * GlyphPadding);
+            widest = Math.Max(widest, w);
+        }
+        // Tallest first, so each row wastes little above its shorter glyphs.
+        Array.Sort(order, (a, b) => glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height));
+        var width = (Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area) * 1.05)) + 3) & ~3;
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        int x = 0, y = 0, rowHeight = 0;
+        foreach (var i in order)
+        {
+            var w = glyphs[i].Image.Width + 2 * GlyphPadding;
+            var h = glyphs[i].Image.Height + 2 * GlyphPadding;
+            if (x + w > width)
+            {
+                x = 0;
+                y += rowHeight;
+                rowHeight = 0;
+            }
+            recs[i] = new Rectangle(x + GlyphPadding, y + GlyphPadding, glyphs[i].Image.Width, glyphs[i].Image.Height);
+            x += w;
+            rowHeight = Math.Max(rowHeight, h);
+        }
+        var height = Math.Max(1, y + rowHeight);
+        // White everywhere, the glyph's coverage as alpha: the layout raylib's text drawing expects.
+        var pixels = (byte*)NativeMemory.AllocZeroed((nuint)(2L * width * height));
+        try
+        {
+            for (long k = 0; k < 2L * width * height; k += 2) pixels[k] = 255;
+            for (var i = 0; i < count; i++)
+            {
+                var image = glyphs[i].Image;
+                if (image.Data == null || image.Format != PixelFormat.UncompressedGrayscale) continue;
+                var src = (byte*)image.Data;
+                int gx = (int)recs[i].X, gy = (int)recs[i].Y;
+                for (var row = 0; row < image.Height; row++)
+                {
+                    var line = pixels + 2L * ((gy + row) * width + gx) + 1;
+                    for (var col = 0; col < image.Width; col++) line[2 * col] = src[row * image.Width + col];
+                }
+            }
+            var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            return new Font
+            {
+                BaseSize = size,
+                GlyphCount = count,
+                GlyphPadding = GlyphPadding,
+                Texture = Raylib.LoadTextureFromImage(atlas),
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
+        }
+    }
 
     // Text is drawn from the atlas texture; the per-glyph pixel copies raylib keeps for drawing into images are never used.
     private static void FreeGlyphImages(Font font)

@@ -48,7 +48,7 @@ public sealed class FrameCache : IDisposable
         if (!hasTarget || target.Texture.Width != w || target.Texture.Height != h)
         {
             if (hasTarget) Raylib.UnloadRenderTexture(target);
-            target = Raylib.LoadRenderTexture(w, h);
+            target = FrameTarget.Load(w, h);
             hasTarget = true;
             stale = true;
         }
@@ -66,6 +66,7 @@ public sealed class FrameCache : IDisposable
         Raylib.BeginTextureMode(target);
         // Texture mode draws in pixels; the renderer works in the window's logical units, as on screen.
         Rlgl.Scalef(view.Dpi, view.Dpi, 1);
+        renderer.TargetFramebuffer = target.Id;
         renderer.Draw(view, whole ? ReadOnlySpan<Rectangle>.Empty : clips.AsSpan(0, clipCount));
         Raylib.EndTextureMode();
         stale = false;

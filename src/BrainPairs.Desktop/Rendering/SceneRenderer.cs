@@ -21,6 +21,10 @@ public sealed class SceneRenderer : IDisposable
     private RectF[] screenClips = new RectF[DirtyRegion.MaxRects];
     private byte[] utf8 = new byte[256];
     private BlendMode blend = BlendMode.Alpha;
+    private readonly Backdrop backdrop = new();
+
+    /// <summary>The framebuffer a partial redraw draws into, when it is a texture the still layers may be copied into; 0 for none.</summary>
+    public uint TargetFramebuffer { get; set; }
 
     /// <summary>Creates the renderer; fonts are shared with the host.</summary>
     public SceneRenderer(Scene scene, FontLibrary fonts)
@@ -48,14 +52,17 @@ public sealed class SceneRenderer : IDisposable
 
         if (whole)
         {
-            DrawPass(view, null);
+            backdrop.Sweep();
+            DrawPass(view, null, -1);
             return;
         }
+        var above = StillLayers(view, clips);
         for (var i = 0; i < pixelClips.Length; i++)
         {
             var c = pixelClips[i];
+            if (above >= 0) backdrop.CopyTo(TargetFramebuffer, c);
             Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
-            DrawPass(view, clips[i]);
+            DrawPass(view, clips[i], above);
             SetBlend(BlendMode.Alpha);
             Raylib.EndScissorMode();
         }
@@ -79,13 +86,72 @@ public sealed class SceneRenderer : IDisposable
             if (found[i] is null && items[i].Sprite is { } s) found[i] = textures.Find(s, items[i].W, items[i].H);
     }
 
-    private void DrawPass(Letterbox view, RectF? clip)
+    /// <summary>
+    /// Finds the still layers every clip lies on (an opaque picture covering them all and the pictures over it that
+    /// cover them too), makes sure the backdrop holds them, and gives the index of the first item above them; -1 when
+    /// they are drawn as usual.
+    /// </summary>
+    private int StillLayers(Letterbox view, ReadOnlySpan<RectF> clips)
+    {
+        if (TargetFramebuffer == 0 || clips.IsEmpty) return -1;
+        var u = clips[0];
+        for (var i = 1; i < clips.Length; i++)
+        {
+            var c = clips[i];
+            var x = Math.Min(u.X, c.X);
+            var y = Math.Min(u.Y, c.Y);
+            u = new RectF(x, y, Math.Max(u.Right, c.Right) - x, Math.Max(u.Bottom, c.Bottom) - y);
+        }
+        var items = list.Items;
+        var first = LastCover(items, u, view);
+        if (first < 0) return -1;
+        var m = 1 / view.Dpi;
+        var end = first;
+        while (end < items.Length && end - first < Backdrop.MaxLayers)
+        {
+            ref var it = ref items[end];
+            if (it.Kind is not (DrawKind.Sprite or DrawKind.Plain or DrawKind.Rounded) || (it.Kind != DrawKind.Plain && found[end] is null)) break;
+            var r = Normalized(it.Screen);
+            if (r.X + m > u.X || r.Y + m > u.Y || r.X + r.Width - m < u.Right || r.Y + r.Height - m < u.Bottom) break;
+            end++;
+        }
+        // A single layer costs no more to draw than to copy.
+        if (end - first < 2)
+        {
+            backdrop.Sweep();
+            return -1;
+        }
+        var w = Raylib.GetRenderWidth();
+        var h = Raylib.GetRenderHeight();
+        var (kept, worth) = backdrop.Check(items, first, end, w, h);
+        if (kept) return end;
+        // Layers that change from frame to frame are not worth keeping.
+        if (!worth) return -1;
+        backdrop.BeginRender(w, h);
+        Raylib.ClearBackground(Straight(BarColor));
+        DrawRange(view, first, end, null);
+        SetBlend(BlendMode.Alpha);
+        backdrop.EndRender(TargetFramebuffer);
+        return end;
+    }
+
+    private void DrawPass(Letterbox view, RectF? clip, int above)
     {
         var items = list.Items;
         // Whatever lies under an opaque picture that covers the whole clip cannot show: start there, with no clear.
         var first = clip is { } area ? LastCover(items, area, view) : -1;
-        if (first < 0) Raylib.ClearBackground(Straight(BarColor));
-        for (var i = Math.Max(0, first); i < items.Length; i++)
+        // The still layers under the clip were copied from the backdrop.
+        if (above > first) first = above;
+        else if (first < 0) Raylib.ClearBackground(Straight(BarColor));
+        DrawRange(view, Math.Max(0, first), items.Length, clip);
+        DrawBars(view);
+        SetBlend(BlendMode.Alpha);
+    }
+
+    private void DrawRange(Letterbox view, int from, int to, RectF? clip)
+    {
+        var items = list.Items;
+        for (var i = from; i < to; i++)
         {
             ref var it = ref items[i];
             if (clip is { } c && !(it.Bounds.X < c.Right && c.X < it.Bounds.Right && it.Bounds.Y < c.Bottom && c.Y < it.Bounds.Bottom)) continue;
@@ -103,8 +169,6 @@ public sealed class SceneRenderer : IDisposable
                 case DrawKind.Label: DrawLabel((Label)it.Component, in it, view); break;
             }
         }
-        DrawBars(view);
-        SetBlend(BlendMode.Alpha);
     }
 
     private static int LastCover(Span<DrawItem> items, RectF clip, Letterbox view)
@@ -323,5 +387,6 @@ public sealed class SceneRenderer : IDisposable
     {
         textures.Dispose();
         masks.Dispose();
+        backdrop.Dispose();
     }
 }

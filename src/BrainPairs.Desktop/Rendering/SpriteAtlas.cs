@@ -6,9 +6,9 @@ namespace BrainPairs.Desktop.Rendering;
 internal sealed class SpriteAtlas : IDisposable
 {
     /// <summary>Side of a shared page in pixels.</summary>
-    public const int PageSide = 1024;
+    public const int PageSide = 512;
     /// <summary>Rasters larger than this on either side get a texture of their own.</summary>
-    public const int MaxPacked = 320;
+    public const int MaxPacked = 200;
 
     private readonly List<Page> pages = new();
 

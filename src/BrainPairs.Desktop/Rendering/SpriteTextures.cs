@@ -93,10 +93,10 @@ public sealed class SpriteTextures : IDisposable
         {
             var (sprite, w, h) = misses[i];
             if (!entries.TryGetValue(sprite, out var list)) entries[sprite] = list = new List<Entry>(1);
-            // A size not drawn in this frame or the last one was left behind by a resize.
+            // A size a whole frame did not draw was left behind by a resize.
             if (wholeFrame)
                 for (var k = list.Count - 1; k >= 0; k--)
-                    if (list[k].LastFrame < frame - 1) Drop(list, k);
+                    if (list[k].LastFrame < frame) Drop(list, k);
             using var raster = rasters[i];
             rasters[i] = null!;
             list.Add(new Entry(w, h, atlas.Add(raster), raster) { LastFrame = frame, LastUsed = now });

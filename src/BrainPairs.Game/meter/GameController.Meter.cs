@@ -1,8 +1,13 @@
-// Meter: the IQ meter's start after a completed level.
+// Meter: the meter's brain button and avatar, and the IQ meter's start after a completed level.
+using BrainPairs.Runtime;
+
 namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
+    // The meter's brain button and avatar, bound to the same objects as the other meter fields here.
+    public GameObject brain_btn = null!, avatar_img = null!;
+
     /// <summary>Starts the IQ meter on the level-complete panel.</summary>
     public void ActivateSlider() => SliderController.Instance.ActivateSlider();
 }

@@ -32,6 +32,7 @@ public static class LevelCompletePanel
         UI.Pic(avatar, Avatars.All[0]);
         meter.avatar_img = avatar;
         meter.myAvatars = new List<Sprite>(Avatars.All);
+        game.avatar_img = avatar;
 
         UI.Text(UI.Node(meterObject, "iq_caption", 180, 310, 270, 100), "IQ", 56, Color.FromHex(0x78909C), align: TextAlign.Right);
         var iq = UI.Node(meterObject, "iq_val", 480, 310, 300, 100);
@@ -55,7 +56,7 @@ public static class LevelCompletePanel
         {
             new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.35f, 1.15f), new Keyframe(0.7f, 1) }),
         }));
-        meter.brain_btn = brain;
+        meter.brain_btn = game.brain_btn = brain;
 
         // In the place the next-level button takes once the gift is in.
         var hint = UI.Node(card, "brain_hint", 0, 1090, 960, 90);
