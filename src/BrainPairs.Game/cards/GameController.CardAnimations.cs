@@ -1,3 +1,4 @@
+// Card animations: the two appearance waves of a countdown, the turn-down and the face-down step.
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
@@ -7,9 +8,6 @@ namespace BrainPairs.Game;
 public sealed partial class GameController
 {
     public List<int> scaleAnimFinishedList = null!;
-
-    // The turn-down's face-down step; the board's next layout cancels it.
-    private TimedStep faceDownStep;
 
     /// <summary>Starts the appearance of all cards and schedules the two waves.</summary>
     public void ScaleAnim()

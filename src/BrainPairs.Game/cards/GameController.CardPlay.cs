@@ -1,3 +1,4 @@
+// Card picks: judging a pair, the match and miss steps, the level complete and the loss on trials.
 using BrainPairs.Game.Progress;
 using BrainPairs.Game.Stats;
 using BrainPairs.Runtime;
@@ -8,16 +9,9 @@ public sealed partial class GameController
 {
     public int[] comp_index = new int[3];
     public int[] button_suffix_index = new int[3];
-    public Sprite default_image = null!;
     public GameObject levelCompletePanel = null!;
     public Label levelComplete_txt = null!;
     public GameObject nextLevel_btn = null!, extraBrain_btn = null!, noThanks_btn = null!;
-
-    // The judged pair's step on its two cards, apart from the match or miss step: the board's next layout cancels
-    // it, while the level's part (uncovering, completing the level) still runs.
-    private TimedStep judgedPairStep;
-    // The last pair was found and its match step, which completes the level, is still to come.
-    private bool lastPairMatching;
 
     /// <summary>Judges a pair once two picks are made.</summary>
     public void ButtonController()

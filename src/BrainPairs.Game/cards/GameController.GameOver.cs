@@ -1,3 +1,4 @@
+// Game over: the continue after a watched video.
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 

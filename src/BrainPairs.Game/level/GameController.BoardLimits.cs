@@ -1,3 +1,4 @@
+// Board limits: the largest side a dealt board has.
 namespace BrainPairs.Game;
 
 public sealed partial class GameController

@@ -1,3 +1,4 @@
+// Card layout: dealing the board array and laying the cards out on the grid.
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
@@ -6,13 +7,8 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    /// <summary>The board array's mark of a position whose pair was found.</summary>
-    public const int Found = -99;
-
     public List<int> randomList = null!;
     public static List<int> cardRandomList = new();
-    public int[] fields = Array.Empty<int>();
-    public Label levelNum = null!;
     public DynamicGrid dynamicGrid = null!;
     public GridLayout gridLayoutGroup = null!;
 

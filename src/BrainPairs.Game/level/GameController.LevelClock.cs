@@ -1,3 +1,4 @@
+// Level clock: the clock routine, its display and warnings, and the loss when time is up.
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Game.Stats;
@@ -8,7 +9,6 @@ namespace BrainPairs.Game;
 public sealed partial class GameController
 {
     public float minutes, seconds;
-    public GameObject menuCanvas = null!, gameCanvas = null!, gameOverPanel = null!;
     public GameObject reward_btn_gameOver = null!;
 
     /// <summary>The level clock routine, started with the seconds left.</summary>

@@ -1,41 +1,17 @@
+// Level start: PlayGame's four kinds of start, the countdown, pause and quit.
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
-using BrainPairs.Game.Stats;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
 
-/// <summary>The game screen's controller: level start, countdown, pause and quit.</summary>
-public sealed partial class GameController : Script
+public sealed partial class GameController
 {
-    /// <summary>The single controller.</summary>
-    public static GameController Instance = null!;
-
-    public GameObject topPanel = null!, bottomPanel = null!, gamePanel = null!;
+    public GameObject topPanel = null!, bottomPanel = null!;
     public GameObject bonusTopPanel = null!, bonusBottomPanel = null!, bonusGamePanel = null!;
-    public GameObject bonusEntrance = null!, bonuscaseOff = null!, bonuscaseOn = null!;
-    public GameObject countdown_panel = null!;
     public Label countdown_text = null!;
-    public GameObject camPanel = null!;
-    public Label timer_text = null!, trial_text = null!;
-    public GameObject timing_go = null!, trial_go = null!;
-    public GameObject redalert_timing = null!, redalert_trial = null!;
-    public GameObject matchingObject = null!;
-    public GameObject go_OpenCards = null!, go_Clue = null!, go_ExtraTime = null!, go_ExtraTrial = null!;
-    public GameObject opencards_rewardbutton = null!, clue_rewardbutton = null!, extratime_rewardbutton = null!, extratrial_rewardbutton = null!;
-    public GameObject Sfx = null!;
-    public PlaySfx correct = null!, wrong = null!, levelStart_sfx = null!, levelComplete_sfx = null!, bonusOpenCase_sfx = null!, countDown_sfx = null!;
-    public int obj_btn_counter;
-    public bool isOpenCards;
 
     private float countdownValue;
-    // From a countdown's lock to its unlock: a power-up enabled meanwhile waits for the unlock.
-    private bool countdownLock;
-
-    /// <summary>The count of the level in play for its statistics line.</summary>
-    public LevelTally Tally { get; } = new();
-
-    private static readonly Color OpaqueWhite = Color.FromBytes(255, 255, 255, 255);
 
     /// <summary>The number of seconds the last countdown was started with.</summary>
     public float CountdownValue => countdownValue;

@@ -1,3 +1,4 @@
+// Meter: the meter's brain button and avatar, and the IQ meter's start after a completed level.
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;

@@ -1,3 +1,4 @@
+// Extra time and extra trials: the two power-ups that add to the clock and the trials.
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 

@@ -1,3 +1,4 @@
+// Power-up stock: the counts and their labels at a level start, the empty check, and the buttons' lock and unlock.
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
@@ -5,10 +6,7 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    public Label openCards_text = null!, clue_text = null!, extraTime_text = null!, extraTrial_text = null!;
     public GameObject pause_btn = null!;
-    public Label gift1_img_text = null!, gift2_img_text = null!, gift3_img_text = null!, gift4_img_text = null!;
-    public Label b1_text = null!, b2_text = null!, b3_text = null!, b4_text = null!;
     public GameObject lc_slider = null!;
     public Label slider_val = null!, iq_val = null!;
 
