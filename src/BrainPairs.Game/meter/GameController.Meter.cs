@@ -5,7 +5,7 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    // The meter's brain button and avatar, bound to the same objects as the other meter fields here.
+    // Bound to the same objects as the meter's own fields of these names.
     public GameObject brain_btn = null!, avatar_img = null!;
 
     /// <summary>Starts the IQ meter on the level-complete panel.</summary>
