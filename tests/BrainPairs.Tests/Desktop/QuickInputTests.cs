@@ -60,39 +60,12 @@ public partial class QuickInputTests
         var (window, width, height) = Xdotool.FindWindow(GameWindow.Title);
         // The menu's entrance and the advertising strip have come; after that nothing on it moves.
         Thread.Sleep(4000);
-        var (x, y) = Xdotool.Position(window);
-        using var before = Screen(x, y, width, height);
-        Xdotool.Move(window, -width / 2, y);
-        Thread.Sleep(500);
-        Xdotool.Move(window, x, y);
-        Thread.Sleep(1500);
-        using var after = Screen(x, y, width, height);
-
-        var differing = 0;
-        for (var py = 0; py < height; py += 2)
-            for (var px = 0; px < width; px += 2)
-            {
-                var a = before.GetPixel(px, py);
-                var b = after.GetPixel(px, py);
-                if (Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) > 60) differing++;
-            }
-        var share = differing / (width / 2.0 * (height / 2.0));
-        Assert.True(share < 0.02, $"{share:P1} of the window differs from before the move: the part that was off the screen was not drawn again");
-    }
-
-    // What the screen shows in a rectangle, as a player sees it.
-    private static SkiaSharp.SKBitmap Screen(int x, int y, int width, int height)
-    {
-        var path = Path.Combine(Path.GetTempPath(), $"bp-screen-{Guid.NewGuid():N}.png");
-        var start = new System.Diagnostics.ProcessStartInfo("import", $"-window root -crop {width}x{height}+{x}+{y} +repage {path}") { UseShellExecute = false };
-        using (var p = System.Diagnostics.Process.Start(start)!) p.WaitForExit(15_000);
-        try
+        var (before, after) = ScreenGrab.KeptAndRedrawn(window, width, height);
+        using (before)
+        using (after)
         {
-            return SkiaSharp.SKBitmap.Decode(path) ?? throw new InvalidOperationException("no screen grab (is imagemagick installed?)");
-        }
-        finally
-        {
-            File.Delete(path);
+            var share = ScreenGrab.Differing(before, after, 0, 1);
+            Assert.True(share < 0.02, $"{share:P1} of the window differs from before the move: the part that was off the screen was not drawn again");
         }
     }
 

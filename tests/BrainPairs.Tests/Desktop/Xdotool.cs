@@ -67,6 +67,15 @@ public static class Xdotool
     /// <summary>Moves the window's top-left corner to a point of the screen, which may lie off it.</summary>
     public static void Move(string window, int x, int y) => Run("windowmove", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>Moves the window half off the screen and back to where it was, leaving it time to draw itself again.</summary>
+    public static void HalfOffAndBack(string window, int x, int y, int width)
+    {
+        Move(window, -width / 2, y);
+        Thread.Sleep(500);
+        Move(window, x, y);
+        Thread.Sleep(1500);
+    }
+
     private static string Run(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
