@@ -22,6 +22,7 @@ public sealed class SceneRenderer : IDisposable
     private byte[] utf8 = new byte[256];
     private BlendMode blend = BlendMode.Alpha;
     private readonly Backdrop backdrop = new();
+    private const float MinBackdropShare = 0.15f;
 
     /// <summary>The framebuffer a partial redraw draws into, when it is a texture the still layers may be copied into; 0 for none.</summary>
     public uint TargetFramebuffer { get; set; }
@@ -101,6 +102,13 @@ public sealed class SceneRenderer : IDisposable
             var x = Math.Min(u.X, c.X);
             var y = Math.Min(u.Y, c.Y);
             u = new RectF(x, y, Math.Max(u.Right, c.Right) - x, Math.Max(u.Bottom, c.Bottom) - y);
+        }
+        // A window-sized texture pays only for redraws of a good part of the window, such as a whole board turning;
+        // a pulsing button or a ticking clock is cheaper blended again.
+        if (u.Width * u.Height < MinBackdropShare * Raylib.GetScreenWidth() * Raylib.GetScreenHeight())
+        {
+            backdrop.Sweep();
+            return -1;
         }
         var items = list.Items;
         var first = LastCover(items, u, view);
