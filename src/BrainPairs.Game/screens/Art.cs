@@ -8,8 +8,9 @@ public static class Art
 {
     private static readonly Dictionary<string, Sprite> Cache = new();
 
-    /// <summary>The path data of an icon.</summary>
-    public static string PathOf(MaterialIconKind kind) => MaterialIconDataProvider.GetData(kind);
+    /// <summary>The path data of an icon the game's sources name; the build takes just those from the package.</summary>
+    public static string PathOf(MaterialIconKind kind) =>
+        IconData.Of(kind) ?? throw new ArgumentOutOfRangeException(nameof(kind), kind, "An icon no source names: write MaterialIconKind." + kind + " where it is used");
 
     /// <summary>A bare icon in one colour.</summary>
     public static Sprite Icon(MaterialIconKind kind, Color color, float inset = 0f) =>
