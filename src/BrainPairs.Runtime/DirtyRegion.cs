@@ -39,7 +39,7 @@ public readonly struct DirtyRegion : IEquatable<DirtyRegion>
         {
             if (IsFull || Count == 0) return null;
             var r = rects[0];
-            for (var i = 1; i < Count; i++) r = Union(r, rects[i]);
+            for (var i = 1; i < Count; i++) r = r.Union(rects[i]);
             return r;
         }
     }
@@ -80,7 +80,7 @@ public readonly struct DirtyRegion : IEquatable<DirtyRegion>
         for (var i = 0; i < n; i++)
         {
             if (!Touch(list[i], r)) continue;
-            r = Union(r, list[i]);
+            r = r.Union(list[i]);
             list[i] = list[--n];
             i = -1;
         }
@@ -94,10 +94,10 @@ public readonly struct DirtyRegion : IEquatable<DirtyRegion>
                 {
                     var a = i == n ? r : list[i];
                     var b = j == n ? r : list[j];
-                    var cost = Area(Union(a, b)) - Area(a) - Area(b);
+                    var cost = Area(a.Union(b)) - Area(a) - Area(b);
                     if (cost < best) (best, bi, bj) = (cost, i, j);
                 }
-            var merged = Union(bi == n ? r : list[bi], bj == n ? r : list[bj]);
+            var merged = (bi == n ? r : list[bi]).Union(bj == n ? r : list[bj]);
             if (bj == n) list[bi] = merged;
             else
             {
@@ -121,15 +121,6 @@ public readonly struct DirtyRegion : IEquatable<DirtyRegion>
     private static bool Touch(RectF a, RectF b) => a.X <= b.Right && b.X <= a.Right && a.Y <= b.Bottom && b.Y <= a.Bottom;
 
     private static float Area(RectF r) => r.Width * r.Height;
-
-    private static RectF Union(RectF a, RectF b)
-    {
-        var x0 = Math.Min(a.X, b.X);
-        var y0 = Math.Min(a.Y, b.Y);
-        var x1 = Math.Max(a.Right, b.Right);
-        var y1 = Math.Max(a.Bottom, b.Bottom);
-        return new RectF(x0, y0, x1 - x0, y1 - y0);
-    }
 
     /// <inheritdoc />
     public bool Equals(DirtyRegion other)

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using BrainPairs.Runtime;
 using Raylib_cs;
 
@@ -30,7 +29,7 @@ internal sealed class Backdrop : IDisposable
     /// <summary>
     /// Notes the layers <paramref name="from"/>..<paramref name="to"/> (exclusive) as this frame draws them and says
     /// whether the kept texture already shows them; when the same layers were seen the frame before, the caller should
-    /// <see cref="Render"/> them into a fresh texture and may then copy from it.
+    /// draw them into it between <see cref="BeginRender"/> and <see cref="EndRender"/> and may then copy from it.
     /// </summary>
     public (bool Kept, bool Worth) Check(Span<DrawItem> items, int from, int to, int width, int height)
     {
@@ -41,19 +40,19 @@ internal sealed class Backdrop : IDisposable
             now[i] = new Layer(it.Component, it.Sprite, it.Screen, ((Picture)it.Component).Color, it.W, it.H);
         }
         if (hasTexture && (texture.Texture.Width != width || texture.Texture.Height != height)) Release();
-        var kept = hasTexture && Same(this.kept, keptCount, n);
-        var worth = !kept && Same(seen, seenCount, n);
+        var showing = hasTexture && Same(kept, keptCount, n);
+        var worth = !showing && Same(seen, seenCount, n);
         now.AsSpan(0, n).CopyTo(seen);
         seenCount = n;
-        if (kept) lastUsed = Stopwatch.GetTimestamp();
-        return (kept, worth);
+        if (showing) lastUsed = Stopwatch.GetTimestamp();
+        return (showing, worth);
     }
 
     private bool Same(Layer[] other, int count, int n)
     {
         if (count != n) return false;
         for (var i = 0; i < n; i++)
-            if (!ReferenceEquals(other[i].Component, now[i].Component) || other[i] != now[i]) return false;
+            if (other[i] != now[i]) return false;
         return true;
     }
 
@@ -80,17 +79,7 @@ internal sealed class Backdrop : IDisposable
     }
 
     /// <summary>Copies a rectangle (pixels, rows from the top) of the kept layers into the framebuffer <paramref name="target"/>.</summary>
-    public void CopyTo(uint target, Rectangle r)
-    {
-        var h = texture.Texture.Height;
-        int x0 = (int)r.X, x1 = (int)(r.X + r.Width);
-        int y0 = h - (int)(r.Y + r.Height), y1 = h - (int)r.Y;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, texture.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, target);
-        BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
-        Rlgl.BindFramebuffer(ReadFramebuffer, target);
-    }
+    public void CopyTo(uint target, Rectangle r) => FrameTarget.Copy(texture.Id, target, r, texture.Texture.Height);
 
     /// <summary>Frees the texture once redraws have stopped using it.</summary>
     public void Sweep()
@@ -108,14 +97,6 @@ internal sealed class Backdrop : IDisposable
         hasTexture = false;
         keptCount = -1;
     }
-
-    private const uint ReadFramebuffer = 0x8CA8;
-    private const uint DrawFramebuffer = 0x8CA9;
-    private const int ColorBufferBit = 0x4000;
-
-    // Raylib-cs 7.0.2 binds rlBlitFramebuffer without its arguments; the native one takes the two rectangles and a mask.
-    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <inheritdoc />
     public void Dispose() => Release();

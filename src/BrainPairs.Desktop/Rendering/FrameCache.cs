@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using BrainPairs.Runtime;
 using Raylib_cs;
 
@@ -66,8 +65,7 @@ public sealed class FrameCache : IDisposable
         Raylib.BeginTextureMode(target);
         // Texture mode draws in pixels; the renderer works in the window's logical units, as on screen.
         Rlgl.Scalef(view.Dpi, view.Dpi, 1);
-        renderer.TargetFramebuffer = target.Id;
-        renderer.Draw(view, whole ? ReadOnlySpan<Rectangle>.Empty : clips.AsSpan(0, clipCount));
+        renderer.Draw(view, whole ? ReadOnlySpan<Rectangle>.Empty : clips.AsSpan(0, clipCount), target.Id);
         Raylib.EndTextureMode();
         stale = false;
     }
@@ -90,24 +88,12 @@ public sealed class FrameCache : IDisposable
     {
         if (!hasTarget) return;
         var tex = target.Texture;
-        Rlgl.DrawRenderBatchActive();
-        // A framebuffer copy, not a textured quad: no blending, no flip, and the cheapest copy a software rasterizer has.
-        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         var whole = !keepsBackBuffer;
         for (var i = 0; i < BufferHistory; i++) whole |= historyCount[i] < 0;
-        if (whole) BlitFramebuffer(0, 0, tex.Width, tex.Height, 0, 0, tex.Width, tex.Height, ColorBufferBit);
+        if (whole) FrameTarget.Copy(target.Id, 0, new Rectangle(0, 0, tex.Width, tex.Height), tex.Height);
         else
             for (var i = 0; i < BufferHistory; i++)
-                for (var k = 0; k < historyCount[i]; k++)
-                {
-                    var r = history[i][k];
-                    // The render texture is stored bottom-up, as the window's buffer is: the same rows in both.
-                    int x0 = (int)r.X, x1 = (int)(r.X + r.Width);
-                    int y0 = tex.Height - (int)(r.Y + r.Height), y1 = tex.Height - (int)r.Y;
-                    BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
-                }
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+                for (var k = 0; k < historyCount[i]; k++) FrameTarget.Copy(target.Id, 0, history[i][k], tex.Height);
     }
 
     /// <summary>Ends the frame in place of EndDrawing: with a partial copy only what changed goes to the screen and input is polled, with no wait; otherwise EndDrawing (swap, pace, poll).</summary>
@@ -132,14 +118,6 @@ public sealed class FrameCache : IDisposable
         }
         Raylib.PollInputEvents();
     }
-
-    private const uint ReadFramebuffer = 0x8CA8;
-    private const uint DrawFramebuffer = 0x8CA9;
-    private const int ColorBufferBit = 0x4000;
-
-    // Raylib-cs 7.0.2 binds rlBlitFramebuffer without its arguments; the native one takes the two rectangles and a mask.
-    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>A design rectangle as whole physical pixels within the frame, rounded outwards.</summary>
     private static Rectangle Pixels(RectF r, Letterbox view, int w, int h)

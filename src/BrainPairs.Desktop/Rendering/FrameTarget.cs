@@ -34,6 +34,30 @@ internal static partial class FrameTarget
         };
     }
 
+    /// <summary>
+    /// Copies a rectangle (pixels, rows from the top) from one framebuffer to the same place in another of the same
+    /// height, 0 being the window: a copy, not a textured quad, so no blending and no flip.
+    /// </summary>
+    public static void Copy(uint from, uint to, Rectangle r, int height)
+    {
+        // Both are stored bottom-up: the same rows in each.
+        int x0 = (int)r.X, x1 = (int)(r.X + r.Width);
+        int y0 = height - (int)(r.Y + r.Height), y1 = height - (int)r.Y;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, to);
+    }
+
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    // Raylib-cs 7.0.2 binds rlBlitFramebuffer without its arguments; the native one takes the two rectangles and a mask.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
     private const uint Texture2D = 0x0DE1;
     private const int Rgba8 = 0x8058;
     private const uint Bgra = 0x80E1;

@@ -24,9 +24,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly Backdrop backdrop = new();
     private const float MinBackdropShare = 0.15f;
 
-    /// <summary>The framebuffer a partial redraw draws into, when it is a texture the still layers may be copied into; 0 for none.</summary>
-    public uint TargetFramebuffer { get; set; }
-
     /// <summary>Creates the renderer; fonts are shared with the host.</summary>
     public SceneRenderer(Scene scene, FontLibrary fonts)
     {
@@ -37,8 +34,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws the whole frame between BeginDrawing and EndDrawing (or into a texture).</summary>
     public void Draw(Letterbox view) => Draw(view, ReadOnlySpan<Rectangle>.Empty);
 
-    /// <summary>Draws the frame again only inside the given rectangles (physical pixels of the target), each under its own scissor; none draws everything.</summary>
-    public void Draw(Letterbox view, ReadOnlySpan<Rectangle> pixelClips)
+    /// <summary>
+    /// Draws the frame again only inside the given rectangles (physical pixels of the target), each under its own
+    /// scissor; none draws everything. A <paramref name="framebuffer"/> texture (not 0, the window) may take the still
+    /// layers under them from a kept copy.
+    /// </summary>
+    public void Draw(Letterbox view, ReadOnlySpan<Rectangle> pixelClips, uint framebuffer = 0)
     {
         var whole = pixelClips.IsEmpty;
         if (screenClips.Length < pixelClips.Length) screenClips = new RectF[pixelClips.Length];
@@ -57,11 +58,11 @@ public sealed class SceneRenderer : IDisposable
             DrawPass(view, null, -1);
             return;
         }
-        var above = StillLayers(view, clips);
+        var above = framebuffer == 0 ? -1 : StillLayers(view, clips, framebuffer);
         for (var i = 0; i < pixelClips.Length; i++)
         {
             var c = pixelClips[i];
-            if (above >= 0) backdrop.CopyTo(TargetFramebuffer, c);
+            if (above >= 0) backdrop.CopyTo(framebuffer, c);
             Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
             DrawPass(view, clips[i], above);
             SetBlend(BlendMode.Alpha);
@@ -92,17 +93,11 @@ public sealed class SceneRenderer : IDisposable
     /// cover them too), makes sure the backdrop holds them, and gives the index of the first item above them; -1 when
     /// they are drawn as usual.
     /// </summary>
-    private int StillLayers(Letterbox view, ReadOnlySpan<RectF> clips)
+    private int StillLayers(Letterbox view, ReadOnlySpan<RectF> clips, uint framebuffer)
     {
-        if (TargetFramebuffer == 0 || clips.IsEmpty) return -1;
+        if (clips.IsEmpty) return -1;
         var u = clips[0];
-        for (var i = 1; i < clips.Length; i++)
-        {
-            var c = clips[i];
-            var x = Math.Min(u.X, c.X);
-            var y = Math.Min(u.Y, c.Y);
-            u = new RectF(x, y, Math.Max(u.Right, c.Right) - x, Math.Max(u.Bottom, c.Bottom) - y);
-        }
+        for (var i = 1; i < clips.Length; i++) u = u.Union(clips[i]);
         // A window-sized texture pays only for redraws of a good part of the window, such as a whole board turning;
         // a pulsing button or a ticking clock is cheaper blended again.
         if (u.Width * u.Height < MinBackdropShare * Raylib.GetScreenWidth() * Raylib.GetScreenHeight())
@@ -113,14 +108,12 @@ public sealed class SceneRenderer : IDisposable
         var items = list.Items;
         var first = LastCover(items, u, view);
         if (first < 0) return -1;
-        var m = 1 / view.Dpi;
         var end = first;
         while (end < items.Length && end - first < Backdrop.MaxLayers)
         {
             ref var it = ref items[end];
             if (it.Kind is not (DrawKind.Sprite or DrawKind.Plain or DrawKind.Rounded) || (it.Kind != DrawKind.Plain && found[end] is null)) break;
-            var r = Normalized(it.Screen);
-            if (r.X + m > u.X || r.Y + m > u.Y || r.X + r.Width - m < u.Right || r.Y + r.Height - m < u.Bottom) break;
+            if (!Covers(it.Screen, u, view)) break;
             end++;
         }
         // A single layer costs no more to draw than to copy.
@@ -139,7 +132,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(Straight(BarColor));
         DrawRange(view, first, end, null);
         SetBlend(BlendMode.Alpha);
-        backdrop.EndRender(TargetFramebuffer);
+        backdrop.EndRender(framebuffer);
         return end;
     }
 
@@ -181,18 +174,23 @@ public sealed class SceneRenderer : IDisposable
 
     private static int LastCover(Span<DrawItem> items, RectF clip, Letterbox view)
     {
-        // A pixel of room: a stretched picture's edge texels blend with the transparent border.
-        var m = 1 / view.Dpi;
         for (var i = items.Length - 1; i >= 0; i--)
         {
             ref var it = ref items[i];
             if (it.Kind is not (DrawKind.Sprite or DrawKind.Plain)) continue;
-            var r = Normalized(it.Screen);
-            if (r.X + m > clip.X || r.Y + m > clip.Y || r.X + r.Width - m < clip.Right || r.Y + r.Height - m < clip.Bottom) continue;
+            if (!Covers(it.Screen, clip, view)) continue;
             if (((Picture)it.Component).Color.A < 0.999f) continue;
             if (it.Kind == DrawKind.Plain || IsOpaque(it.Sprite!)) return i;
         }
         return -1;
+    }
+
+    private static bool Covers(RectF screen, RectF clip, Letterbox view)
+    {
+        // A pixel of room: a stretched picture's edge texels blend with the transparent border.
+        var m = 1 / view.Dpi;
+        var r = Normalized(screen);
+        return r.X + m <= clip.X && r.Y + m <= clip.Y && r.X + r.Width - m >= clip.Right && r.Y + r.Height - m >= clip.Bottom;
     }
 
     // A square-cornered fill of the whole box with no transparency, under whatever else the picture draws.
