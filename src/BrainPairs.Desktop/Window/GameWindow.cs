@@ -68,6 +68,7 @@ public sealed class GameWindow : IDisposable
             return null;
         }
         AppIcon.SetOnWindow();
+        var density = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
 
         var monitor = Raylib.GetCurrentMonitor();
         var monitorW = Raylib.GetMonitorWidth(monitor);
@@ -89,8 +90,21 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         placement.FollowStored();
+        AwaitFramebuffer(density);
         // Shown by the loop once its first frame is drawn, so no blank window flashes.
         return new GameWindow(log, fonts, placement);
+    }
+
+    // The window's new size reaches the framebuffer only with the display's answer; a first frame drawn before it
+    // would be drawn, its text baked and its pictures rasterized, at the old size, and all of it again a frame later.
+    private static void AwaitFramebuffer(float density)
+    {
+        var deadline = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 5;
+        while (Math.Abs(Raylib.GetRenderWidth() - Raylib.GetScreenWidth() * density) > 1 && Stopwatch.GetTimestamp() < deadline)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+        }
     }
 
     private static bool StartGlfw(NativeGlfw glfw)
@@ -149,6 +163,7 @@ public sealed class GameWindow : IDisposable
         var wasMinimized = false;
         var size = WindowSize();
         long frames = 0;
+        (int W, int H) firstPixels = default;
         var tapIndex = 0;
         var shotIndex = 0;
         var sizeIndex = 0;
@@ -206,6 +221,8 @@ public sealed class GameWindow : IDisposable
             var draw = !minimized && (exposed || !scene.DirtyRegion.IsClean || FramesDrawn == 0 || finalFrame || shot is not null);
             if (draw)
             {
+                // The size the first frame is drawn at, for the log: later polls may already have moved on.
+                if (FramesDrawn == 0) firstPixels = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 cache.Update(renderer, CurrentView(scene), scene.TakeDirtyRegion());
                 // The kept frame is flushed: fonts it no longer draws may go.
                 fonts.EndFrame();
@@ -226,7 +243,7 @@ public sealed class GameWindow : IDisposable
                     FirstFrameDrawn?.Invoke();
                     if (fonts.UsesFallback) log.Warning("No system sans-serif font found: text uses raylib's built-in font");
                     log.Info(string.Create(CultureInfo.InvariantCulture,
-                        $"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels"));
+                        $"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {firstPixels.W}x{firstPixels.H} pixels"));
                 }
                 if (cache.CopiedPartially)
                 {
@@ -249,6 +266,7 @@ public sealed class GameWindow : IDisposable
             if (wait > 0)
             {
                 NativeHeap.TrimIfRequested();
+                CompilerCode.ReleaseIfDrawn(FramesDrawn);
                 windowInput.Wait(wait);
                 slept = wait;
             }

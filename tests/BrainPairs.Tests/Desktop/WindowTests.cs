@@ -38,6 +38,8 @@ public class WindowTests
 
         Assert.Contains(host.LogLines(), l => l.Contains("First frame drawn", StringComparison.Ordinal));
         Assert.Contains(host.LogLines(), l => l.EndsWith("info: Closed", StringComparison.Ordinal));
+        // The first frame waits for the window's fitted size: drawn at the size it opened with, all of it is made twice.
+        Assert.Contains(host.LogLines(), l => l.EndsWith($", {bitmap.Width}x{bitmap.Height} pixels", StringComparison.Ordinal));
     }
 
     [WindowFact]
