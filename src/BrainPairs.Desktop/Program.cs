@@ -21,6 +21,7 @@ public static class Program
     {
         if (CommandLine.Run(args, Console.Out, Console.Error) is { } served) return served;
         var sinceMain = Stopwatch.StartNew();
+        NativeEnvironment.Configure();
         NativeGlfw.StartLookup();
         var folder = DataFolder.Resolve();
         if (folder.AlreadyRunning) return SecondStart.Report(folder.Path, Console.Out);

@@ -1,5 +1,6 @@
 using BrainPairs.Runtime;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace BrainPairs.Desktop.Rendering;
 
@@ -19,6 +20,7 @@ public sealed class FrameCache : IDisposable
     private RenderTexture2D target;
     private bool hasTarget;
     private bool stale = true;
+    private bool presented;
     private readonly Rectangle[] clips = new Rectangle[DirtyRegion.MaxRects];
     private int clipCount;
     // Rectangles changed in each of the last frames, newest first; a count of -1 means the whole frame.
@@ -90,10 +92,27 @@ public sealed class FrameCache : IDisposable
         var tex = target.Texture;
         var whole = !keepsBackBuffer;
         for (var i = 0; i < BufferHistory; i++) whole |= historyCount[i] < 0;
-        if (whole) FrameTarget.Copy(target.Id, 0, new Rectangle(0, 0, tex.Width, tex.Height), tex.Height);
+        if (whole && !presented) DrawAcross(tex);
+        else if (whole) FrameTarget.Copy(target.Id, 0, new Rectangle(0, 0, tex.Width, tex.Height), tex.Height);
         else
             for (var i = 0; i < BufferHistory; i++)
                 for (var k = 0; k < historyCount[i]; k++) FrameTarget.Copy(target.Id, 0, history[i][k], tex.Height);
+    }
+
+    // The driver builds its framebuffer copy on first use, 40 ms on the software rasterizer, and the window waits for
+    // its first frame: that one goes across as a picture, with what the frame's own pictures already built.
+    private void DrawAcross(Texture2D tex)
+    {
+        presented = true;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // In pixels, not in the screen units a high-density window draws in.
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Raylib.DrawTextureRec(tex, new Rectangle(0, 0, tex.Width, -tex.Height), System.Numerics.Vector2.Zero, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Ends the frame in place of EndDrawing: with a partial copy only what changed goes to the screen and input is polled, with no wait; otherwise EndDrawing (swap, pace, poll).</summary>

@@ -20,6 +20,7 @@ public sealed class SystemLinkOpener : ILinkOpener
         var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         var info = new ProcessStartInfo(opener) { UseShellExecute = false, CreateNoWindow = true };
         info.ArgumentList.Add(address);
+        foreach (var name in NativeEnvironment.SetByGame) info.Environment.Remove(name);
         return info;
     }
 

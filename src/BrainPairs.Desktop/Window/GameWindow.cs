@@ -50,8 +50,6 @@ public sealed class GameWindow : IDisposable
             return null;
         }
         using var held = probe;
-        // Set before the font lookup starts: setenv is not safe while another thread reads the environment.
-        SoftwareRasterizer.Configure();
         var fonts = new FontLibrary();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
@@ -226,9 +224,10 @@ public sealed class GameWindow : IDisposable
                 cache.Update(renderer, CurrentView(scene), scene.TakeDirtyRegion());
                 // The kept frame is flushed: fonts it no longer draws may go.
                 fonts.EndFrame();
-                if (FramesDrawn == 0) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
                 Raylib.BeginDrawing();
                 cache.Present();
+                // Shown once its first frame is drawn, just before the swap puts the frame in it.
+                if (FramesDrawn == 0) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
                 if (finalFrame && hooks.ScreenshotPath is { } path) Screenshot(path);
                 if (shot is not null)
                 {

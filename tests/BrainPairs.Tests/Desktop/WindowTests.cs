@@ -16,16 +16,23 @@ public class WindowTests
     public void The_menu_is_drawn_in_a_portrait_window_with_the_brand_colours()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"bp-menu-{Guid.NewGuid():N}.png");
+        var first = Path.ChangeExtension(shot, ".first.png");
         using var host = DesktopHostRun.Start(new Dictionary<string, string?>
         {
             [TestHooks.FramesVariable] = "20",
             [TestHooks.ScreenshotVariable] = shot,
+            [TestHooks.ShotsVariable] = first + "@1",
         });
         host.ExitsCleanly(Patience);
 
         using var bitmap = SKBitmap.Decode(shot);
+        using var firstFrame = SKBitmap.Decode(first);
         File.Delete(shot);
+        File.Delete(first);
+        File.Delete(first + ".labels");
         Assert.NotNull(bitmap);
+        // The first frame reaches the window by another way than the later ones: the same picture, the right way up.
+        Assert.InRange(ScreenGrab.Differing(firstFrame, bitmap, 0, 0.85), 0, 0.01);
         Assert.InRange(bitmap.Width / (double)bitmap.Height, 9 / 16.0 - 0.02, 9 / 16.0 + 0.02);
 
         var pixels = bitmap.Pixels;

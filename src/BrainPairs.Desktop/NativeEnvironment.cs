@@ -1,0 +1,37 @@
+using System.Runtime.InteropServices;
+
+namespace BrainPairs.Desktop;
+
+/// <summary>
+/// Settings the native libraries read from the C environment as they start, set first thing in the process: setenv is
+/// not safe while another thread reads the environment. A value the user chose stays, and programs the game starts do
+/// not get the game's own.
+/// </summary>
+internal static partial class NativeEnvironment
+{
+    private static readonly List<string> setByGame = new();
+
+    /// <summary>The variables the game set itself.</summary>
+    public static IReadOnlyList<string> SetByGame => setByGame;
+
+    /// <summary>Sets them; call before any other thread of the game starts.</summary>
+    public static void Configure()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // Mesa's software rasterizer: waking a thread per core for every small redraw costs more than it draws.
+        SetUnlessChosen("LP_NUM_THREADS", "1");
+        // X's input method would read the locale's whole compose table (30 ms before the window opens) for dead keys
+        // in typed text, and the game takes no typed text.
+        SetUnlessChosen("XCOMPOSEFILE", "/dev/null");
+    }
+
+    private static void SetUnlessChosen(string name, string value)
+    {
+        // The driver reads the C environment, which Environment.SetEnvironmentVariable does not change on Linux.
+        if (Environment.GetEnvironmentVariable(name) is not null || SetEnv(name, value, 0) != 0) return;
+        setByGame.Add(name);
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+}
