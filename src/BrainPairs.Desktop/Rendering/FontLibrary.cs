@@ -21,6 +21,7 @@ public sealed unsafe class FontLibrary : IDisposable
     private readonly Dictionary<(bool Bold, int Size), Baked> baked = new();
     private long frame;
     private long atlasBytes;
+    private readonly List<(bool Bold, int Size)> wanted = new();
 
     private sealed class Baked
     {
@@ -67,17 +68,42 @@ public sealed unsafe class FontLibrary : IDisposable
         // raylib's own bitmap font is scaled up and needs air between its letters.
         if (file is null) return (Raylib.GetFontDefault(), size, size / 10f);
         var key = (bold, size);
-        if (!baked.TryGetValue(key, out var entry))
-        {
-            var font = Bake(file, size);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            FreeGlyphImages(font);
-            entry = new Baked { Font = font, Bytes = 2L * font.Texture.Width * font.Texture.Height };
-            atlasBytes += entry.Bytes;
-            baked[key] = entry;
-        }
+        if (!baked.TryGetValue(key, out var entry)) entry = Add(key, Rasterize(file, size));
         entry.LastFrame = frame;
         return (entry.Font, size, 0);
+    }
+
+    /// <summary>Notes a size the frame about to be drawn needs, so <see cref="BakeWanted"/> can make the missing ones together.</summary>
+    public void Want(bool bold, float pixelSize)
+    {
+        var key = (bold, Math.Clamp((int)MathF.Round(pixelSize), 6, MaxBakedSize));
+        if (!baked.ContainsKey(key) && !wanted.Contains(key)) wanted.Add(key);
+    }
+
+    /// <summary>Bakes the sizes noted as wanted, their glyphs rasterized in parallel: a new screen at a new size may need a dozen.</summary>
+    public void BakeWanted()
+    {
+        if (wanted.Count == 0) return;
+        // One is baked as it is drawn.
+        if (wanted.Count > 1 && !UsesFallback)
+        {
+            var faces = Faces;
+            var keys = wanted.ToArray();
+            var pending = new Pending[keys.Length];
+            Parallel.For(0, keys.Length, i => pending[i] = Rasterize((keys[i].Bold ? faces.Bold : faces.Regular)!, keys[i].Size));
+            for (var i = 0; i < keys.Length; i++) Add(keys[i], pending[i]);
+        }
+        wanted.Clear();
+    }
+
+    private Baked Add((bool, int) key, Pending pending)
+    {
+        var font = Upload(pending);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var entry = new Baked { Font = font, Bytes = 2L * font.Texture.Width * font.Texture.Height };
+        atlasBytes += entry.Bytes;
+        baked[key] = entry;
+        return entry;
     }
 
     /// <summary>Ends a frame whose drawing has been flushed to the GPU: sizes it did not draw may now be unloaded.</summary>
@@ -108,17 +134,29 @@ public sealed unsafe class FontLibrary : IDisposable
     // Transparent pixels around each glyph, so a scaled or half-pixel draw never picks up a neighbour.
     private const int GlyphPadding = 2;
 
+    /// <summary>A size's glyphs and atlas pixels, made on any thread, before the upload that must be on the window's.</summary>
+    private readonly struct Pending
+    {
+        public FontFile File { get; init; }
+        public int Size { get; init; }
+        public GlyphInfo* Glyphs { get; init; }
+        public Rectangle* Recs { get; init; }
+        public byte* Pixels { get; init; }
+        public int Width { get; init; }
+        public int Height { get; init; }
+    }
+
     /// <summary>
     /// The face at one pixel size, its glyphs packed in rows into an atlas just big enough: raylib's own atlas is a
-    /// power-of-two square with room to spare, often twice the pixels.
+    /// power-of-two square with room to spare, often twice the pixels. No GL here, so sizes can be made in parallel.
     /// </summary>
-    private static Font Bake(FontFile file, int size)
+    private static Pending Rasterize(FontFile file, int size)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = file.Data)
         fixed (int* codepoints = Codepoints)
             glyphs = Raylib.LoadFontData(data, file.Data.Length, size, codepoints, Codepoints.Length, FontType.Default);
-        if (glyphs == null) return Raylib.LoadFontFromMemory(file.FileType, file.Data, size, Codepoints, Codepoints.Length);
+        if (glyphs == null) return new Pending { File = file, Size = size };
         var count = Codepoints.Length;
         var order = new int[count];
         long area = 0;
@@ -152,13 +190,12 @@ public sealed unsafe class FontLibrary : IDisposable
         var height = Math.Max(1, y + rowHeight);
         // White everywhere, the glyph's coverage as alpha: the layout raylib's text drawing expects.
         var pixels = (byte*)NativeMemory.AllocZeroed((nuint)(2L * width * height));
-        try
+        for (long k = 0; k < 2L * width * height; k += 2) pixels[k] = 255;
+        for (var i = 0; i < count; i++)
         {
-            for (long k = 0; k < 2L * width * height; k += 2) pixels[k] = 255;
-            for (var i = 0; i < count; i++)
+            ref var image = ref glyphs[i].Image;
+            if (image.Data != null && image.Format == PixelFormat.UncompressedGrayscale)
             {
-                var image = glyphs[i].Image;
-                if (image.Data == null || image.Format != PixelFormat.UncompressedGrayscale) continue;
                 var src = (byte*)image.Data;
                 int gx = (int)recs[i].X, gy = (int)recs[i].Y;
                 for (var row = 0; row < image.Height; row++)
@@ -167,31 +204,43 @@ public sealed unsafe class FontLibrary : IDisposable
                     for (var col = 0; col < image.Width; col++) line[2 * col] = src[row * image.Width + col];
                 }
             }
-            var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            FreeGlyphImage(ref image);
+        }
+        return new Pending { File = file, Size = size, Glyphs = glyphs, Recs = recs, Pixels = pixels, Width = width, Height = height };
+    }
+
+    // Text is drawn from the atlas texture; the per-glyph pixel copies raylib keeps for drawing into images are never used.
+    private static void FreeGlyphImage(ref Image image)
+    {
+        Raylib.UnloadImage(image);
+        image.Data = null;
+    }
+
+    private static Font Upload(Pending p)
+    {
+        if (p.Glyphs == null)
+        {
+            var font = Raylib.LoadFontFromMemory(p.File.FileType, p.File.Data, p.Size, Codepoints, Codepoints.Length);
+            if (font.Glyphs != null)
+                for (var i = 0; i < font.GlyphCount; i++) FreeGlyphImage(ref font.Glyphs[i].Image);
+            return font;
+        }
+        try
+        {
+            var atlas = new Image { Data = p.Pixels, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             return new Font
             {
-                BaseSize = size,
-                GlyphCount = count,
+                BaseSize = p.Size,
+                GlyphCount = Codepoints.Length,
                 GlyphPadding = GlyphPadding,
                 Texture = Raylib.LoadTextureFromImage(atlas),
-                Recs = recs,
-                Glyphs = glyphs,
+                Recs = p.Recs,
+                Glyphs = p.Glyphs,
             };
         }
         finally
         {
-            NativeMemory.Free(pixels);
-        }
-    }
-
-    // Text is drawn from the atlas texture; the per-glyph pixel copies raylib keeps for drawing into images are never used.
-    private static void FreeGlyphImages(Font font)
-    {
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            ref var image = ref font.Glyphs[i].Image;
-            Raylib.UnloadImage(image);
-            image.Data = null;
+            NativeMemory.Free(p.Pixels);
         }
     }
 

@@ -50,7 +50,7 @@ public sealed class SceneRenderer : IDisposable
         }
         var clips = screenClips.AsSpan(0, pixelClips.Length);
         list.Build(scene, view, clips);
-        ResolveTextures(whole);
+        ResolveTextures(whole, view);
 
         if (whole)
         {
@@ -70,10 +70,13 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void ResolveTextures(bool whole)
+    private void ResolveTextures(bool whole, Letterbox view)
     {
         textures.BeginFrame(whole);
         var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
+            if (items[i].Kind == DrawKind.Label && items[i].Component is Label l) fonts.Want(l.Bold, view.Pixels(l.FontSize));
+        fonts.BakeWanted();
         if (found.Length < items.Length) found = new SpriteTextures.Entry?[items.Length * 2];
         var missing = false;
         for (var i = 0; i < items.Length; i++)
