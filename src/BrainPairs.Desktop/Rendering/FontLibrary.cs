@@ -92,6 +92,8 @@ public sealed unsafe class FontLibrary : IDisposable
             var pending = new Pending[keys.Length];
             Parallel.For(0, keys.Length, i => pending[i] = Rasterize((keys[i].Bold ? faces.Bold : faces.Regular)!, keys[i].Size));
             for (var i = 0; i < keys.Length; i++) Add(keys[i], pending[i]);
+            // The glyphs were made in the workers' own heaps, which keep what was freed in them otherwise.
+            NativeHeap.RequestTrim();
         }
         wanted.Clear();
     }
