@@ -64,7 +64,7 @@ public sealed unsafe class FontLibrary : IDisposable
     public (Font Font, int Size, float Spacing) Get(bool bold, float pixelSize)
     {
         var file = bold ? Faces.Bold : Faces.Regular;
-        var size = Math.Clamp((int)MathF.Round(pixelSize), 6, MaxBakedSize);
+        var size = BakedSize(pixelSize);
         // raylib's own bitmap font is scaled up and needs air between its letters.
         if (file is null) return (Raylib.GetFontDefault(), size, size / 10f);
         var key = (bold, size);
@@ -73,10 +73,12 @@ public sealed unsafe class FontLibrary : IDisposable
         return (entry.Font, size, 0);
     }
 
+    private static int BakedSize(float pixelSize) => Math.Clamp((int)MathF.Round(pixelSize), 6, MaxBakedSize);
+
     /// <summary>Notes a size the frame about to be drawn needs, so <see cref="BakeWanted"/> can make the missing ones together.</summary>
     public void Want(bool bold, float pixelSize)
     {
-        var key = (bold, Math.Clamp((int)MathF.Round(pixelSize), 6, MaxBakedSize));
+        var key = (bold, BakedSize(pixelSize));
         if (!baked.ContainsKey(key) && !wanted.Contains(key)) wanted.Add(key);
     }
 

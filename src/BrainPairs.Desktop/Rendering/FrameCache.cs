@@ -17,6 +17,9 @@ public sealed class FrameCache : IDisposable
     /// <summary>True when the last <see cref="EndFrame"/> put only the changed part on screen and left the frame pace to the caller.</summary>
     public bool CopiedPartially { get; private set; }
 
+    /// <summary>The kept frame's size in pixels: the size the last update drew at.</summary>
+    public (int Width, int Height) Size => hasTarget ? (target.Texture.Width, target.Texture.Height) : (0, 0);
+
     private RenderTexture2D target;
     private bool hasTarget;
     private bool stale = true;

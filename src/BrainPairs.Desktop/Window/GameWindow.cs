@@ -161,7 +161,6 @@ public sealed class GameWindow : IDisposable
         var wasMinimized = false;
         var size = WindowSize();
         long frames = 0;
-        (int W, int H) firstPixels = default;
         var tapIndex = 0;
         var shotIndex = 0;
         var sizeIndex = 0;
@@ -219,8 +218,6 @@ public sealed class GameWindow : IDisposable
             var draw = !minimized && (exposed || !scene.DirtyRegion.IsClean || FramesDrawn == 0 || finalFrame || shot is not null);
             if (draw)
             {
-                // The size the first frame is drawn at, for the log: later polls may already have moved on.
-                if (FramesDrawn == 0) firstPixels = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 cache.Update(renderer, CurrentView(scene), scene.TakeDirtyRegion());
                 // The kept frame is flushed: fonts it no longer draws may go.
                 fonts.EndFrame();
@@ -241,8 +238,9 @@ public sealed class GameWindow : IDisposable
                 {
                     FirstFrameDrawn?.Invoke();
                     if (fonts.UsesFallback) log.Warning("No system sans-serif font found: text uses raylib's built-in font");
+                    // The pixels the frame was drawn at: the swap's poll may already know a newer size.
                     log.Info(string.Create(CultureInfo.InvariantCulture,
-                        $"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {firstPixels.W}x{firstPixels.H} pixels"));
+                        $"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {cache.Size.Width}x{cache.Size.Height} pixels"));
                 }
                 if (cache.CopiedPartially)
                 {
