@@ -22,15 +22,35 @@ public static class Program
         if (CommandLine.Run(args, Console.Out, Console.Error) is { } served) return served;
         var sinceMain = Stopwatch.StartNew();
         NativeEnvironment.Configure();
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => RecordCrash(e.ExceptionObject);
         NativeGlfw.StartLookup();
+        if (GraphicsCheck.Run(out var display) is { } failure) return CannotOpen(failure);
         var folder = DataFolder.Resolve();
-        if (folder.AlreadyRunning) return SecondStart.Report(folder.Path, Console.Out);
+        if (folder.AlreadyRunning)
+        {
+            display?.Dispose();
+            return SecondStart.Report(folder.Path, Console.Out);
+        }
         // The first frame waits for the system font: look it up while everything else starts. Not before the
         // second-start check: a process that exits while the lookup is inside the native font library can crash.
         FontLibrary.StartLookup();
         // Held to the end of the process; the system lets go of it however the process ends.
         using var held = folder.Lock;
         using var log = new DiagnosticLog(Path.Combine(folder.Path, DiagnosticLog.FileName), Console.Error);
+        crashLog = log;
+        try
+        {
+            return Run(log, folder, display, sinceMain);
+        }
+        catch (Exception e) when (RecordCrash(e))
+        {
+            // Never reached: the filter logs the exception while the frames that threw it still stand, and lets it go on.
+            throw;
+        }
+    }
+
+    private static int Run(DiagnosticLog log, DataFolder folder, IDisposable? display, Stopwatch sinceMain)
+    {
         if (folder.Warning is { } warning) log.Warning(warning);
 
         IPreferenceStore store = OpenStore(folder.Path, log);
@@ -45,11 +65,11 @@ public static class Program
 
         // The screens are authored while the window and its GL context come up; nothing runs on them before Start.
         var building = Task.Run(() => ScreenBuilder.Build(scene));
-        var window = GameWindow.Open(log, outside.Settings);
+        var window = GameWindow.Open(log, outside.Settings, display);
         if (window is null)
         {
             FontLibrary.FinishLookup();
-            return 1;
+            return GraphicsCheck.NoDisplayExitCode;
         }
         var audio = RaylibAudio.Open(log);
         var cleanExit = false;
@@ -86,6 +106,34 @@ public static class Program
             log.Info("Closed");
         }
         return 0;
+    }
+
+    private static DiagnosticLog? crashLog;
+    private static object? recorded;
+
+    // An exception nothing caught, on any thread: into the log with its stack before the process ends. Always false, for an exception filter.
+    private static bool RecordCrash(object exception)
+    {
+        if (Interlocked.Exchange(ref recorded, exception) == exception) return false;
+        var thread = Thread.CurrentThread.Name ?? Environment.CurrentManagedThreadId.ToString(CultureInfo.InvariantCulture);
+        var line = $"Unhandled exception on thread {thread}: {exception}";
+        if (crashLog is { } log) log.Fatal(line);
+        else Console.Error.WriteLine("error: " + line);
+        return false;
+    }
+
+    // Says why, on the console and in the log of a data folder that is already there; a machine that cannot show the game gets no folder from it.
+    private static int CannotOpen(GraphicsCheck.Failure failure)
+    {
+        var folder = DataFolder.Preferred(Environment.GetEnvironmentVariable);
+        if (Directory.Exists(folder))
+        {
+            using var log = new DiagnosticLog(Path.Combine(folder, DiagnosticLog.FileName), Console.Error);
+            log.Error(failure.Message);
+        }
+        else Console.Error.WriteLine("error: " + failure.Message);
+        FontLibrary.FinishLookup();
+        return failure.ExitCode;
     }
 
     // The progress lives in the durable file store; a folder that cannot hold it still lets the game run from memory.

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
 namespace BrainPairs.Desktop.Window;
 
@@ -6,29 +7,35 @@ namespace BrainPairs.Desktop.Window;
 internal static partial class DisplayCheck
 {
     /// <summary>
-    /// Null when the display can be reached, else why not. The connection that found out is handed back open: an X server
-    /// whose last client leaves resets and drops the connections arriving meanwhile, GLFW's among them, so it is closed
-    /// only once the window has its own.
+    /// Null when the display can be reached, else why not (and whether it is OpenGL that is missing). The connection that
+    /// found out is handed back open: an X server whose last client leaves resets and drops the connections arriving
+    /// meanwhile, GLFW's among them, so it is closed only once the window has its own.
     /// </summary>
-    public static string? Problem(out IDisposable? connection)
+    public static (string Message, bool NoOpenGl)? Problem(out IDisposable? connection)
     {
         connection = null;
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (!OperatingSystem.IsLinux() || !NativeTricks.On(NativeTricks.DisplayProbe)) return null;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(name)) return "No display: DISPLAY is not set, the game needs a graphical desktop";
+        if (string.IsNullOrEmpty(name)) return ("No display: DISPLAY is not set, the game needs a graphical desktop", false);
         try
         {
             var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return $"The display {name} cannot be opened";
+            if (display == IntPtr.Zero) return ($"The display {name} cannot be opened", false);
             connection = new Connection(display);
-            return null;
+            if (XQueryExtension(display, "GLX", out _, out _, out _) == 0)
+                return ($"No usable OpenGL: the X server of display {name} has no GLX extension", true);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return "The X11 library (libX11.so.6) is not installed";
+            return ("The X11 library (libX11.so.6) is not installed", false);
         }
+        // GLFW opens the same library when it makes the window's context.
+        if (!NativeLibrary.TryLoad("libGL.so.1", out _))
+            return ("No usable OpenGL: the OpenGL library libGL.so.1 is not installed (Debian and Ubuntu: the libgl1 package)", true);
+        return null;
     }
 
+    [SupportedOSPlatform("linux")]
     private sealed class Connection(IntPtr display) : IDisposable
     {
         private IntPtr display = display;
@@ -41,9 +48,15 @@ internal static partial class DisplayCheck
         }
     }
 
+    [SupportedOSPlatform("linux")]
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
+    [SupportedOSPlatform("linux")]
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [SupportedOSPlatform("linux")]
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
 }

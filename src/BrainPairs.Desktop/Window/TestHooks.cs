@@ -30,13 +30,18 @@ public sealed record TestHooks(
     public const string ShotsVariable = "BRAINPAIRS_TEST_SHOTS";
     /// <summary>Window sizes as WIDTHxHEIGHT@frame, comma-separated.</summary>
     public const string SizesVariable = "BRAINPAIRS_TEST_SIZES";
+    /// <summary>An exception nothing catches, as thread@frame (on a thread of its own) or loop@frame (in the window's loop).</summary>
+    public const string ThrowVariable = "BRAINPAIRS_TEST_THROW";
+
+    /// <summary>Where and at which frame the test's exception is thrown; null for none.</summary>
+    public (string Where, int Frame)? Throw { get; init; }
 
     /// <summary>No hooks: a player's run.</summary>
     public static readonly TestHooks None = new(null, null, Array.Empty<(string, int)>(), Array.Empty<(string, int)>(), Array.Empty<(int, int, int)>());
 
     /// <summary>True while a tap, a size or a screenshot is still to come, taps may come on standard input, or the run ends at a set frame.</summary>
     public bool Waiting(long frame) =>
-        ExitAfterFrames is not null || TapsFromInput || Taps.Any(t => t.Frame >= frame) || Shots.Any(s => s.Frame >= frame) || Sizes.Any(s => s.Frame >= frame);
+        ExitAfterFrames is not null || Throw?.Frame >= frame || TapsFromInput || Taps.Any(t => t.Frame >= frame) || Shots.Any(s => s.Frame >= frame) || Sizes.Any(s => s.Frame >= frame);
 
     /// <summary>Whether taps also come from standard input, for a test that answers what it sees.</summary>
     public bool TapsFromInput { get; init; }
@@ -66,11 +71,13 @@ public sealed record TestHooks(
         }
         var fromInput = env(InputTapsVariable) == "1";
         var howToPlay = env(HowToPlayVariable) == "1";
-        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0 && shots.Count == 0 && sizes.Count == 0 && !fromInput && !howToPlay) return None;
+        var thrown = AtFrames(env(ThrowVariable)).Where(t => t.Item1 is "thread" or "loop").Select(t => ((string, int)?)t).FirstOrDefault();
+        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0 && shots.Count == 0 && sizes.Count == 0 && !fromInput && !howToPlay && thrown is null) return None;
         return new TestHooks(frames ?? (string.IsNullOrEmpty(shot) ? null : 10), string.IsNullOrEmpty(shot) ? null : shot, taps, shots, sizes)
         {
             TapsFromInput = fromInput,
             ShowHowToPlay = howToPlay,
+            Throw = thrown,
         };
     }
 

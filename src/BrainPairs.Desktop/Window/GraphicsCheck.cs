@@ -1,0 +1,55 @@
+namespace BrainPairs.Desktop.Window;
+
+/// <summary>
+/// Whether the game's window can be opened here, found out before anything is written: raylib crashes inside its start
+/// on a display it cannot reach and on an OpenGL it cannot use, so those are asked first, and a start that cannot
+/// open its window leaves the machine as it was.
+/// </summary>
+public static class GraphicsCheck
+{
+    /// <summary>The exit code of a start that found no display to open its window on.</summary>
+    public const int NoDisplayExitCode = 1;
+
+    /// <summary>The exit code of a start whose display has no usable OpenGL.</summary>
+    public const int NoOpenGlExitCode = 4;
+
+    /// <summary>The OpenGL version raylib's library draws with (a core profile).</summary>
+    public const int GlMajor = 3, GlMinor = 3;
+
+    /// <summary>Why the window cannot open and the exit code to end with.</summary>
+    public sealed record Failure(string Message, int ExitCode);
+
+    /// <summary>
+    /// Null when the window can open. <paramref name="held"/> keeps the display connection that found out until the
+    /// window has one of its own (dispose it then); GLFW is started here on Linux, which ends that need at once.
+    /// </summary>
+    public static Failure? Run(out IDisposable? held)
+    {
+        if (DisplayCheck.Problem(out held) is { } problem)
+        {
+            held?.Dispose();
+            held = null;
+            return new Failure(problem.Message, problem.NoOpenGl ? NoOpenGlExitCode : NoDisplayExitCode);
+        }
+        if (!OperatingSystem.IsLinux() || NativeGlfw.Find(out _) is not { } glfw) return null;
+        // raylib goes on into GL after GLFW failed to reach the display and crashes there: start GLFW first, giving a busy X server a moment.
+        var started = StartGlfw(glfw);
+        held?.Dispose();
+        held = null;
+        if (!started) return new Failure($"The display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be opened", NoDisplayExitCode);
+        // raylib also crashes when the driver will not make its context: try one first, unseen.
+        if (glfw.ContextProblem(GlMajor, GlMinor) is { } reason)
+            return new Failure($"No usable OpenGL: the driver gives no OpenGL {GlMajor}.{GlMinor} context ({reason})", NoOpenGlExitCode);
+        return null;
+    }
+
+    private static bool StartGlfw(NativeGlfw glfw)
+    {
+        for (var attempt = 0; attempt < 10; attempt++)
+        {
+            if (glfw.Init()) return true;
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+}
