@@ -53,7 +53,13 @@ for rid in "${rids[@]}"; do
     *) echo "package: unknown platform $rid" >&2; exit 2 ;;
   esac
   echo "== $name"
-  dotnet publish "$project" -c Release -r "$rid" "${mode[@]}" -p:Version="$version" -p:DebugType=none -o "$out" </dev/null
+  extra=()
+  if [[ $rid == win-* ]]; then
+    # The exe's icon, drawn by the game's own icon writer run on this machine.
+    dotnet run --project "$project" -c Release -- --write-ico "$stage/brain-pairs.ico" </dev/null >/dev/null
+    extra=(-p:GameIcon="$stage/brain-pairs.ico")
+  fi
+  dotnet publish "$project" -c Release -r "$rid" "${mode[@]}" "${extra[@]}" -p:Version="$version" -p:DebugType=none -o "$out" </dev/null
   find "$out" \( -name '*.pdb' -o -name '*.dbg' \) -delete
   cp README.md LICENSE "$out/"
   notices "$rid" > "$out/THIRD-PARTY-NOTICES.md"

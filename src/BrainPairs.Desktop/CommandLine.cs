@@ -24,6 +24,14 @@ public static class CommandLine
             case "--write-icons" when args.Count == 2:
                 foreach (var file in AppIcon.WritePngs(args[1])) output.WriteLine(file);
                 return 0;
+            case "--write-ico" when args.Count == 2:
+                File.WriteAllBytes(args[1], AppIcon.Ico());
+                output.WriteLine(args[1]);
+                return 0;
+            case "--write-icns" when args.Count == 2:
+                File.WriteAllBytes(args[1], AppIcon.Icns());
+                output.WriteLine(args[1]);
+                return 0;
             default:
                 error.WriteLine($"{LauncherName}: unrecognised arguments: {string.Join(' ', args)}");
                 error.WriteLine($"Try '{LauncherName} --help'.");
@@ -45,6 +53,8 @@ public static class CommandLine
               -h, --help             show this help and exit
               -V, --version          show the version and exit
                   --write-icons DIR  write the game's icon as PNG files under DIR/hicolor/ and exit
+                  --write-ico FILE   write it as a Windows icon file and exit
+                  --write-icns FILE  write it as a macOS icon file and exit
 
             In the game: click or tap to turn cards, Esc to pause or go back.
 

@@ -42,7 +42,7 @@ public sealed partial class FolderLock : IDisposable
             return null;
         }
         // Taken again by hand, in case .NET's file locking is switched off.
-        if (!OperatingSystem.IsWindows() && Native.Flock((int)stream.SafeFileHandle.DangerousGetHandle(), LockExclusive | LockNoWait) != 0)
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) && NativeTricks.On(NativeTricks.Flock) && Native.Flock((int)stream.SafeFileHandle.DangerousGetHandle(), LockExclusive | LockNoWait) != 0)
         {
             stream.Dispose();
             return null;
@@ -57,7 +57,7 @@ public sealed partial class FolderLock : IDisposable
     /// <summary>Asks the game holding the folder's lock to bring its window to the front; false where that is not possible.</summary>
     public static bool AskHolderToComeForward(string folder)
     {
-        if (OperatingSystem.IsWindows() || ReadHolder(Path.Combine(folder, FileName)) is not { } pid) return false;
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) || !NativeTricks.On(NativeTricks.Flock) || ReadHolder(Path.Combine(folder, FileName)) is not { } pid) return false;
         return Native.Kill(pid, FrontSignal) == 0;
     }
 
@@ -66,7 +66,7 @@ public sealed partial class FolderLock : IDisposable
 
     private static bool HeldElsewhere(string path, IOException e)
     {
-        if (OperatingSystem.IsWindows()) return (e.HResult & 0xFFFF) is 32 or 33;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return (e.HResult & 0xFFFF) is 32 or 33;
         // Tell a lock held by another process from any other failure by trying it on a descriptor of our own.
         var fd = Native.Open(path, 0 /* O_RDONLY */);
         if (fd < 0) return false;
@@ -81,6 +81,8 @@ public sealed partial class FolderLock : IDisposable
     }
 
     // Read through a descriptor of our own: .NET's open would try to lock the file and fail.
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    [System.Runtime.Versioning.SupportedOSPlatform("macos")]
     private static int? ReadHolder(string path)
     {
         var fd = Native.Open(path, 0 /* O_RDONLY */);
@@ -101,6 +103,8 @@ public sealed partial class FolderLock : IDisposable
     /// <summary>Releases the lock.</summary>
     public void Dispose() => stream.Dispose();
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    [System.Runtime.Versioning.SupportedOSPlatform("macos")]
     private static partial class Native
     {
         [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]

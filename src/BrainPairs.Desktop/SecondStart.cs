@@ -19,7 +19,7 @@ public static class SecondStart
     /// <summary>Brings the window to the front whenever a second start asks; null where the platform has no such request.</summary>
     public static IDisposable? WatchForRequests(Scene scene, IDiagnosticLog log)
     {
-        if (OperatingSystem.IsWindows()) return null;
+        if (OperatingSystem.IsWindows() || !NativeTricks.On(NativeTricks.Flock)) return null;
         // The signal arrives on a thread of its own; the window is only touched on the game thread.
         return PosixSignalRegistration.Create((PosixSignal)FolderLock.FrontSignal, context =>
         {
