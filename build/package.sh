@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Makes the archives a player downloads: dist/brain-pairs-VERSION-RID.tar.gz (a .zip for Windows), each holding
 # the published game, the README, the licence and the notices of what we ship. Linux's also holds a desktop entry,
-# the icon in several sizes and install.sh / uninstall.sh for ~/.local.
+# the icon in several sizes and install.sh / uninstall.sh for ~/.local; macOS's holds the game as Brain Pairs.app
+# (build/macos-app.sh), and Windows' exe carries the icon.
 #   build/package.sh                 every platform: linux-x64 win-x64 osx-x64 osx-arm64
 #   build/package.sh linux-x64       just these
 #   VERSION=1.2.0 build/package.sh   another version than the one in Directory.Build.props (a release tag)
@@ -54,10 +55,12 @@ for rid in "${rids[@]}"; do
   esac
   echo "== $name"
   extra=()
+  # The icons of the exe and the app, drawn by the game's own icon writer run on this machine.
   if [[ $rid == win-* ]]; then
-    # The exe's icon, drawn by the game's own icon writer run on this machine.
     dotnet run --project "$project" -c Release -- --write-ico "$stage/brain-pairs.ico" </dev/null >/dev/null
     extra=(-p:GameIcon="$stage/brain-pairs.ico")
+  elif [[ $rid == osx-* ]]; then
+    dotnet run --project "$project" -c Release -- --write-icns "$stage/brain-pairs.icns" </dev/null >/dev/null
   fi
   dotnet publish "$project" -c Release -r "$rid" "${mode[@]}" "${extra[@]}" -p:Version="$version" -p:DebugType=none -o "$out" </dev/null
   find "$out" \( -name '*.pdb' -o -name '*.dbg' \) -delete
@@ -78,6 +81,7 @@ for rid in "${rids[@]}"; do
     else (cd "$stage" && python3 -m zipfile -c "$dist/$name.zip" "$name"); fi
     echo "   $dist/$name.zip"
   else
+    bash build/macos-app.sh "$out" "$rid" "$version" "$stage/brain-pairs.icns"
     tar -C "$stage" -czf "$dist/$name.tar.gz" "$name"
     echo "   $dist/$name.tar.gz"
   fi
