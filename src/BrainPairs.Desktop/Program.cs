@@ -125,13 +125,16 @@ public static class Program
     // Says why, on the console and in the log of a data folder that is already there; a machine that cannot show the game gets no folder from it.
     private static int CannotOpen(GraphicsCheck.Failure failure)
     {
+        // No display is the machine's state, not a fault; an OpenGL the game cannot draw with is.
+        var error = failure.ExitCode != GraphicsCheck.NoDisplayExitCode;
         var folder = DataFolder.Preferred(Environment.GetEnvironmentVariable);
         if (Directory.Exists(folder))
         {
             using var log = new DiagnosticLog(Path.Combine(folder, DiagnosticLog.FileName), Console.Error);
-            log.Error(failure.Message);
+            if (error) log.Error(failure.Message);
+            else log.Warning(failure.Message);
         }
-        else Console.Error.WriteLine("error: " + failure.Message);
+        else Console.Error.WriteLine((error ? "error: " : "warning: ") + failure.Message);
         FontLibrary.FinishLookup();
         return failure.ExitCode;
     }
