@@ -96,6 +96,9 @@ public sealed partial class GameController
     /// <summary>The power-up lock.</summary>
     public void DisablePowerButtons() => ApplyPowerUpLock(true);
 
+    // The level's end hides the controller and so ends a countdown still running, whose unlock then never comes.
+    private void EndCountdownLock() => countdownLock = false;
+
     private void ApplyPowerUpLock(bool locked)
     {
         var buttons = new[] { go_Clue, go_ExtraTime, go_ExtraTrial, go_OpenCards };
