@@ -25,7 +25,7 @@ public static class GraphicsCheck
     /// </summary>
     public static Failure? Run(out IDisposable? held)
     {
-        if (DisplayCheck.Problem(out held) is { } problem)
+        if (DisplayCheck.Problem(out held, out var glVersionKnown) is { } problem)
         {
             held?.Dispose();
             held = null;
@@ -37,8 +37,8 @@ public static class GraphicsCheck
         held?.Dispose();
         held = null;
         if (!started) return new Failure($"The display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be opened", NoDisplayExitCode);
-        // raylib also crashes when the driver will not make its context: try one first, unseen.
-        if (glfw.ContextProblem(GlMajor, GlMinor) is { } reason)
+        // raylib also crashes when the driver will not make its context: where the driver did not say what it makes, try one first, unseen.
+        if (!glVersionKnown && glfw.ContextProblem(GlMajor, GlMinor) is { } reason)
             return new Failure($"No usable OpenGL: the driver gives no OpenGL {GlMajor}.{GlMinor} context ({reason})", NoOpenGlExitCode);
         return null;
     }

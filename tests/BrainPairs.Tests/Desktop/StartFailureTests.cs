@@ -45,7 +45,7 @@ public class StartFailureTests
         var (code, output, _) = StartOnce(new() { ["MESA_GL_VERSION_OVERRIDE"] = "2.1", [TestHooks.FramesVariable] = "5" }, folderThere: true);
         Assert.True(code == GraphicsCheck.NoOpenGlExitCode, $"exit code {code}: {output}");
         var log = output[output.IndexOf("--- log ---", StringComparison.Ordinal)..];
-        Assert.Contains("error: No usable OpenGL: the driver gives no OpenGL 3.3 context", log, StringComparison.Ordinal);
+        Assert.Contains("error: No usable OpenGL: the driver offers OpenGL 2.1 at most, the game draws with 3.3", log, StringComparison.Ordinal);
         // On the console too, once.
         Assert.Single(output[..output.IndexOf("--- log ---", StringComparison.Ordinal)].Split('\n'), l => l.Contains("No usable OpenGL", StringComparison.Ordinal));
     }
