@@ -50,6 +50,38 @@ public class KeyboardWindowTests
         Assert.True(cyan > area * 0.001, $"no focus ring on the board: {cyan} cyan pixels of {area}");
     }
 
+    [WindowFact(Clicks = true)]
+    public void A_keyboard_pause_then_enter_resumes_the_level()
+    {
+        using var host = DesktopHostRun.Start();
+        Assert.True(host.WaitForLogLine("First frame drawn", Patience), "no first frame");
+        var (window, _, _) = Xdotool.FindWindow(GameWindow.Title);
+        Xdotool.Key(window, "Tab");
+        Thread.Sleep(300);
+        Xdotool.Key(window, "Return");
+        // Every board laid out (a new level's and a resumed one's) logs its cell size once.
+        Assert.True(WaitForLayouts(host, 1), "the level did not start");
+        // The countdown and the turn-down lock the pause control for the first seconds.
+        Thread.Sleep(7000);
+        Xdotool.Key(window, "p");
+        Thread.Sleep(500);
+        Xdotool.Key(window, "Return");
+        Assert.True(WaitForLayouts(host, 2), "Enter after the pause did not resume the level");
+        host.Terminate();
+        host.WaitForExit(Patience);
+    }
+
+    private static bool WaitForLayouts(DesktopHostRun host, int count)
+    {
+        var until = DateTime.UtcNow + Patience;
+        while (DateTime.UtcNow < until)
+        {
+            if (host.LogLines().Count(l => l.Contains("info: x ", StringComparison.Ordinal)) >= count) return true;
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
     private static bool Near(SKColor p, BrainPairs.Runtime.Color c) =>
         Math.Abs(p.Red - c.R * 255) < 24 && Math.Abs(p.Green - c.G * 255) < 24 && Math.Abs(p.Blue - c.B * 255) < 24;
 }
