@@ -71,6 +71,27 @@ public class KeyboardWindowTests
         host.WaitForExit(Patience);
     }
 
+    // The size hint alone does not hold without a window manager: the game itself keeps its smallest size, where its print stays 9 pixels.
+    [WindowFact(Clicks = true)]
+    public void A_window_made_smaller_than_the_smallest_size_comes_back_to_it()
+    {
+        using var host = DesktopHostRun.Start();
+        Assert.True(host.WaitForLogLine("First frame drawn", Patience), "no first frame");
+        var (window, _, _) = Xdotool.FindWindow(GameWindow.Title);
+        Xdotool.Resize(window, 200, 200);
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        var size = Xdotool.Size(window);
+        while (DateTime.UtcNow < until && (size.Width < WindowBounds.MinWidth || size.Height < WindowBounds.MinHeight))
+        {
+            Thread.Sleep(100);
+            size = Xdotool.Size(window);
+        }
+        Assert.True(size.Width >= WindowBounds.MinWidth && size.Height >= WindowBounds.MinHeight, $"the window stayed {size.Width}x{size.Height}");
+        Assert.True(WindowBounds.MinHeight / 1920f * 30 >= 9, "the smallest print is under 9 pixels at the smallest window");
+        host.Terminate();
+        host.WaitForExit(Patience);
+    }
+
     private static bool WaitForLayouts(DesktopHostRun host, int count)
     {
         var until = DateTime.UtcNow + Patience;
