@@ -111,7 +111,7 @@ public partial class InputTimingWindowTests(ITestOutputHelper output)
 
         for (var row = 0; row < Waits.Length; row++)
         {
-            // The clue's highlight plays from the press: the two cards pulse with the ring and are at rest again at 0.9 s, just before its one-second step stops them.
+            // The clue's highlight plays from the press: the two cards pulse with the ring and settle two frames before its one-second step stops them.
             var wait = Waits[row];
             var ticks = watch.Looks(Clock).Count();
             Assert.True(watch.Until(() => watch.Looks(Clock).Count() > ticks), "the clock stopped:\n" + watch.Tail());
@@ -132,7 +132,7 @@ public partial class InputTimingWindowTests(ITestOutputHelper output)
                 var looks = watch.LooksSince(before, name).ToList();
                 var lit = looks.First(l => l.Lit);
                 Check(problems, measured, $"clue after {wait} s: {name} lit", lit, press, 0);
-                Check(problems, measured, $"clue after {wait} s: {name} at rest", looks.First(l => l.AtRest && l.Index > lit.Index), press, Timings.ClueShown - 0.1);
+                Check(problems, measured, $"clue after {wait} s: {name} at rest", looks.First(l => l.AtRest && l.Index > lit.Index), press, Timings.ClueSettled);
             }
             // Its one-second step and a moment after, so the next press meets a still board.
             Thread.Sleep(1300);
