@@ -103,5 +103,9 @@ public sealed class LocalServices : IDisposable
         new(scene, dataFolder, log, options ?? new LocalServicesOptions());
 
     /// <summary>Writes out the queued reports and stops the background writer.</summary>
-    public void Dispose() => worker.Dispose();
+    public void Dispose()
+    {
+        Statistics.Dispose();
+        worker.Dispose();
+    }
 }

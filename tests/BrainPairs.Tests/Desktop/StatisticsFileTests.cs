@@ -37,6 +37,9 @@ public sealed class StatisticsFileTests : IDisposable
         return services.Statistics;
     }
 
+    // The levels counted, in order: the IQ line holds each of a few levels.
+    private static IEnumerable<int> Levels(FileStatistics stats) => stats.Tally.IqLine.Select(p => p.Level);
+
     private static readonly LevelRecord Won = new(new DateOnly(2026, 3, 1), 7, LevelOutcome.Won, 4, 3, 31, 9, 6, 5, true);
 
     [Fact]
@@ -48,12 +51,12 @@ public sealed class StatisticsFileTests : IDisposable
         using (var services = Create())
         {
             var stats = Loaded(services);
-            Assert.Equal(new[] { 7, 8 }, stats.Levels.Select(l => l.Level));
+            Assert.Equal(new[] { 7, 8 }, Levels(stats));
             var warning = Assert.Single(log.Lines, l => l.Warning);
             Assert.Contains("line 2", warning.Text, StringComparison.Ordinal);
             Assert.Equal(new DateOnly(2026, 3, 2), stats.Today);
             stats.Add(Won with { Level = 9, Day = stats.Today });
-            Assert.Equal(new[] { 7, 8, 9 }, stats.Levels.Select(l => l.Level));
+            Assert.Equal(new[] { 7, 8, 9 }, Levels(stats));
         }
 
         // The new line went after the old ones, which stay as they were, the damaged one too.
@@ -65,7 +68,7 @@ public sealed class StatisticsFileTests : IDisposable
         log.Lines.Clear();
         using (var again = Create())
         {
-            Assert.Equal(new[] { 7, 8, 9 }, Loaded(again).Levels.Select(l => l.Level));
+            Assert.Equal(new[] { 7, 8, 9 }, Levels(Loaded(again)));
             Assert.Single(log.Lines, l => l.Warning);
         }
     }
@@ -74,7 +77,7 @@ public sealed class StatisticsFileTests : IDisposable
     public void No_file_yet_is_no_levels_and_no_warning()
     {
         using var services = Create();
-        Assert.Empty(Loaded(services).Levels);
+        Assert.Empty(Levels(Loaded(services)));
         Assert.DoesNotContain(log.Lines, l => l.Warning);
     }
 
