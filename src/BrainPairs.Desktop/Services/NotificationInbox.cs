@@ -22,8 +22,11 @@ internal sealed class NotificationInbox
     private readonly Dictionary<string, SafeFile.Stamp> delivered = new();
     private readonly HashSet<string> stuck = new();
 
-    public NotificationInbox(ServiceWorker worker, string folder, Action<PushNotification> deliver)
+    private readonly Action<string>? beforeRead;
+
+    public NotificationInbox(ServiceWorker worker, string folder, Action<PushNotification> deliver, Action<string>? beforeRead = null)
     {
+        this.beforeRead = beforeRead;
         this.worker = worker;
         Folder = folder;
         this.deliver = deliver;
@@ -85,6 +88,7 @@ internal sealed class NotificationInbox
         }
         byte[] bytes;
         SafeFile.Stamp read;
+        beforeRead?.Invoke(path);
         try
         {
             using var handle = SafeFile.Open(path, SafeFile.Use.Read, out kind, out what);
