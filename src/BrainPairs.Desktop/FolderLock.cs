@@ -66,8 +66,11 @@ public sealed partial class FolderLock : IDisposable
                 ?? throw new IOException(warning ?? $"Cannot open {path}");
             if (Native.Flock((int)handle.DangerousGetHandle(), LockExclusive | LockNoWait) != 0)
             {
+                var errno = Marshal.GetLastPInvokeError();
                 handle.Dispose();
-                return null;
+                // Held by another process (EWOULDBLOCK); any other failure is a folder the lock cannot work in.
+                if (errno is 11 or 35) return null;
+                throw new IOException($"Cannot lock {path} (errno {errno})");
             }
         }
         var holder = Encoding.UTF8.GetBytes(Token + "\n" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n" + Identity(Environment.ProcessId) + "\n");

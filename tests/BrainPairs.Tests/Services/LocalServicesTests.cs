@@ -17,12 +17,24 @@ public sealed class LocalServicesTests : IDisposable
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
-    private LocalServices Create(string? dataFolder = null) => LocalServices.Create(scene, dataFolder ?? folder, log, new LocalServicesOptions
+    private LocalServices Create(string? dataFolder = null, Action<string>? beforeInboxRead = null) => LocalServices.Create(scene, dataFolder ?? folder, log, new LocalServicesOptions
     {
         InboxPollInterval = TimeSpan.FromMilliseconds(30),
         Network = new FixedReachability(Reachability.ViaLocalArea),
         Links = new RecordingLinks(),
+        BeforeInboxRead = beforeInboxRead,
     });
+
+    // Push started with a handler that keeps what is opened, and the inbox file "gift.json" to drop a notification in.
+    private (List<OpenedNotification> Opened, string File) GiftInbox(LocalServices services)
+    {
+        var opened = new List<OpenedNotification>();
+        services.Push.BeginInit("app");
+        services.Push.SetNotificationOpenedHandler(opened.Add);
+        services.Push.EndInit();
+        Until(() => Directory.Exists(services.Inbox));
+        return (opened, Path.Combine(services.Inbox, "gift.json"));
+    }
 
     // Frames of the game thread while the background worker gets on with the files.
     private void Until(Func<bool> done)
@@ -126,23 +138,12 @@ public sealed class LocalServicesTests : IDisposable
     public void A_notification_written_again_between_its_last_look_and_its_reading_is_delivered_once()
     {
         var written = 0;
-        var services = LocalServices.Create(scene, folder, log, new LocalServicesOptions
+        // The writer's second piece lands after the inbox last looked at the file, just before it is read.
+        var services = Create(beforeInboxRead: path =>
         {
-            InboxPollInterval = TimeSpan.FromMilliseconds(30),
-            Network = new FixedReachability(Reachability.ViaLocalArea),
-            Links = new RecordingLinks(),
-            // The writer's second piece lands after the inbox last looked at the file, just before it is read.
-            BeforeInboxRead = path =>
-            {
-                if (Interlocked.Increment(ref written) == 1) File.AppendAllText(path, """ ,"additionalData":{"clue":1}}""");
-            },
+            if (Interlocked.Increment(ref written) == 1) File.AppendAllText(path, """ ,"additionalData":{"clue":1}}""");
         });
-        var opened = new List<OpenedNotification>();
-        services.Push.BeginInit("app");
-        services.Push.SetNotificationOpenedHandler(opened.Add);
-        services.Push.EndInit();
-        Until(() => Directory.Exists(services.Inbox));
-        var file = Path.Combine(services.Inbox, "gift.json");
+        var (opened, file) = GiftInbox(services);
         File.WriteAllText(file, """{"title":"Gift" """ + new string(' ', 40));
         Until(() => services.Push.Banner is not null);
         scene.QueueTap(services.Push.Banner!.WorldRect.Center);
@@ -187,12 +188,7 @@ public sealed class LocalServicesTests : IDisposable
     public void A_file_written_again_under_the_same_name_while_its_banner_shows_comes_as_a_new_notification()
     {
         var services = Create();
-        var opened = new List<OpenedNotification>();
-        services.Push.BeginInit("app");
-        services.Push.SetNotificationOpenedHandler(opened.Add);
-        services.Push.EndInit();
-        Until(() => Directory.Exists(services.Inbox));
-        var file = Path.Combine(services.Inbox, "gift.json");
+        var (opened, file) = GiftInbox(services);
         File.WriteAllText(file, """{"title":"First","additionalData":{"clue":1}}""");
         Until(() => services.Push.Banner is not null);
 
