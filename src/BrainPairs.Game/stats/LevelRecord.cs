@@ -16,12 +16,17 @@ public sealed record LevelRecord(
     /// <summary>Whether the level was won.</summary>
     public bool Won => Outcome == LevelOutcome.Won;
 
+    /// <summary>Whether the level was given up from the menu, to be dealt again.</summary>
+    public bool Restarted => Outcome == LevelOutcome.GivenUp;
+
+    /// <summary>Whether the level was lost on trials or time.</summary>
+    public bool Lost => !Won && !Restarted;
+
     private static readonly Dictionary<LevelOutcome, string> Names = new()
     {
         [LevelOutcome.Won] = "won",
         [LevelOutcome.LostOnTrials] = "trials",
         [LevelOutcome.LostOnTime] = "time",
-        [LevelOutcome.GivenUp] = "restart",
     };
 
     /// <summary>Writes the record's fields into an open JSON object.</summary>
@@ -29,8 +34,9 @@ public sealed record LevelRecord(
     {
         w.WriteString("day", Day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         w.WriteNumber("level", Level);
-        w.WriteString("result", Won ? "won" : "lost");
-        if (!Won) w.WriteString("cause", Names[Outcome]);
+        // A restart is a result of its own; lines written before it was read as a loss with "restart" as its cause.
+        w.WriteString("result", Won ? "won" : Restarted ? "restart" : "lost");
+        if (Lost) w.WriteString("cause", Names[Outcome]);
         w.WriteNumber("cols", Cols);
         w.WriteNumber("rows", Rows);
         w.WriteNumber("seconds", Seconds);
@@ -69,7 +75,9 @@ public sealed record LevelRecord(
             var r = new Utf8JsonReader(line, new JsonReaderOptions { MaxDepth = 16 });
             if (!r.Read() || r.TokenType != JsonTokenType.StartObject) return null;
             DateOnly? day = null;
-            bool? won = null, whole = null;
+            bool? whole = null;
+            LevelOutcome? result = null;
+            var lost = false;
             LevelOutcome? cause = null;
             int? level = null, cols = null, rows = null, seconds = null, trials = null, pairs = null, iq = null;
             while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
@@ -79,7 +87,11 @@ public sealed record LevelRecord(
                 switch (key)
                 {
                     case Field.Day: day = DayOf(ref r); break;
-                    case Field.Result: won = r.TokenType != JsonTokenType.String ? null : r.ValueTextEquals("won"u8) ? true : r.ValueTextEquals("lost"u8) ? false : null; break;
+                    case Field.Result:
+                        // A restart is a result of its own; lines written before it was read as a loss with "restart" as its cause.
+                        lost = r.TokenType == JsonTokenType.String && r.ValueTextEquals("lost"u8);
+                        result = r.TokenType != JsonTokenType.String ? null : r.ValueTextEquals("won"u8) ? LevelOutcome.Won : r.ValueTextEquals("restart"u8) ? LevelOutcome.GivenUp : null;
+                        break;
                     case Field.Cause: cause = CauseOf(ref r); break;
                     case Field.Level: level = Count(ref r); break;
                     case Field.Cols: cols = Count(ref r); break;
@@ -95,7 +107,7 @@ public sealed record LevelRecord(
             if (r.TokenType != JsonTokenType.EndObject) return null;
             // Nothing but blanks may follow the object.
             if (r.Read()) return null;
-            LevelOutcome? outcome = won switch { true => LevelOutcome.Won, false => cause, _ => null };
+            var outcome = lost ? cause : result;
             if (day is null || outcome is null || level is null || cols is null || rows is null || seconds is null || trials is null || pairs is null || iq is null || whole is null) return null;
             return new LevelRecord(day.Value, level.Value, outcome.Value, cols.Value, rows.Value, seconds.Value, trials.Value, pairs.Value, iq.Value, whole.Value);
         }

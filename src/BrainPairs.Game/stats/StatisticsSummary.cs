@@ -12,11 +12,13 @@ public sealed class StatisticsSummary
     public int Played { get; private init; }
     /// <summary>Levels won.</summary>
     public int Won { get; private init; }
-    /// <summary>Levels lost, on trials, on time or given up.</summary>
-    public int Lost => Played - Won;
+    /// <summary>Levels lost, on trials or on time.</summary>
+    public int Lost => Played - Won - Restarted;
+    /// <summary>Levels given up from the menu to be dealt again.</summary>
+    public int Restarted { get; private init; }
     /// <summary>Pairs found per trial spent, over every level; null before the first trial.</summary>
     public double? Accuracy { get; private init; }
-    /// <summary>The most levels won one after another.</summary>
+    /// <summary>The most levels won one after another; a restart between them neither counts nor breaks the run.</summary>
     public int LongestRun { get; private init; }
     /// <summary>The last <see cref="Days"/> days, oldest first, today last.</summary>
     public IReadOnlyList<DayCount> PerDay { get; private init; } = Array.Empty<DayCount>();
@@ -38,7 +40,11 @@ public sealed class StatisticsSummary
     {
         var first = today.AddDays(-(Days - 1));
         var perDay = Enumerable.Range(0, Days).Select(i => first.AddDays(i))
-            .Select(day => new DayCount(day, tally.On(day).Won, tally.On(day).Lost)).ToList();
+            .Select(day =>
+            {
+                var d = tally.On(day);
+                return new DayCount(day, d.Won, d.Lost, d.Restarted);
+            }).ToList();
         var boards = tally.Boards
             .Select(b => new BoardTime(b.Board.Cols, b.Board.Rows, b.Won, (double)b.Seconds / b.Won, b.Best))
             .OrderBy(b => (long)b.Cols * b.Rows).ThenBy(b => b.Cols)
@@ -47,6 +53,7 @@ public sealed class StatisticsSummary
         {
             Played = (int)Math.Min(int.MaxValue, tally.Played),
             Won = (int)Math.Min(int.MaxValue, tally.Won),
+            Restarted = (int)Math.Min(int.MaxValue, tally.Restarted),
             Accuracy = tally.Trials > 0 ? (double)tally.Pairs / tally.Trials : null,
             LongestRun = (int)Math.Min(int.MaxValue, tally.LongestRun),
             PerDay = perDay,

@@ -13,7 +13,7 @@ public sealed class StatisticsTally
     /// <summary>The most board sizes kept; a file cannot hold more real ones.</summary>
     public const int MaxBoards = 256;
 
-    private readonly Dictionary<DateOnly, (int Won, int Lost)> days = new();
+    private readonly Dictionary<DateOnly, (int Won, int Lost, int Restarted)> days = new();
     private readonly Dictionary<(int Cols, int Rows), (int Won, long Seconds, int Best)> boards = new();
     private readonly List<(int Level, int Iq)> iq = new();
     private int iqStride = 1;
@@ -24,21 +24,25 @@ public sealed class StatisticsTally
     public long Played { get; private set; }
     /// <summary>Levels won.</summary>
     public long Won { get; private set; }
+    /// <summary>Levels given up from the menu to be dealt again.</summary>
+    public long Restarted { get; private set; }
+    /// <summary>Whether any level counted was lost (a restart is no loss).</summary>
+    public bool AnyLost { get; private set; }
     /// <summary>Pairs found over every level.</summary>
     public long Pairs { get; private set; }
     /// <summary>Trials spent over every level.</summary>
     public long Trials { get; private set; }
-    /// <summary>The most levels won one after another.</summary>
+    /// <summary>The most levels won one after another; a restart between them neither counts nor breaks the run.</summary>
     public long LongestRun { get; private set; }
-    /// <summary>The wins before the first loss (all levels when none was lost).</summary>
+    /// <summary>The wins before the first loss (all wins when none was lost).</summary>
     public long LeadingRun { get; private set; }
     /// <summary>The wins since the last loss.</summary>
     public long TrailingRun { get; private set; }
     /// <summary>The last level counted, with its IQ.</summary>
     public (int Level, int Iq)? Last { get; private set; }
 
-    /// <summary>The levels won and lost on a day (zero for a day not kept).</summary>
-    public (int Won, int Lost) On(DateOnly day) => days.TryGetValue(day, out var d) ? d : default;
+    /// <summary>The levels won, lost and restarted on a day (zero for a day not kept).</summary>
+    public (int Won, int Lost, int Restarted) On(DateOnly day) => days.TryGetValue(day, out var d) ? d : default;
 
     /// <summary>The won levels' times per board: how many, their total and the best, in seconds.</summary>
     public IEnumerable<((int Cols, int Rows) Board, int Won, long Seconds, int Best)> Boards =>
@@ -56,15 +60,21 @@ public sealed class StatisticsTally
         {
             Won++;
             TrailingRun++;
-            if (LeadingRun == Played - 1) LeadingRun++;
+            if (!AnyLost) LeadingRun++;
         }
-        else TrailingRun = 0;
+        else if (l.Restarted) Restarted++;
+        else
+        {
+            TrailingRun = 0;
+            AnyLost = true;
+        }
         LongestRun = Math.Max(LongestRun, TrailingRun);
         Pairs += l.Pairs;
         Trials += l.Trials;
-        CountDay(l.Day, l.Won ? 1 : 0, l.Won ? 0 : 1);
-        // A count that began after the level's start holds only part of its time.
-        if (l.Won && l.Whole) CountBoard((l.Cols, l.Rows), 1, l.Seconds, l.Seconds);
+        CountDay(l.Day, (l.Won ? 1 : 0, l.Lost ? 1 : 0, l.Restarted ? 1 : 0));
+        // A count that began after the level's start holds only part of its time. A board is laid out with its
+        // shorter side across, so it is named and grouped as the player sees it.
+        if (l.Won && l.Whole) CountBoard((Math.Min(l.Cols, l.Rows), Math.Max(l.Cols, l.Rows)), 1, l.Seconds, l.Seconds);
         Last = (l.Level, l.Iq);
         if (++sinceKept >= iqStride) KeepIq((l.Level, l.Iq));
     }
@@ -90,13 +100,15 @@ public sealed class StatisticsTally
     {
         if (other.Played == 0) return;
         LongestRun = Math.Max(Math.Max(LongestRun, other.LongestRun), TrailingRun + other.LeadingRun);
-        if (LeadingRun == Played) LeadingRun += other.LeadingRun;
-        TrailingRun = other.TrailingRun == other.Played ? TrailingRun + other.Played : other.TrailingRun;
+        if (!AnyLost) LeadingRun += other.LeadingRun;
+        TrailingRun = other.AnyLost ? other.TrailingRun : TrailingRun + other.TrailingRun;
+        AnyLost |= other.AnyLost;
         Played += other.Played;
         Won += other.Won;
+        Restarted += other.Restarted;
         Pairs += other.Pairs;
         Trials += other.Trials;
-        foreach (var (day, d) in other.days) CountDay(day, d.Won, d.Lost);
+        foreach (var (day, d) in other.days) CountDay(day, d);
         foreach (var (board, b) in other.boards) CountBoard(board, b.Won, b.Seconds, b.Best);
         if (Last is { } mine && sinceKept > 0) KeepIq(mine);
         foreach (var p in other.iq) KeepIq(p);
@@ -105,10 +117,10 @@ public sealed class StatisticsTally
         Last = other.Last;
     }
 
-    private void CountDay(DateOnly day, int won, int lost)
+    private void CountDay(DateOnly day, (int Won, int Lost, int Restarted) add)
     {
         var d = days.GetValueOrDefault(day);
-        days[day] = (d.Won + won, d.Lost + lost);
+        days[day] = (d.Won + add.Won, d.Lost + add.Lost, d.Restarted + add.Restarted);
         if (day > newest) newest = day;
         if (days.Count <= 2 * KeptDays) return;
         var oldest = newest.AddDays(-KeptDays);

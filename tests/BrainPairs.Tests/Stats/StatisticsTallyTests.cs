@@ -39,13 +39,14 @@ public class StatisticsTallyTests
     }
 
     [Fact]
-    public void Runs_of_wins_reach_across_the_parts()
+    public void Runs_of_wins_reach_across_the_parts_and_a_restart_neither_counts_nor_breaks_them()
     {
-        LevelRecord Level(bool won) => new(Today, 1, won ? LevelOutcome.Won : LevelOutcome.LostOnTime, 2, 2, 10, 2, 2, 5, true);
+        LevelRecord Level(LevelOutcome outcome) => new(Today, 1, outcome, 2, 2, 10, 2, 2, 5, true);
+        const LevelOutcome W = LevelOutcome.Won, L = LevelOutcome.LostOnTime, R = LevelOutcome.GivenUp;
         StatisticsTally earlier = new(), later = new(), allWon = new();
-        foreach (var won in new[] { false, true, true }) earlier.Add(Level(won));
-        foreach (var won in new[] { true, true, false, true }) later.Add(Level(won));
-        foreach (var won in new[] { true, true }) allWon.Add(Level(won));
+        foreach (var o in new[] { L, W, W, R }) earlier.Add(Level(o));
+        foreach (var o in new[] { W, R, W, L, W }) later.Add(Level(o));
+        foreach (var o in new[] { R, W, W }) allWon.Add(Level(o));
 
         Assert.Equal(4, StatisticsTally.Of(earlier, later).LongestRun);
         Assert.Equal(4, StatisticsTally.Of(earlier, allWon).TrailingRun);
