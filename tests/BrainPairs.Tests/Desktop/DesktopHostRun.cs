@@ -30,6 +30,8 @@ public sealed class DesktopHostRun : IDisposable
     public string LogPath => Path.Combine(DataHome, DataFolder.Name, DiagnosticLog.FileName);
     /// <summary>The process id.</summary>
     public int Id => process.Id;
+    /// <summary>Whether the host has ended.</summary>
+    public bool HasExited => process.HasExited;
 
     /// <summary>
     /// Starts the host; extra variables go into its environment (a null value removes one). A data home given is shared,
