@@ -31,11 +31,12 @@ public static class CommandLine
         }
     }
 
-    /// <summary>The help text, naming the data folder of this user.</summary>
+    /// <summary>The help text, naming this user's folders.</summary>
     public static string Help(Func<string, string?> env)
     {
         var folder = DataFolder.Preferred(env);
-        var elsewhere = OperatingSystem.IsLinux() ? "\n(set XDG_DATA_HOME to keep them elsewhere)" : "";
+        var others = UserFolders.Beside(folder, UserFolders.Current, env, f => Environment.GetFolderPath(f, Environment.SpecialFolderOption.DoNotVerify));
+        var elsewhere = OperatingSystem.IsLinux() ? "\n(XDG_DATA_HOME, XDG_CONFIG_HOME and XDG_STATE_HOME move them elsewhere)" : "";
         return $"""
             {GameInfo.Name} {GameInfo.Version}: a memory game. Find every pair before the clock or your trials run out.
 
@@ -48,8 +49,11 @@ public static class CommandLine
 
             In the game: click or tap to turn cards, Esc to pause or go back.
 
-            Your progress and the game's diagnostic log are kept in
-              {folder}{elsewhere}
+            Where the game keeps your files:
+              progress, statistics   {folder}
+              settings               {others.Config}
+              the window's place     {others.State}
+              the diagnostic log     {others.Logs}{elsewhere}
 
             """;
     }
