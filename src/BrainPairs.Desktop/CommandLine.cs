@@ -22,7 +22,7 @@ public static class CommandLine
                 output.WriteLine($"{GameInfo.Name} {GameInfo.Version}");
                 return 0;
             case "--write-icons" when args.Count == 2:
-                foreach (var file in AppIcon.WritePngs(args[1])) output.WriteLine(file);
+                foreach (var file in AppIcon.WriteFiles(args[1])) output.WriteLine(file);
                 return 0;
             default:
                 error.WriteLine($"{LauncherName}: unrecognised arguments: {string.Join(' ', args)}");
@@ -45,7 +45,7 @@ public static class CommandLine
             Options:
               -h, --help             show this help and exit
               -V, --version          show the version and exit
-                  --write-icons DIR  write the game's icon as PNG files under DIR/hicolor/ and exit
+                  --write-icons DIR  write the game's icon (PNG sizes and SVG) under DIR/hicolor/ and exit
 
             In the game: click or tap to turn cards, Esc to pause or go back.
 
