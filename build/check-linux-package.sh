@@ -51,12 +51,13 @@ manifest=$(dirname "$archive")/$id.json
 [ "$(jq -r '.modules[0].sources[0].sha256' "$manifest")" = "$(sha256sum "$archive" | cut -c1-64)" ] \
   || fail "the Flatpak manifest's checksum is not the archive's"
 
-# Every package the build resolved is named, with its version, in the notices.
+# Every package the build resolved is named, with its version, in the notices. The assets file holds the last
+# platform published; the packages it lists for every platform are the same. The compilers are build steps.
 while read -r package ver; do
   grep -q -F "| $package | $ver |" "$folder/THIRD-PARTY-NOTICES.md" || fail "the notices lack $package $ver"
-done < <(jq -r '.targets | to_entries[] | select(.key | test("/linux-x64$")) | .value | to_entries[]
-  | select(.value.type == "package") | .key | sub("/"; " ")' "$root/src/BrainPairs.Desktop/obj/project.assets.json" \
-  | grep -v '^Microsoft\.NET\.ILLink\.Tasks ')
+done < <(jq -r '.targets["net10.0"] | to_entries[] | select(.value.type == "package") | .key | sub("/"; " ")' \
+  "$root/src/BrainPairs.Desktop/obj/project.assets.json" | grep -v -e '^Microsoft\.NET\.ILLink\.Tasks ' -e 'ILCompiler ')
+grep -q -F "| Raylib-cs |" "$folder/THIRD-PARTY-NOTICES.md" || fail "the notices list no versions"
 
 # A PATH with only what the scripts call: no dotnet, no SDK.
 for tool in sh dirname readlink basename mkdir cp ln rm rmdir sed mktemp touch cat tac grep ls env; do
@@ -81,10 +82,11 @@ leftovers() {
   done
 }
 
-# One player: HOME and XDG_DATA_HOME ("" leaves it unset); BLOCK names a path made a regular file first.
+# One player: HOME and XDG_DATA_HOME ("" leaves it unset); BLOCK names a path made a regular file first; TIMES
+# installs over the install before.
 n=0
 check_home() {
-  local name=$1 xdg=$2 block=${3:-} home data entry log env_data=()
+  local name=$1 xdg=$2 block=${3:-} times=${4:-1} home data entry log env_data=()
   n=$((n + 1))
   home=$work/homes/$n/$name
   mkdir -p "$home"
@@ -102,7 +104,9 @@ check_home() {
     return
   fi
 
-  run sh "$folder/install.sh" >"$work/out" 2>&1 || { cat "$work/out" >&2; fail "[$name] install.sh failed"; }
+  for _ in $(seq 1 "$times"); do
+    run sh "$folder/install.sh" >"$work/out" 2>&1 || { cat "$work/out" >&2; fail "[$name] install.sh failed"; }
+  done
   entry=$data/applications/$id.desktop
   [ -f "$entry" ] || fail "[$name] no desktop entry in $data/applications"
   [ -f "$data/metainfo/$id.metainfo.xml" ] && [ -f "$data/icons/hicolor/scalable/apps/$id.svg" ] \
@@ -129,6 +133,7 @@ check_home 'dollar $HOME $(false) `false`' 'xdg $PATH'
 check_home 'percent 100% %f %u %%' 'data %F'
 check_home "quotes \"double\" 'single'" ""
 check_home 'back\slash \\ \n \"' 'data\\home \s'
+check_home "installed twice" "" "" 2
 check_home "blocked-icons" "" icons
 check_home "blocked-entry" "blocked data" applications
 check_home "blocked-metainfo" "" metainfo

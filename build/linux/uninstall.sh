@@ -15,8 +15,8 @@ tac "$manifest" | while IFS= read -r path; do
     "$lib" | "$lib"/*) ;;
     # Only ever a folder the install made, and only when empty.
     */) rmdir -- "$path" 2>/dev/null || true ;;
-    # Only the game's own names, whatever else a manifest might say.
-    */brain-pairs | */"$id".*) rm -f -- "$path" ;;
+    # Only the game's own names, whatever else a manifest might say (the last two from before the application ID).
+    */brain-pairs | */"$id".* | */brain-pairs.desktop | */brain-pairs.png) rm -f -- "$path" ;;
   esac
 done
 if [ "${1:-}" != "--quiet" ]; then
