@@ -32,7 +32,8 @@ validate_entry() {
   local entry=$1 copy=$work/validate/$id.desktop
   grep -qx 'Version=1.5' "$entry" && grep -qx 'SingleMainWindow=true' "$entry" || fail "$entry lacks Version=1.5 or SingleMainWindow=true"
   mkdir -p "$work/validate"
-  if desktop-file-validate --help 2>&1 | grep -q 'specification 1\.[0-4]\b'; then
+  printf '[Desktop Entry]\nType=Application\nVersion=1.5\nName=x\nExec=x\n' > "$work/validate/probe.desktop"
+  if ! desktop-file-validate "$work/validate/probe.desktop" >/dev/null 2>&1; then
     grep -v -x -e 'Version=1.5' -e 'SingleMainWindow=true' "$entry" > "$copy"
   else
     cp "$entry" "$copy"
