@@ -51,7 +51,7 @@ import plistlib, sys
 with open(sys.argv[1], "rb") as f:
     p = plistlib.load(f)
 want = {"CFBundleName": "Brain Pairs", "CFBundleExecutable": "BrainPairs.Desktop", "CFBundlePackageType": "APPL",
-        "CFBundleIdentifier": "com.brainpairsgame.BrainPairs", "CFBundleIconFile": "BrainPairs", "NSHighResolutionCapable": True}
+        "CFBundleIdentifier": "io.github.brainpairsgame.BrainPairs", "CFBundleIconFile": "BrainPairs", "NSHighResolutionCapable": True}
 bad = [f"{k}={p.get(k)!r}, not {v!r}" for k, v in want.items() if p.get(k) != v]
 for k in ("CFBundleShortVersionString", "CFBundleVersion", "LSMinimumSystemVersion"):
     if not p.get(k): bad.append(f"{k} is missing")

@@ -44,7 +44,7 @@ cat > "$app/Contents/Info.plist" <<PLIST
 <dict>
   <key>CFBundleName</key><string>Brain Pairs</string>
   <key>CFBundleDisplayName</key><string>Brain Pairs</string>
-  <key>CFBundleIdentifier</key><string>com.brainpairsgame.BrainPairs</string>
+  <key>CFBundleIdentifier</key><string>io.github.brainpairsgame.BrainPairs</string>
   <key>CFBundleExecutable</key><string>$exe</string>
   <key>CFBundleIconFile</key><string>BrainPairs</string>
   <key>CFBundlePackageType</key><string>APPL</string>

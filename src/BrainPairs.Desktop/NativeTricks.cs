@@ -28,11 +28,11 @@ public static class NativeTricks
     /// <summary>malloc_trim after textures went (Linux, glibc).</summary>
     public const string MallocTrim = "malloc-trim";
 
-    /// <summary>statx, to tell a pipe or a link from a file without opening it (Linux).</summary>
+    /// <summary>statx and open's no-follow flags, to tell a pipe or a link from a file without opening it (Linux).</summary>
     public const string Statx = "statx";
 
-    /// <summary>flock on the data folder's lock besides .NET's own, and the signal asking a running game forward (Linux, macOS).</summary>
-    public const string Flock = "flock";
+    /// <summary>The signal a second start sends the running game to bring its window forward (Linux, macOS).</summary>
+    public const string FrontSignal = "front-signal";
 
     /// <summary>Silencing libasound's own error printing (Linux).</summary>
     public const string AlsaQuiet = "alsa-quiet";
@@ -45,7 +45,7 @@ public static class NativeTricks
 
     /// <summary>Every trick's name.</summary>
     public static readonly IReadOnlyList<string> All =
-        [GlfwCallbacks, WindowProcedure, GlTexture, CopySubBuffer, CompilerCode, MallocTrim, Statx, Flock, AlsaQuiet, DisplayProbe, NativeSettings];
+        [GlfwCallbacks, WindowProcedure, GlTexture, CopySubBuffer, CompilerCode, MallocTrim, Statx, FrontSignal, AlsaQuiet, DisplayProbe, NativeSettings];
 
     private static HashSet<string>? off;
 

@@ -25,6 +25,8 @@ public static class Program
         AppDomain.CurrentDomain.UnhandledException += (_, e) => RecordCrash(e.ExceptionObject);
         NativeGlfw.StartLookup();
         if (GraphicsCheck.Run(out var display) is { } failure) return CannotOpen(failure);
+        // Heard before the lock is taken: a second start may ask as soon as it is held, and an unheard request would end this game.
+        using var front = SecondStart.Listen();
         var folder = DataFolder.Resolve();
         if (folder.AlreadyRunning)
         {
@@ -36,11 +38,13 @@ public static class Program
         FontLibrary.StartLookup();
         // Held to the end of the process; the system lets go of it however the process ends.
         using var held = folder.Lock;
-        using var log = new DiagnosticLog(Path.Combine(folder.Path, DiagnosticLog.FileName), Console.Error);
+        // Files an earlier version kept in the data folder move to their own folders before the log opens.
+        var (folders, moved) = FolderMove.Run(UserFolders.Beside(folder.Path));
+        using var log = new DiagnosticLog(Path.Combine(folders.Logs, DiagnosticLog.FileName), Console.Error);
         crashLog = log;
         try
         {
-            return Run(log, folder, display, sinceMain);
+            return Run(log, folder, folders, moved, front, display, sinceMain);
         }
         catch (Exception e) when (RecordCrash(e))
         {
@@ -49,9 +53,13 @@ public static class Program
         }
     }
 
-    private static int Run(DiagnosticLog log, DataFolder folder, IDisposable? display, Stopwatch sinceMain)
+    private static int Run(DiagnosticLog log, DataFolder folder, UserFolders folders, IReadOnlyList<FolderMove.Note> moved, SecondStart.Requests front, IDisposable? display, Stopwatch sinceMain)
     {
         if (folder.Warning is { } warning) log.Warning(warning);
+        if (folder.Lock?.Warning is { } lockWarning) log.Warning(lockWarning);
+        foreach (var note in moved)
+            if (note.Warning) log.Warning(note.Line);
+            else log.Info(note.Line);
 
         IPreferenceStore store = OpenStore(folder.Path, log);
         var scene = new Scene();
@@ -61,7 +69,7 @@ public static class Program
         var hooks = TestHooks.FromEnvironment();
         // A test run's taps are meant for the menu, not for the first start's card.
         using var outside = BrainPairs.Desktop.Services.LocalServices.Install(scene, folder.Path, log,
-            new LocalServicesOptions { HowToPlaySeen = hooks.HowToPlaySeen });
+            new LocalServicesOptions { HowToPlaySeen = hooks.HowToPlaySeen, ConfigFolder = folders.Config, StateFolder = folders.State });
 
         // The screens are authored while the window and its GL context come up; nothing runs on them before Start.
         var building = Task.Run(() => ScreenBuilder.Build(scene));
@@ -83,7 +91,7 @@ public static class Program
                 $"First frame drawn {MillisecondsSinceProcessStart():0} ms after process start ({sinceMain.ElapsedMilliseconds} ms after Main)"));
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
-            using var front = SecondStart.WatchForRequests(scene, log);
+            front.Answer(scene, log);
             window.Run(scene, screens.Controls, hooks);
             cleanExit = true;
 
@@ -122,12 +130,12 @@ public static class Program
         return false;
     }
 
-    // Says why, on the console and in the log of a data folder that is already there; a machine that cannot show the game gets no folder from it.
+    // Says why, on the console and in the log of a log folder that is already there; a machine that cannot show the game gets no folder from it.
     private static int CannotOpen(GraphicsCheck.Failure failure)
     {
         // No display is the machine's state, not a fault; an OpenGL the game cannot draw with is.
         var error = failure.ExitCode != GraphicsCheck.NoDisplayExitCode;
-        var folder = DataFolder.Preferred(Environment.GetEnvironmentVariable);
+        var folder = UserFolders.Beside(DataFolder.Preferred(Environment.GetEnvironmentVariable)).Logs;
         if (Directory.Exists(folder))
         {
             using var log = new DiagnosticLog(Path.Combine(folder, DiagnosticLog.FileName), Console.Error);

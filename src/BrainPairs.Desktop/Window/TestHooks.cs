@@ -4,8 +4,8 @@ namespace BrainPairs.Desktop.Window;
 
 /// <summary>
 /// What a window test asks of the host through its environment: taps by object name, window sizes and screenshots
-/// (each with a list of the labels on screen) at given frames, taps as they come on standard input, and a clean exit
-/// after a number of frames. While any of them waits, frames keep the 60 Hz pace, so a frame number means the same
+/// (each with a list of the labels on screen) at given frames, taps as they come on standard input, a clean exit
+/// after a number of frames, and a log of what watched objects look like on screen and when. While any of them waits, frames keep the 60 Hz pace, so a frame number means the same
 /// moment in every run. The game itself reads no configuration.
 /// </summary>
 public sealed record TestHooks(
@@ -36,6 +36,9 @@ public sealed record TestHooks(
     /// <summary>Where and at which frame the test's exception is thrown; null for none.</summary>
     public (string Where, int Frame)? Throw { get; init; }
 
+    /// <summary>Object names, comma-separated, whose looks are logged with the moment each reached the screen, and every input with the moment it came (<see cref="ScreenWatch"/>).</summary>
+    public const string WatchVariable = "BRAINPAIRS_TEST_WATCH";
+
     /// <summary>No hooks: a player's run.</summary>
     public static readonly TestHooks None = new(null, null, Array.Empty<(string, int)>(), Array.Empty<(string, int)>(), Array.Empty<(int, int, int)>());
 
@@ -45,6 +48,9 @@ public sealed record TestHooks(
 
     /// <summary>Whether taps also come from standard input, for a test that answers what it sees.</summary>
     public bool TapsFromInput { get; init; }
+
+    /// <summary>The objects whose looks on screen are logged; watching keeps no frames running, so the loop sleeps as in a player's run.</summary>
+    public IReadOnlyList<string> Watched { get; init; } = Array.Empty<string>();
 
     /// <summary>Whether the first start's how-to-play card is asked for.</summary>
     public bool ShowHowToPlay { get; init; }
@@ -72,12 +78,14 @@ public sealed record TestHooks(
         var fromInput = env(InputTapsVariable) == "1";
         var howToPlay = env(HowToPlayVariable) == "1";
         var thrown = AtFrames(env(ThrowVariable)).Where(t => t.Item1 is "thread" or "loop").Select(t => ((string, int)?)t).FirstOrDefault();
-        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0 && shots.Count == 0 && sizes.Count == 0 && !fromInput && !howToPlay && thrown is null) return None;
+        var watched = (env(WatchVariable) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0 && shots.Count == 0 && sizes.Count == 0 && !fromInput && !howToPlay && watched.Length == 0 && thrown is null) return None;
         return new TestHooks(frames ?? (string.IsNullOrEmpty(shot) ? null : 10), string.IsNullOrEmpty(shot) ? null : shot, taps, shots, sizes)
         {
             TapsFromInput = fromInput,
             ShowHowToPlay = howToPlay,
             Throw = thrown,
+            Watched = watched,
         };
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -107,13 +108,13 @@ internal sealed unsafe partial class WindowMessages : IDisposable
         switch (message)
         {
             case WmLButtonDown or WmLButtonDblClk:
-                press(new InputEvent(InputKind.Press, (int)MouseButton.Left, Position(lParam)));
+                press(new InputEvent(InputKind.Press, (int)MouseButton.Left, Position(lParam), Stopwatch.GetTimestamp()));
                 break;
             case WmRButtonDown or WmRButtonDblClk:
-                press(new InputEvent(InputKind.Press, (int)MouseButton.Right, Position(lParam)));
+                press(new InputEvent(InputKind.Press, (int)MouseButton.Right, Position(lParam), Stopwatch.GetTimestamp()));
                 break;
             case WmMButtonDown or WmMButtonDblClk:
-                press(new InputEvent(InputKind.Press, (int)MouseButton.Middle, Position(lParam)));
+                press(new InputEvent(InputKind.Press, (int)MouseButton.Middle, Position(lParam), Stopwatch.GetTimestamp()));
                 break;
             case WmKeyDown or WmSysKeyDown:
                 var extended = ((long)lParam & (1L << 24)) != 0;
@@ -121,7 +122,7 @@ internal sealed unsafe partial class WindowMessages : IDisposable
                 {
                     var repeat = ((long)lParam & (1L << 30)) != 0;
                     var shift = (GetKeyState(VkShift) & 0x8000) != 0;
-                    press(new InputEvent(InputKind.Key, (int)key, Vector2.Zero, repeat, shift));
+                    press(new InputEvent(InputKind.Key, (int)key, Vector2.Zero, Stopwatch.GetTimestamp(), repeat, shift));
                 }
                 break;
             case WmPaint or WmMove or WmSetFocus or WmKillFocus:

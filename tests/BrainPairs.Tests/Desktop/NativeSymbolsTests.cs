@@ -69,7 +69,7 @@ public class NativeSymbolsTests
     [Theory]
     [InlineData(null, new string[0])]
     [InlineData("malloc-trim", new[] { "malloc-trim" })]
-    [InlineData(" statx , flock,", new[] { "statx", "flock" })]
+    [InlineData(" statx , front-signal,", new[] { "statx", "front-signal" })]
     public void The_tricks_switch_names_what_it_turns_off(string? value, string[] off) =>
         Assert.Equal(off.Order(), NativeTricks.Parse(value).Order());
 

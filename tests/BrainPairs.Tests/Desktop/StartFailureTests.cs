@@ -13,10 +13,14 @@ public class StartFailureTests
         var dataHome = Directory.CreateTempSubdirectory("bp-start-failure-").FullName;
         try
         {
-            if (folderThere) Directory.CreateDirectory(Path.Combine(dataHome, DataFolder.Name));
+            if (folderThere)
+            {
+                Directory.CreateDirectory(Path.Combine(dataHome, DataFolder.Name));
+                Directory.CreateDirectory(DesktopHostRun.StateFolderIn(dataHome));
+            }
             using var host = DesktopHostRun.Start(environment, sharedDataHome: dataHome);
             var (code, _, err) = host.WaitForExit(Patience);
-            var log = Path.Combine(dataHome, DataFolder.Name, DiagnosticLog.FileName);
+            var log = DesktopHostRun.LogPathIn(dataHome);
             var logged = File.Exists(log) ? File.ReadAllText(log) : null;
             var entries = Directory.GetFileSystemEntries(dataHome).Select(Path.GetFileName).ToArray();
             return (code, err + "\n--- log ---\n" + logged + "\n--- entries ---\n" + string.Join(' ', entries), dataHome);
