@@ -130,19 +130,27 @@ public static class Program
         return false;
     }
 
-    // Says why, on the console and in the log of a log folder that is already there; a machine that cannot show the game gets no folder from it.
+    // Says why, on the console and in the log of a player who has played here before; a machine that cannot show the game gets no folder from it.
     private static int CannotOpen(GraphicsCheck.Failure failure)
     {
         // No display is the machine's state, not a fault; an OpenGL the game cannot draw with is.
         var error = failure.ExitCode != GraphicsCheck.NoDisplayExitCode;
-        var folder = UserFolders.Beside(DataFolder.Preferred(Environment.GetEnvironmentVariable)).Logs;
-        if (Directory.Exists(folder))
+        var data = DataFolder.Preferred(Environment.GetEnvironmentVariable);
+        var logs = UserFolders.Beside(data).Logs;
+        DiagnosticLog? log = null;
+        try
         {
-            using var log = new DiagnosticLog(Path.Combine(folder, DiagnosticLog.FileName), Console.Error);
-            if (error) log.Error(failure.Message);
-            else log.Warning(failure.Message);
+            if (Directory.Exists(data) || Directory.Exists(logs))
+                log = new DiagnosticLog(Path.Combine(Directory.CreateDirectory(logs).FullName, DiagnosticLog.FileName), Console.Error);
         }
-        else Console.Error.WriteLine((error ? "error: " : "warning: ") + failure.Message);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The console says it all the same.
+        }
+        if (log is null) Console.Error.WriteLine((error ? "error: " : "warning: ") + failure.Message);
+        else if (error) log.Error(failure.Message);
+        else log.Warning(failure.Message);
+        log?.Dispose();
         FontLibrary.FinishLookup();
         return failure.ExitCode;
     }

@@ -13,11 +13,8 @@ public class StartFailureTests
         var dataHome = Directory.CreateTempSubdirectory("bp-start-failure-").FullName;
         try
         {
-            if (folderThere)
-            {
-                Directory.CreateDirectory(Path.Combine(dataHome, DataFolder.Name));
-                Directory.CreateDirectory(DesktopHostRun.StateFolderIn(dataHome));
-            }
+            // A player who has played before: the data folder is there, the log's folder is made beside it if need be.
+            if (folderThere) Directory.CreateDirectory(Path.Combine(dataHome, DataFolder.Name));
             using var host = DesktopHostRun.Start(environment, sharedDataHome: dataHome);
             var (code, _, err) = host.WaitForExit(Patience);
             var log = DesktopHostRun.LogPathIn(dataHome);
