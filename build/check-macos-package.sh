@@ -42,7 +42,7 @@ for archive in "${archives[@]}"; do
     info=$("$lipo" -info "$f")
     [[ $info == "Non-fat file:"*"architecture: $arch"* ]] || fail "$(basename "$f") is not $arch alone: $info"
     os=$("$otool" -l "$f" | awk '/LC_BUILD_VERSION/ { b = 1 } /LC_VERSION_MIN_MACOSX/ { v = 1 }
-      b && $1 == "minos" { print $2; exit } v && $1 == "version" { print $2; exit }')
+      !done && ((b && $1 == "minos") || (v && $1 == "version")) { print $2; done = 1 }')
     [ -n "$os" ] && needed=$(printf '%s\n%s\n' "$needed" "$os" | sort -V | tail -n 1)
   done
 

@@ -29,7 +29,7 @@ for f in "$app/Contents/MacOS"/*; do
   fi
   if [ -n "$otool" ]; then
     os=$("$otool" -l "$f" | awk '/LC_BUILD_VERSION/ { b = 1 } /LC_VERSION_MIN_MACOSX/ { v = 1 }
-      b && $1 == "minos" { print $2; exit } v && $1 == "version" { print $2; exit }')
+      !done && ((b && $1 == "minos") || (v && $1 == "version")) { print $2; done = 1 }')
     [ -n "$os" ] && minimum=$(printf '%s\n%s\n' "$minimum" "$os" | sort -V | tail -n 1)
   fi
 done
