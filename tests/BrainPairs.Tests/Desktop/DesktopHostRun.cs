@@ -55,7 +55,7 @@ public sealed class DesktopHostRun : IDisposable
             WorkingDirectory = dataHome,
         };
         start.Environment["XDG_DATA_HOME"] = dataHome;
-        foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable, TestHooks.ShotsVariable, TestHooks.SizesVariable, TestHooks.HowToPlayVariable, TestHooks.InputTapsVariable })
+        foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable, TestHooks.ShotsVariable, TestHooks.SizesVariable, TestHooks.HowToPlayVariable, TestHooks.InputTapsVariable, TestHooks.RedrawChecksVariable })
             start.Environment.Remove(key);
         if (environment is not null)
             foreach (var (k, v) in environment)
