@@ -64,13 +64,6 @@ public sealed class FrameCache : IDisposable
         if (view != drawnView) stale = true;
         drawnView = view;
         var whole = stale || dirty.IsFull;
-        if (keepsBackBuffer && swappedAt != (w, h))
-        {
-            // The swap shows what the back buffer kept, the last frame as the window already shows it, and makes the
-            // driver read the window's size before this frame is copied in.
-            Raylib.SwapScreenBuffer();
-            swappedAt = (w, h);
-        }
         clipCount = 0;
         if (!whole)
             for (var i = 0; i < dirty.Count; i++)
@@ -107,6 +100,14 @@ public sealed class FrameCache : IDisposable
     {
         if (!hasTarget) return;
         var tex = target.Texture;
+        if (keepsBackBuffer && swappedAt != (tex.Width, tex.Height))
+        {
+            // The swap shows what the back buffer kept, the last frame, for as long as the copy below takes, and
+            // makes the driver read the window's size before the frame is copied in.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+            swappedAt = (tex.Width, tex.Height);
+        }
         var whole = !keepsBackBuffer;
         for (var i = 0; i < BufferHistory; i++) whole |= historyCount[i] < 0;
         if (whole && !presented) DrawAcross(tex);
