@@ -11,12 +11,14 @@ public static class StatisticsScreen
     public static readonly Color WonColor = Palette.PowerUp;
     /// <summary>The colour of lost levels in the charts.</summary>
     public static readonly Color LostColor = Palette.Brand;
+    /// <summary>The colour of restarted levels in the charts: quieter than a loss.</summary>
+    public static readonly Color RestartedColor = Color.FromHex(0x90A4AE);
     /// <summary>The board-time rows shown at most; the largest boards played stay.</summary>
     public const int BoardRows = 5;
 
     private static readonly (string Name, string Caption)[] Tiles =
     {
-        ("stat_played", "Played"), ("stat_won", "Won"), ("stat_lost", "Lost"), ("stat_accuracy", "Accuracy"), ("stat_run", "Best run"),
+        ("stat_played", "Played"), ("stat_won", "Won"), ("stat_lost", "Lost"), ("stat_restarts", "Restarts"), ("stat_accuracy", "Accuracy"), ("stat_run", "Best run"),
     };
 
     /// <summary>Authors the screen; its figures are read anew each time it is shown.</summary>
@@ -32,20 +34,23 @@ public static class StatisticsScreen
         var content = UI.Fill(canvas, "statsContent");
         for (var i = 0; i < Tiles.Length; i++)
         {
-            var tile = UI.Node(content, Tiles[i].Name, 52 + i * 198, 240, 184, 200);
-            UI.Pic(tile, Art.Rounded(Palette.Glass, 0.16f, aspect: 184f / 200f));
-            UI.Text(UI.Node(tile, "value", 8, 28, 168, 100), "0", 64);
-            UI.Text(UI.Node(tile, "caption", 4, 126, 176, 50), Tiles[i].Caption, 32, Palette.TextSoft, bold: false);
+            var tile = UI.Node(content, Tiles[i].Name, 42 + i * 168, 240, 156, 200);
+            UI.Pic(tile, Art.Rounded(Palette.Glass, 0.16f, aspect: 156f / 200f));
+            UI.Text(UI.Node(tile, "value", 6, 28, 144, 100), "0", 64);
+            UI.Text(UI.Node(tile, "caption", 2, 126, 152, 50), Tiles[i].Caption, 36, Palette.TextSoft, bold: false);
         }
 
         var days = Card(content, "daysCard", 470, 420, "Last 7 days");
-        Legend(days, 560, "Won", WonColor);
-        Legend(days, 760, "Lost", LostColor);
+        Legend(days, 430, "Won", WonColor);
+        Legend(days, 600, "Lost", LostColor);
+        Legend(days, 770, "Restarts", RestartedColor);
         UI.Pic(UI.Node(days, "days_chart", 20, 95, 960, 310), null);
 
         var boards = Card(content, "boardsCard", 910, 390, "Time per board");
-        Row(boards, "board_head", 92, "Board", "Won", "Average", "Best", Palette.TextSoft, 34, bold: false);
+        Row(boards, "board_head", 92, "Board", "Won", "Average", "Best", Palette.TextSoft, 36, bold: false);
         for (var i = 0; i < BoardRows; i++) Row(boards, "board_row" + i.ToString(CultureInfo.InvariantCulture), 142 + i * 48, "", "", "", "", Color.White, 38, bold: true);
+        // Only the largest boards fit: the header says how many there are in all.
+        UI.Text(UI.Node(boards, "boards_hint", 520, 18, 440, 70), "", 36, Palette.TextSoft, bold: false, align: TextAlign.Right);
         UI.Text(UI.Node(boards, "boards_empty", 40, 150, 920, 160), "Win a level to see your times here.", 40, Palette.TextSoft, bold: false);
 
         var iq = Card(content, "iqCard", 1320, 420, "IQ over levels");
@@ -61,6 +66,7 @@ public static class StatisticsScreen
         UI.Btn(play, Art.Rounded(Palette.BrandLight, 0.5f, shadow: true, gradientTo: Palette.BrandDark, aspect: 500f / 170f), nav.Play);
         UI.TextChild(play, "text", "Play", 80);
 
+        FocusFirst.On(canvas, back, play);
         canvas.AddComponent<StatisticsView>();
     }
 

@@ -16,12 +16,17 @@ public sealed record LevelRecord(
     /// <summary>Whether the level was won.</summary>
     public bool Won => Outcome == LevelOutcome.Won;
 
+    /// <summary>Whether the level was given up from the menu, to be dealt again.</summary>
+    public bool Restarted => Outcome == LevelOutcome.GivenUp;
+
+    /// <summary>Whether the level was lost on trials or time.</summary>
+    public bool Lost => !Won && !Restarted;
+
     private static readonly Dictionary<LevelOutcome, string> Names = new()
     {
         [LevelOutcome.Won] = "won",
         [LevelOutcome.LostOnTrials] = "trials",
         [LevelOutcome.LostOnTime] = "time",
-        [LevelOutcome.GivenUp] = "restart",
     };
 
     /// <summary>Writes the record's fields into an open JSON object.</summary>
@@ -29,8 +34,9 @@ public sealed record LevelRecord(
     {
         w.WriteString("day", Day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         w.WriteNumber("level", Level);
-        w.WriteString("result", Won ? "won" : "lost");
-        if (!Won) w.WriteString("cause", Names[Outcome]);
+        // A restart is a result of its own; lines written before it was read as a loss with "restart" as its cause.
+        w.WriteString("result", Won ? "won" : Restarted ? "restart" : "lost");
+        if (Lost) w.WriteString("cause", Names[Outcome]);
         w.WriteNumber("cols", Cols);
         w.WriteNumber("rows", Rows);
         w.WriteNumber("seconds", Seconds);
@@ -65,6 +71,7 @@ public sealed record LevelRecord(
             LevelOutcome? outcome = Str(o, "result") switch
             {
                 "won" => LevelOutcome.Won,
+                "restart" => LevelOutcome.GivenUp,
                 "lost" => Str(o, "cause") switch
                 {
                     "trials" => LevelOutcome.LostOnTrials,

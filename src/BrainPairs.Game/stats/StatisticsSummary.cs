@@ -12,11 +12,13 @@ public sealed class StatisticsSummary
     public int Played { get; private init; }
     /// <summary>Levels won.</summary>
     public int Won { get; private init; }
-    /// <summary>Levels lost, on trials, on time or given up.</summary>
-    public int Lost => Played - Won;
+    /// <summary>Levels lost, on trials or on time.</summary>
+    public int Lost => Played - Won - Restarted;
+    /// <summary>Levels given up from the menu to be dealt again.</summary>
+    public int Restarted { get; private init; }
     /// <summary>Pairs found per trial spent, over every level; null before the first trial.</summary>
     public double? Accuracy { get; private init; }
-    /// <summary>The most levels won one after another.</summary>
+    /// <summary>The most levels won one after another; a restart between them neither counts nor breaks the run.</summary>
     public int LongestRun { get; private init; }
     /// <summary>The last <see cref="Days"/> days, oldest first, today last.</summary>
     public IReadOnlyList<DayCount> PerDay { get; private init; } = Array.Empty<DayCount>();
@@ -32,17 +34,18 @@ public sealed class StatisticsSummary
         long pairs = 0, trials = 0;
         foreach (var l in levels)
         {
-            run = l.Won ? run + 1 : 0;
+            if (!l.Restarted) run = l.Won ? run + 1 : 0;
             longest = Math.Max(longest, run);
             pairs += l.Pairs;
             trials += l.Trials;
         }
         var first = today.AddDays(-(Days - 1));
         var perDay = Enumerable.Range(0, Days).Select(i => first.AddDays(i)).Select(day => new DayCount(day,
-            levels.Count(l => l.Day == day && l.Won), levels.Count(l => l.Day == day && !l.Won))).ToList();
-        // A count that began after the level's start holds only part of its time.
+            levels.Count(l => l.Day == day && l.Won), levels.Count(l => l.Day == day && l.Lost), levels.Count(l => l.Day == day && l.Restarted))).ToList();
+        // A count that began after the level's start holds only part of its time. A board is laid out with its
+        // shorter side across, so it is named and grouped as the player sees it.
         var boards = levels.Where(l => l.Won && l.Whole)
-            .GroupBy(l => (l.Cols, l.Rows))
+            .GroupBy(l => (Cols: Math.Min(l.Cols, l.Rows), Rows: Math.Max(l.Cols, l.Rows)))
             .Select(g => new BoardTime(g.Key.Cols, g.Key.Rows, g.Count(), g.Average(l => l.Seconds), g.Min(l => l.Seconds)))
             .OrderBy(b => b.Cols * b.Rows).ThenBy(b => b.Cols)
             .ToList();
@@ -50,6 +53,7 @@ public sealed class StatisticsSummary
         {
             Played = levels.Count,
             Won = levels.Count(l => l.Won),
+            Restarted = levels.Count(l => l.Restarted),
             Accuracy = trials > 0 ? (double)pairs / trials : null,
             LongestRun = longest,
             PerDay = perDay,
