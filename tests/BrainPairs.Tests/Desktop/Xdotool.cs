@@ -71,10 +71,6 @@ public static class Xdotool
     /// <summary>Moves the window's top-left corner to a point of the screen, which may lie off it.</summary>
     public static void Move(string window, int x, int y) => Run("windowmove", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Resizes the window as a window manager would, without waiting for the game to answer.</summary>
-    public static void Resize(string window, int width, int height) =>
-        Run("windowsize", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
-
     /// <summary>Moves the window half off the screen and back to where it was, leaving it time to draw itself again.</summary>
     public static void HalfOffAndBack(string window, int x, int y, int width)
     {
