@@ -16,9 +16,6 @@ public sealed unsafe partial class RedrawCheck
     /// <summary>The log line's start; the line goes on with the frame and how many pixels differ.</summary>
     public const string LinePrefix = "Redraw check at frame ";
 
-    // A channel may differ by this much: both pictures come from the same draws, so anything more is a missed area.
-    private const int ChannelTolerance = 2;
-
     private readonly IReadOnlyList<int> frames;
     private readonly bool always;
     private readonly IDiagnosticLog log;
@@ -59,7 +56,8 @@ public sealed unsafe partial class RedrawCheck
             for (var x = columns.Start; x < columns.End; x++)
             {
                 var i = (y * w + x) * 4;
-                if (Math.Abs(shown[i] - whole[i]) <= ChannelTolerance && Math.Abs(shown[i + 1] - whole[i + 1]) <= ChannelTolerance && Math.Abs(shown[i + 2] - whole[i + 2]) <= ChannelTolerance) continue;
+                // Exact: both come from the same draws on the same rasterizer, so a right partial redraw is the whole one.
+                if (shown[i] == whole[i] && shown[i + 1] == whole[i + 1] && shown[i + 2] == whole[i + 2]) continue;
                 differing++;
                 (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
             }
