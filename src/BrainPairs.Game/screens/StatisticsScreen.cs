@@ -16,6 +16,15 @@ public static class StatisticsScreen
     /// <summary>The board-time rows shown at most; the largest boards played stay.</summary>
     public const int BoardRows = 5;
 
+    /// <summary>The empty screen's title when no level was ever recorded.</summary>
+    public const string EmptyTitle = "No levels yet";
+    /// <summary>The empty screen's text when no level was ever recorded.</summary>
+    public const string EmptyText = "Finish or lose a level and it shows up here:\nyour days, times, accuracy and IQ.";
+    /// <summary>The empty screen's title while the levels of earlier runs are read.</summary>
+    public const string LoadingTitle = "Reading your levels";
+    /// <summary>The empty screen's text while the levels of earlier runs are read.</summary>
+    public const string LoadingText = "A moment: your days, times, accuracy\nand IQ are on their way.";
+
     private static readonly (string Name, string Caption)[] Tiles =
     {
         ("stat_played", "Played"), ("stat_won", "Won"), ("stat_lost", "Lost"), ("stat_restarts", "Restarts"), ("stat_accuracy", "Accuracy"), ("stat_run", "Best run"),
@@ -59,9 +68,8 @@ public static class StatisticsScreen
         var empty = UI.Fill(canvas, "statsEmpty");
         UI.Pic(UI.Node(empty, "halo", 340, 420, 400, 400), Art.Circle(Color.White.WithAlpha(0.08f)));
         UI.Pic(UI.Node(empty, "icon", 430, 510, 220, 220), Art.Icon(MaterialIconKind.ChartBar, Palette.Accent));
-        UI.Text(UI.Node(empty, "empty_title", 0, 880, 1080, 110), "No levels yet", 76);
-        UI.Text(UI.Node(empty, "empty_text", 90, 1000, 900, 130),
-            "Finish or lose a level and it shows up here:\nyour days, times, accuracy and IQ.", 42, Palette.TextSoft, bold: false);
+        UI.Text(UI.Node(empty, "empty_title", 0, 880, 1080, 110), EmptyTitle, 76);
+        UI.Text(UI.Node(empty, "empty_text", 90, 1000, 900, 130), EmptyText, 42, Palette.TextSoft, bold: false);
         var play = UI.Node(empty, "stats_play_btn", 290, 1200, 500, 170);
         UI.Btn(play, Art.Rounded(Palette.BrandLight, 0.5f, shadow: true, gradientTo: Palette.BrandDark, aspect: 500f / 170f), nav.Play);
         UI.TextChild(play, "text", "Play", 80);

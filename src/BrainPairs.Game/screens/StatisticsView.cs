@@ -8,22 +8,39 @@ namespace BrainPairs.Game.Screens;
 /// <summary>Fills the statistics screen from the recorded levels whenever it is shown.</summary>
 public sealed class StatisticsView : Script
 {
+    private long shownVersion = -1;
+
     /// <summary>The figures last shown.</summary>
     public StatisticsSummary? Shown { get; private set; }
 
     /// <inheritdoc />
     protected override void OnShown() => Refresh();
 
+    // The levels of earlier runs arrive while the screen may be open: it follows them as they come.
+    /// <inheritdoc />
+    protected override void OnFrame(float dt)
+    {
+        if (Services.Statistics.Version != shownVersion) Refresh();
+    }
+
     /// <summary>Reads the levels and shows their figures.</summary>
     public void Refresh()
     {
         var stats = Services.Statistics;
-        var s = StatisticsSummary.Of(stats.Levels, stats.Today);
+        shownVersion = stats.Version;
+        var s = StatisticsSummary.Of(stats.Tally, stats.Today);
         Shown = s;
         var root = GameObject;
         root.Find("statsContent")!.SetActive(s.Played > 0);
-        root.Find("statsEmpty")!.SetActive(s.Played == 0);
-        if (s.Played == 0) return;
+        var empty = root.Find("statsEmpty")!;
+        empty.SetActive(s.Played == 0);
+        if (s.Played == 0)
+        {
+            // Nothing read yet is not the same as nothing played.
+            empty.FindDeep("empty_title")!.GetComponent<Label>()!.Text = stats.Loading ? StatisticsScreen.LoadingTitle : StatisticsScreen.EmptyTitle;
+            empty.FindDeep("empty_text")!.GetComponent<Label>()!.Text = stats.Loading ? StatisticsScreen.LoadingText : StatisticsScreen.EmptyText;
+            return;
+        }
 
         SetTile("stat_played", Text.Of(s.Played));
         SetTile("stat_won", Text.Of(s.Won));

@@ -24,41 +24,41 @@ public sealed class StatisticsSummary
     public IReadOnlyList<DayCount> PerDay { get; private init; } = Array.Empty<DayCount>();
     /// <summary>Average and best time of the levels won whole, per board size, smallest board first.</summary>
     public IReadOnlyList<BoardTime> Boards { get; private init; } = Array.Empty<BoardTime>();
-    /// <summary>The IQ at the end of each level, in the order played.</summary>
+    /// <summary>The IQ at the end of the levels in the order played: each level's, or over many levels an evenly thinned share ending with the last.</summary>
     public IReadOnlyList<(int Level, int Iq)> Iq { get; private init; } = Array.Empty<(int, int)>();
 
-    /// <summary>Works the figures out.</summary>
-    public static StatisticsSummary Of(IReadOnlyList<LevelRecord> levels, DateOnly today)
+    /// <summary>Works the figures out from the levels themselves.</summary>
+    public static StatisticsSummary Of(IEnumerable<LevelRecord> levels, DateOnly today)
     {
-        int run = 0, longest = 0;
-        long pairs = 0, trials = 0;
-        foreach (var l in levels)
-        {
-            if (!l.Restarted) run = l.Won ? run + 1 : 0;
-            longest = Math.Max(longest, run);
-            pairs += l.Pairs;
-            trials += l.Trials;
-        }
+        var tally = new StatisticsTally();
+        foreach (var l in levels) tally.Add(l);
+        return Of(tally, today);
+    }
+
+    /// <summary>Works the figures out from what was counted of the levels.</summary>
+    public static StatisticsSummary Of(StatisticsTally tally, DateOnly today)
+    {
         var first = today.AddDays(-(Days - 1));
-        var perDay = Enumerable.Range(0, Days).Select(i => first.AddDays(i)).Select(day => new DayCount(day,
-            levels.Count(l => l.Day == day && l.Won), levels.Count(l => l.Day == day && l.Lost), levels.Count(l => l.Day == day && l.Restarted))).ToList();
-        // A count that began after the level's start holds only part of its time. A board is laid out with its
-        // shorter side across, so it is named and grouped as the player sees it.
-        var boards = levels.Where(l => l.Won && l.Whole)
-            .GroupBy(l => (Cols: Math.Min(l.Cols, l.Rows), Rows: Math.Max(l.Cols, l.Rows)))
-            .Select(g => new BoardTime(g.Key.Cols, g.Key.Rows, g.Count(), g.Average(l => l.Seconds), g.Min(l => l.Seconds)))
-            .OrderBy(b => b.Cols * b.Rows).ThenBy(b => b.Cols)
+        var perDay = Enumerable.Range(0, Days).Select(i => first.AddDays(i))
+            .Select(day =>
+            {
+                var d = tally.On(day);
+                return new DayCount(day, d.Won, d.Lost, d.Restarted);
+            }).ToList();
+        var boards = tally.Boards
+            .Select(b => new BoardTime(b.Board.Cols, b.Board.Rows, b.Won, (double)b.Seconds / b.Won, b.Best))
+            .OrderBy(b => (long)b.Cols * b.Rows).ThenBy(b => b.Cols)
             .ToList();
         return new StatisticsSummary
         {
-            Played = levels.Count,
-            Won = levels.Count(l => l.Won),
-            Restarted = levels.Count(l => l.Restarted),
-            Accuracy = trials > 0 ? (double)pairs / trials : null,
-            LongestRun = longest,
+            Played = (int)Math.Min(int.MaxValue, tally.Played),
+            Won = (int)Math.Min(int.MaxValue, tally.Won),
+            Restarted = (int)Math.Min(int.MaxValue, tally.Restarted),
+            Accuracy = tally.Trials > 0 ? (double)tally.Pairs / tally.Trials : null,
+            LongestRun = (int)Math.Min(int.MaxValue, tally.LongestRun),
             PerDay = perDay,
             Boards = boards,
-            Iq = levels.Select(l => (l.Level, l.Iq)).ToList(),
+            Iq = tally.IqLine,
         };
     }
 

@@ -131,6 +131,40 @@ public class StatisticsScreenTests
     }
 
     [Fact]
+    public void While_the_levels_are_read_the_open_screen_says_so_and_fills_as_they_arrive()
+    {
+        var statistics = new MemoryStatistics(today: new DateOnly(2026, 3, 2)) { Loading = true };
+        var host = GameHost.Start(statistics: statistics);
+        Assert.True(host.Tap("stats_btn"));
+        Assert.True(host.Find("statsEmpty").ActiveInHierarchy);
+        Assert.Equal(StatisticsScreen.LoadingTitle, host.TextOf("empty_title"));
+
+        // The first levels read show up on the open screen, without opening it again.
+        statistics.Add(new LevelRecord(new DateOnly(2026, 3, 1), 3, LevelOutcome.Won, 4, 2, 12, 5, 4, 5, true));
+        host.Advance(0.1);
+        Assert.True(host.Find("statsContent").ActiveInHierarchy);
+        Assert.Equal("1", Tile(host, "stat_played"));
+        statistics.Add(new LevelRecord(new DateOnly(2026, 3, 2), 4, LevelOutcome.LostOnTime, 4, 3, 40, 8, 3, 5, true));
+        statistics.Loading = false;
+        host.Advance(0.1);
+        Assert.Equal("2", Tile(host, "stat_played"));
+        Assert.Equal("1", Tile(host, "stat_lost"));
+    }
+
+    [Fact]
+    public void With_nothing_to_read_the_screen_says_no_levels_yet_once_the_reading_ends()
+    {
+        var statistics = new MemoryStatistics { Loading = true };
+        var host = GameHost.Start(statistics: statistics);
+        Assert.True(host.Tap("stats_btn"));
+        Assert.Equal(StatisticsScreen.LoadingTitle, host.TextOf("empty_title"));
+        statistics.Loading = false;
+        host.Advance(0.1);
+        Assert.Equal(StatisticsScreen.EmptyTitle, host.TextOf("empty_title"));
+        Assert.True(host.Live("stats_play_btn"));
+    }
+
+    [Fact]
     public void Unreadable_lines_are_counted_apart_and_the_rest_is_read()
     {
         string[] lines =
