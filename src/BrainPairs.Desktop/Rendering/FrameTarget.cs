@@ -10,6 +10,25 @@ internal static class FrameTarget
     // rasterizer's fast path for textured rectangles serves; its copy to a window of that order is a plain copy.
     public static unsafe RenderTexture2D Load(int width, int height)
     {
+        // raylib's framebuffer calls end on the window's framebuffer: whatever was being drawn into stays bound.
+        Rlgl.DrawRenderBatchActive();
+        var bound = BoundFramebuffer();
+        var made = Make(width, height);
+        Rlgl.EnableFramebuffer((uint)bound);
+        return made;
+    }
+
+    // The framebuffer drawn into now; the window's (0) where the driver cannot say.
+    private static unsafe int BoundFramebuffer()
+    {
+        var getIntegerv = (delegate* unmanaged[Cdecl]<uint, int*, void>)RaylibGl.Function("glGetIntegerv");
+        var bound = 0;
+        if (getIntegerv != null) getIntegerv(DrawFramebufferBinding, &bound);
+        return bound;
+    }
+
+    private static unsafe RenderTexture2D Make(int width, int height)
+    {
         var gen = (delegate* unmanaged[Cdecl]<int, uint*, void>)RaylibGl.Function("glGenTextures");
         var bind = (delegate* unmanaged[Cdecl]<uint, uint, void>)RaylibGl.Function("glBindTexture");
         var image = (delegate* unmanaged[Cdecl]<uint, int, int, int, int, int, uint, uint, void*, void>)RaylibGl.Function("glTexImage2D");
@@ -41,6 +60,18 @@ internal static class FrameTarget
     }
 
     /// <summary>
+    /// Frees a texture and its framebuffer and keeps drawing where it drew: raylib's unload binds the window's
+    /// framebuffer, so a backdrop freed in the middle of a redraw sent the rest of that redraw past the kept frame.
+    /// </summary>
+    public static unsafe void Unload(RenderTexture2D target)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var bound = BoundFramebuffer();
+        Raylib.UnloadRenderTexture(target);
+        if (bound != (int)target.Id) Rlgl.EnableFramebuffer((uint)bound);
+    }
+
+    /// <summary>
     /// Copies a rectangle (pixels, rows from the top) from one framebuffer to the same place in another of the same
     /// height, 0 being the window: a copy, not a textured quad, so no blending and no flip.
     /// </summary>
@@ -57,6 +88,7 @@ internal static class FrameTarget
     }
 
     private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebufferBinding = 0x8CA6;
     private const uint DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
 
