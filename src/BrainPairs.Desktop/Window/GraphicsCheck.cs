@@ -21,7 +21,8 @@ public static class GraphicsCheck
 
     /// <summary>
     /// Null when the window can open. <paramref name="held"/> keeps the display connection that found out until the
-    /// window has one of its own (dispose it then); GLFW is started here on Linux, which ends that need at once.
+    /// window is open (dispose it then): closed as soon as GLFW has its own, a later X error (a read-back during a
+    /// resize) ended the process instead of failing one request.
     /// </summary>
     public static Failure? Run(out IDisposable? held)
     {
@@ -33,13 +34,19 @@ public static class GraphicsCheck
         }
         if (!OperatingSystem.IsLinux() || NativeGlfw.Find(out _) is not { } glfw) return null;
         // raylib goes on into GL after GLFW failed to reach the display and crashes there: start GLFW first, giving a busy X server a moment.
-        var started = StartGlfw(glfw);
-        held?.Dispose();
-        held = null;
-        if (!started) return new Failure($"The display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be opened", NoDisplayExitCode);
+        if (!StartGlfw(glfw))
+        {
+            held?.Dispose();
+            held = null;
+            return new Failure($"The display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be opened", NoDisplayExitCode);
+        }
         // raylib also crashes when the driver will not make its context: where the driver did not say what it makes, try one first, unseen.
         if (!glVersionKnown && glfw.ContextProblem(GlMajor, GlMinor) is { } reason)
+        {
+            held?.Dispose();
+            held = null;
             return new Failure($"No usable OpenGL: the driver gives no OpenGL {GlMajor}.{GlMinor} context ({reason})", NoOpenGlExitCode);
+        }
         return null;
     }
 
