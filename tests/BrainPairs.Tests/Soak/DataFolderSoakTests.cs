@@ -76,13 +76,12 @@ public sealed class DataFolderSoakTests : IDisposable
             });
             var (held, diagnostic, services) = Within(starting, $"run {run}: the start blocked after {what}");
             Assert.NotNull(held);
-            var end = DateTime.UtcNow + Patience;
-            while (!services.Statistics.Loaded)
+            Wait.For(() =>
             {
-                Assert.True(DateTime.UtcNow < end, $"run {run}: the statistics were never read after {what}");
+                if (services.Statistics.Loaded) return true;
                 scene.Frame(0.016f);
-                Thread.Sleep(2);
-            }
+                return false;
+            }, Patience, $"run {run}: the statistics to be read after {what}", TimeSpan.FromMilliseconds(2));
             scene.Frame(0.016f);
 
             Assert.Equal(levels, services.Statistics.Tally.Played);
