@@ -66,10 +66,7 @@ public sealed class DataFolderSoakTests : IDisposable
             scene.Start();
             var starting = Task.Run(() =>
             {
-                // A process another test starts meanwhile holds a copy of the last run's lock until it has begun its
-                // program, a moment at most: the lock is taken once that copy is gone.
-                FolderLock? held = null;
-                Wait.Until(() => (held = FolderLock.TryTake(folder.Path)) is not null, TimeSpan.FromSeconds(2), TimeSpan.FromMilliseconds(5));
+                var held = FolderLock.TryTake(folder.Path);
                 var diagnostic = new DiagnosticLog(folder.File(DiagnosticLog.FileName), null);
                 return (held, diagnostic, services: LocalServices.Create(scene, folder.Path, log, new LocalServicesOptions
                 {
