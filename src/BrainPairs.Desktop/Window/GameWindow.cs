@@ -166,9 +166,11 @@ public sealed class GameWindow : IDisposable
         var sizeIndex = 0;
         var taps = hooks.Taps;
         var inputTaps = hooks.TapsFromInput ? InputTaps.Start(Console.In) : null;
+        using var frameLog = FrameLog.FromEnvironment(log.Warning);
 
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
+            var workStart = Stopwatch.GetTimestamp();
             var now = clock.Elapsed.TotalSeconds;
             // A wait the loop chose is game time like any other; only a stall beyond it is cut.
             var dt = (float)Math.Clamp(now - last, 0, MaxFrameDelta + slept);
@@ -218,7 +220,9 @@ public sealed class GameWindow : IDisposable
             var draw = !minimized && (exposed || !scene.DirtyRegion.IsClean || FramesDrawn == 0 || finalFrame || shot is not null);
             if (draw)
             {
-                cache.Update(renderer, CurrentView(scene), scene.TakeDirtyRegion());
+                var dirty = scene.TakeDirtyRegion();
+                var whole = exposed || dirty.IsFull || FramesDrawn == 0;
+                cache.Update(renderer, CurrentView(scene), dirty);
                 // The kept frame is flushed: fonts it no longer draws may go.
                 fonts.EndFrame();
                 Raylib.BeginDrawing();
@@ -234,6 +238,7 @@ public sealed class GameWindow : IDisposable
                 // Swaps (vsync), keeps the 60 fps pace and polls input; or copies only what changed, and the pace is kept below.
                 cache.EndFrame();
                 FramesDrawn++;
+                frameLog?.Drawn(workStart, whole);
                 if (FramesDrawn == 1)
                 {
                     FirstFrameDrawn?.Invoke();
@@ -249,7 +254,8 @@ public sealed class GameWindow : IDisposable
                     if (rest > 0.001) Thread.Sleep(TimeSpan.FromSeconds(rest));
                     next = Math.Max(next + FramePeriod, clock.Elapsed.TotalSeconds - FramePeriod);
                 }
-                else next = clock.Elapsed.TotalSeconds + FramePeriod;
+                // EndDrawing kept the pace itself: this frame was due now, and a partial copy after it is due a period later, not two.
+                else next = clock.Elapsed.TotalSeconds;
             }
             if (finalFrame) break;
 
@@ -262,6 +268,7 @@ public sealed class GameWindow : IDisposable
                 wait = Math.Max(wait, Math.Min(LongestSleep, UntilNextStep(scene)));
             if (wait > 0)
             {
+                frameLog?.Idle();
                 NativeHeap.TrimIfRequested();
                 CompilerCode.ReleaseIfDrawn(FramesDrawn);
                 windowInput.Wait(wait);
