@@ -24,10 +24,10 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>Where one raster went.</summary>
     internal readonly record struct Slot(Page Page, int X, int Y);
 
-    /// <summary>Uploads a raster (its gutter included) and frees nothing; the caller frees the raster.</summary>
-    public unsafe Slot Add(NativeRaster raster)
+    /// <summary>Uploads a raster (its gutter included) and frees nothing; the caller frees the raster. A stretched raster gets a texture of its own, whose clamped edge is the picture's own.</summary>
+    public unsafe Slot Add(NativeRaster raster, bool stretched = false)
     {
-        if (raster.Width > MaxPacked || raster.Height > MaxPacked)
+        if (stretched || raster.Width > MaxPacked || raster.Height > MaxPacked)
         {
             var own = new Page { Texture = NewTexture(raster.Width, raster.Height), Live = 1 };
             pages.Add(own);
