@@ -46,7 +46,15 @@ public static class CommandLine
               -V, --version          show the version and exit
                   --write-icons DIR  write the game's icon as PNG files under DIR/hicolor/ and exit
 
-            In the game: click or tap to turn cards, Esc to pause or go back.
+            In the game: click or tap to turn cards, or play by keyboard:
+              arrow keys             move the focus ring (over the board by rows and columns)
+              Tab, Shift+Tab         next or previous control (the board counts as one)
+              Enter, Space           turn the card or press the control
+              1, 2, 3, 4             open cards, clue, extra time, extra trials
+              P                      pause
+              Esc                    back: pause, close a screen or an ad, leave a panel
+              F11                    fullscreen on or off
+            A gamepad works too: D-pad or left stick to move, A to press, B back, Start to pause.
 
             Your progress and the game's diagnostic log are kept in
               {folder}{elsewhere}

@@ -21,36 +21,27 @@ public sealed class DiagnosticLog : IDiagnosticLog, IDisposable
     {
         this.echo = echo;
         Path = path;
-        // Opening a pipe for writing waits for a reader and would hang the start: only a regular file, or none yet, is opened.
-        var (kind, what) = FileKind.Of(ResolvedTarget(path));
-        if (kind == FileKind.Kind.Other)
-        {
-            echo?.WriteLine($"warning: diagnostic log {path} is {what}, not a regular file; it is not opened");
-        }
-        else try
-            {
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                file = null;
-                echo?.WriteLine($"warning: diagnostic log {path} cannot be opened ({e.Message})");
-            }
-        writer = new Thread(Drain) { IsBackground = true, Name = "diagnostic log" };
-        writer.Start();
-    }
-
-    private static string ResolvedTarget(string path)
-    {
+        // Never through a link, never a pipe (opening one for writing waits for a reader and would hang the start).
+        string? setAside = null;
         try
         {
-            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+            var handle = SafeFile.OpenOrSetAside(path, SafeFile.Use.Append, "Diagnostic log", w => setAside = w);
+            if (handle is not null)
+            {
+                var stream = new FileStream(handle, FileAccess.ReadWrite);
+                stream.Seek(0, SeekOrigin.End);
+                file = new StreamWriter(stream) { AutoFlush = false };
+            }
+            else echo?.WriteLine($"warning: {setAside}");
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            // A loop of links: opening it fails the ordinary way.
-            return path;
+            file = null;
+            echo?.WriteLine($"warning: diagnostic log {path} cannot be opened ({e.Message})");
         }
+        if (file is not null && setAside is not null) Warning(setAside);
+        writer = new Thread(Drain) { IsBackground = true, Name = "diagnostic log" };
+        writer.Start();
     }
 
     /// <summary>The log file.</summary>

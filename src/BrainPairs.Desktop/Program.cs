@@ -23,6 +23,8 @@ public static class Program
         var sinceMain = Stopwatch.StartNew();
         NativeEnvironment.Configure();
         NativeGlfw.StartLookup();
+        // Heard before the lock is taken: a second start may ask as soon as it is held, and an unheard request would end this game.
+        using var front = SecondStart.Listen();
         var folder = DataFolder.Resolve();
         if (folder.AlreadyRunning) return SecondStart.Report(folder.Path, Console.Out);
         // The first frame waits for the system font: look it up while everything else starts. Not before the
@@ -32,6 +34,7 @@ public static class Program
         using var held = folder.Lock;
         using var log = new DiagnosticLog(Path.Combine(folder.Path, DiagnosticLog.FileName), Console.Error);
         if (folder.Warning is { } warning) log.Warning(warning);
+        if (folder.Lock?.Warning is { } lockWarning) log.Warning(lockWarning);
 
         IPreferenceStore store = OpenStore(folder.Path, log);
         var scene = new Scene();
@@ -63,7 +66,7 @@ public static class Program
                 $"First frame drawn {MillisecondsSinceProcessStart():0} ms after process start ({sinceMain.ElapsedMilliseconds} ms after Main)"));
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
-            using var front = SecondStart.WatchForRequests(scene, log);
+            front.Answer(scene, log);
             window.Run(scene, screens.Controls, hooks);
             cleanExit = true;
 

@@ -78,9 +78,10 @@ public sealed class SettingsFile : ISettingsStore
     {
         try
         {
-            if (!File.Exists(Path)) return;
-            if (new FileInfo(Path).Length > MaxBytes) throw new InvalidDataException("the file is too large");
-            (settings, window) = Parse(File.ReadAllBytes(Path));
+            // A pipe in its place would hang the start before the window: only a regular file is opened.
+            var bytes = SafeFile.ReadOrSetAside(Path, MaxBytes, "Settings file", w => log.Warning(w + "; using the default settings"));
+            if (bytes is null) return;
+            (settings, window) = Parse(bytes);
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or FormatException or KeyNotFoundException)
         {
@@ -165,7 +166,7 @@ public sealed class SettingsFile : ISettingsStore
         {
             var folder = System.IO.Path.GetDirectoryName(Path)!;
             Directory.CreateDirectory(folder);
-            DurableFile.WriteAndSync(temp, ms.ToArray());
+            DurableFile.WriteAndSync(temp, ms.ToArray(), worker.Warn);
             DurableFile.Replace(temp, Path);
             DurableFile.SyncFolder(folder);
         }

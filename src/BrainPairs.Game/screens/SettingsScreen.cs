@@ -36,6 +36,8 @@ public static class SettingsScreen
         var back = UI.Node(canvas, "settings_back_btn", 340, 1500, 400, 140);
         UI.Btn(back, Art.Rounded(Palette.Glass, 0.5f, aspect: 400f / 140f), nav.CloseSettings);
         UI.TextChild(back, "text", "Back", 64);
+        // The way back first, as on the about screen: a stray key changes no setting.
+        FocusFirst.On(canvas, back);
         return menu;
     }
 

@@ -8,26 +8,44 @@ namespace BrainPairs.Game.Screens;
 /// <summary>Fills the statistics screen from the recorded levels whenever it is shown.</summary>
 public sealed class StatisticsView : Script
 {
+    private long shownVersion = -1;
+
     /// <summary>The figures last shown.</summary>
     public StatisticsSummary? Shown { get; private set; }
 
     /// <inheritdoc />
     protected override void OnShown() => Refresh();
 
+    // The levels of earlier runs arrive while the screen may be open: it follows them as they come.
+    /// <inheritdoc />
+    protected override void OnFrame(float dt)
+    {
+        if (Services.Statistics.Version != shownVersion) Refresh();
+    }
+
     /// <summary>Reads the levels and shows their figures.</summary>
     public void Refresh()
     {
         var stats = Services.Statistics;
-        var s = StatisticsSummary.Of(stats.Levels, stats.Today);
+        shownVersion = stats.Version;
+        var s = StatisticsSummary.Of(stats.Tally, stats.Today);
         Shown = s;
         var root = GameObject;
         root.Find("statsContent")!.SetActive(s.Played > 0);
-        root.Find("statsEmpty")!.SetActive(s.Played == 0);
-        if (s.Played == 0) return;
+        var empty = root.Find("statsEmpty")!;
+        empty.SetActive(s.Played == 0);
+        if (s.Played == 0)
+        {
+            // Nothing read yet is not the same as nothing played.
+            empty.FindDeep("empty_title")!.GetComponent<Label>()!.Text = stats.Loading ? StatisticsScreen.LoadingTitle : StatisticsScreen.EmptyTitle;
+            empty.FindDeep("empty_text")!.GetComponent<Label>()!.Text = stats.Loading ? StatisticsScreen.LoadingText : StatisticsScreen.EmptyText;
+            return;
+        }
 
         SetTile("stat_played", Text.Of(s.Played));
         SetTile("stat_won", Text.Of(s.Won));
         SetTile("stat_lost", Text.Of(s.Lost));
+        SetTile("stat_restarts", Text.Of(s.Restarted));
         SetTile("stat_accuracy", s.Accuracy is { } a ? Text.Of((int)Math.Round(a * 100, MidpointRounding.AwayFromZero)) + "%" : "–");
         SetTile("stat_run", Text.Of(s.LongestRun));
 
@@ -40,6 +58,8 @@ public sealed class StatisticsView : Script
         var shown = s.Boards.Skip(Math.Max(0, s.Boards.Count - StatisticsScreen.BoardRows)).ToList();
         boards.Find("board_head")!.SetActive(shown.Count > 0);
         boards.Find("boards_empty")!.SetActive(shown.Count == 0);
+        boards.Find("boards_hint")!.GetComponent<Label>()!.Text =
+            s.Boards.Count > shown.Count ? "Largest " + Text.Of(shown.Count) + " of " + Text.Of(s.Boards.Count) + " boards" : "";
         for (var i = 0; i < StatisticsScreen.BoardRows; i++)
         {
             var row = boards.Find("board_row" + Text.Of(i))!;
@@ -64,10 +84,11 @@ public sealed class StatisticsView : Script
         {
             new ChartSeries("Won", s.PerDay.Select(d => (double)d.Won).ToList(), StatisticsScreen.WonColor),
             new ChartSeries("Lost", s.PerDay.Select(d => (double)d.Lost).ToList(), StatisticsScreen.LostColor),
+            new ChartSeries("Restarts", s.PerDay.Select(d => (double)d.Restarted).ToList(), StatisticsScreen.RestartedColor),
         },
         TextColor = Palette.TextSoft,
         GridColor = Color.White.WithAlpha(0.12f),
-        TextSize = 0.1f,
+        TextSize = 0.12f,
     };
 
     private static ChartData IqChart(StatisticsSummary s) => new()
@@ -77,6 +98,6 @@ public sealed class StatisticsView : Script
         Series = new[] { new ChartSeries("IQ", s.Iq.Select(p => (double)p.Iq).ToList(), Palette.Accent) },
         TextColor = Palette.TextSoft,
         GridColor = Color.White.WithAlpha(0.12f),
-        TextSize = 0.1f,
+        TextSize = 0.12f,
     };
 }

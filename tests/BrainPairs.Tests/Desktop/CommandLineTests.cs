@@ -35,7 +35,7 @@ public class CommandLineTests
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var text in new[] { "--help", "--version", "--write-icons", Path.Combine("/home/player/data", DataFolder.Name) })
+        foreach (var text in new[] { "--help", "--version", "--write-icons", Path.Combine("/home/player/data", DataFolder.Name), "Tab, Shift+Tab", "Enter, Space", "1, 2, 3, 4", "Esc", "F11" })
             Assert.Contains(text, output, StringComparison.Ordinal);
     }
 

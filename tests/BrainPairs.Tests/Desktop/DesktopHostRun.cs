@@ -30,6 +30,8 @@ public sealed class DesktopHostRun : IDisposable
     public string LogPath => Path.Combine(DataHome, DataFolder.Name, DiagnosticLog.FileName);
     /// <summary>The process id.</summary>
     public int Id => process.Id;
+    /// <summary>Whether the host has ended.</summary>
+    public bool HasExited => process.HasExited;
 
     /// <summary>
     /// Starts the host; extra variables go into its environment (a null value removes one). A data home given is shared,
@@ -55,7 +57,7 @@ public sealed class DesktopHostRun : IDisposable
             WorkingDirectory = dataHome,
         };
         start.Environment["XDG_DATA_HOME"] = dataHome;
-        foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable, TestHooks.ShotsVariable, TestHooks.SizesVariable, TestHooks.HowToPlayVariable, TestHooks.InputTapsVariable })
+        foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable, TestHooks.ShotsVariable, TestHooks.SizesVariable, TestHooks.HowToPlayVariable, TestHooks.InputTapsVariable, TestHooks.WatchVariable })
             start.Environment.Remove(key);
         if (environment is not null)
             foreach (var (k, v) in environment)
