@@ -263,7 +263,7 @@ public sealed class GameWindow : IDisposable
                     if (rest > 0.001) Thread.Sleep(TimeSpan.FromSeconds(rest));
                     next = Math.Max(next + FramePeriod, clock.Elapsed.TotalSeconds - FramePeriod);
                 }
-                // EndDrawing kept the pace itself: this frame was due now, and a partial copy after it is due a period later, not two.
+                // EndDrawing kept the pace itself: this frame was due now.
                 else next = clock.Elapsed.TotalSeconds;
             }
             if (finalFrame) break;
@@ -271,7 +271,8 @@ public sealed class GameWindow : IDisposable
             var hooksWaiting = hooks.Waiting(frames);
             still = draw || acted || scene.IsAnimating ? 0 : still + 1;
             if (draw) continue;
-            var wait = next - clock.Elapsed.TotalSeconds;
+            // `next` is when this pass was due, drawn or not: the following one is a period later.
+            var wait = next + FramePeriod - clock.Elapsed.TotalSeconds;
             // A test's frames stay frames of the 60 Hz pace; a gamepad has no events to wake the loop.
             if (still >= StillFramesBeforeSleep && windowInput.Callbacks && !hooksWaiting && !AnyGamepad())
                 wait = Math.Max(wait, Math.Min(LongestSleep, UntilNextStep(scene)));
