@@ -33,6 +33,12 @@ def record(home, n, seconds):
         name, seq, val, h.hexdigest())
     with open(os.path.join(folder, "preferences.json"), "w") as f:
         f.write(doc)
+    seen(home)
+
+
+def seen(home):
+    folder = os.path.join(home, "brain-pairs")
+    os.makedirs(folder, exist_ok=True)
     with open(os.path.join(folder, "how-to-play.json"), "w") as f:
         f.write('{"seen":"2027-01-01T00:00:00Z"}')
 
@@ -178,6 +184,8 @@ def main():
             for who, cmd, into in (("floor", [a.floor, "event"], floor), ("game", [a.game], game)) if run % 2 == 0 else (
                     ("game", [a.game], game), ("floor", [a.floor, "event"], floor)):
                 home = tempfile.mkdtemp(prefix="bp-measure.")
+                # The menu itself, not the card that greets a first start over it.
+                seen(home)
                 try:
                     for k, v in menu(a.display, cmd, home).items():
                         into.setdefault(k, []).append(v)

@@ -279,6 +279,7 @@ public sealed class GameWindow : IDisposable
             if (wait > 0)
             {
                 frameLog?.Idle();
+                ManagedHeap.ReturnIfIdle(wait);
                 NativeHeap.TrimIfRequested();
                 CompilerCode.ReleaseIfDrawn(FramesDrawn);
                 windowInput.Wait(wait);
