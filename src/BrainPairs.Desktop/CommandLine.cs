@@ -22,7 +22,7 @@ public static class CommandLine
                 output.WriteLine($"{GameInfo.Name} {GameInfo.Version}");
                 return 0;
             case "--write-icons" when args.Count == 2:
-                foreach (var file in AppIcon.WritePngs(args[1])) output.WriteLine(file);
+                foreach (var file in AppIcon.WriteFiles(args[1])) output.WriteLine(file);
                 return 0;
             default:
                 error.WriteLine($"{LauncherName}: unrecognised arguments: {string.Join(' ', args)}");
@@ -31,11 +31,12 @@ public static class CommandLine
         }
     }
 
-    /// <summary>The help text, naming the data folder of this user.</summary>
+    /// <summary>The help text, naming this user's folders.</summary>
     public static string Help(Func<string, string?> env)
     {
         var folder = DataFolder.Preferred(env);
-        var elsewhere = OperatingSystem.IsLinux() ? "\n(set XDG_DATA_HOME to keep them elsewhere)" : "";
+        var others = UserFolders.Beside(folder, UserFolders.Current, env, f => Environment.GetFolderPath(f, Environment.SpecialFolderOption.DoNotVerify));
+        var elsewhere = OperatingSystem.IsLinux() ? "\n(XDG_DATA_HOME, XDG_CONFIG_HOME and XDG_STATE_HOME move them elsewhere)" : "";
         return $"""
             {GameInfo.Name} {GameInfo.Version}: a memory game. Find every pair before the clock or your trials run out.
 
@@ -44,7 +45,7 @@ public static class CommandLine
             Options:
               -h, --help             show this help and exit
               -V, --version          show the version and exit
-                  --write-icons DIR  write the game's icon as PNG files under DIR/hicolor/ and exit
+                  --write-icons DIR  write the game's icon (PNG sizes and SVG) under DIR/hicolor/ and exit
 
             In the game: click or tap to turn cards, or play by keyboard:
               arrow keys             move the focus ring (over the board by rows and columns)
@@ -56,8 +57,11 @@ public static class CommandLine
               F11                    fullscreen on or off
             A gamepad works too: D-pad or left stick to move, A to press, B back, Start to pause.
 
-            Your progress and the game's diagnostic log are kept in
-              {folder}{elsewhere}
+            Where the game keeps your files:
+              progress, statistics   {folder}
+              settings               {others.Config}
+              the window's place     {others.State}
+              the diagnostic log     {others.Logs}{elsewhere}
 
             """;
     }

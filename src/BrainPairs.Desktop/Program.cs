@@ -32,9 +32,14 @@ public static class Program
         FontLibrary.StartLookup();
         // Held to the end of the process; the system lets go of it however the process ends.
         using var held = folder.Lock;
-        using var log = new DiagnosticLog(Path.Combine(folder.Path, DiagnosticLog.FileName), Console.Error);
+        // Files an earlier version kept in the data folder move to their own folders before the log opens.
+        var (folders, moved) = FolderMove.Run(UserFolders.Beside(folder.Path));
+        using var log = new DiagnosticLog(Path.Combine(folders.Logs, DiagnosticLog.FileName), Console.Error);
         if (folder.Warning is { } warning) log.Warning(warning);
         if (folder.Lock?.Warning is { } lockWarning) log.Warning(lockWarning);
+        foreach (var note in moved)
+            if (note.Warning) log.Warning(note.Line);
+            else log.Info(note.Line);
 
         IPreferenceStore store = OpenStore(folder.Path, log);
         var scene = new Scene();
@@ -44,7 +49,7 @@ public static class Program
         var hooks = TestHooks.FromEnvironment();
         // A test run's taps are meant for the menu, not for the first start's card.
         using var outside = BrainPairs.Desktop.Services.LocalServices.Install(scene, folder.Path, log,
-            new LocalServicesOptions { HowToPlaySeen = hooks.HowToPlaySeen });
+            new LocalServicesOptions { HowToPlaySeen = hooks.HowToPlaySeen, ConfigFolder = folders.Config, StateFolder = folders.State });
 
         // The screens are authored while the window and its GL context come up; nothing runs on them before Start.
         var building = Task.Run(() => ScreenBuilder.Build(scene));

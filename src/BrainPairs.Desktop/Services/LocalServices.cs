@@ -34,7 +34,9 @@ public sealed class LocalServices : IDisposable
     {
         DataFolder = dataFolder;
         worker = new ServiceWorker(scene, log);
-        Settings = new BrainPairs.Desktop.Storage.SettingsFile(worker, Path.Combine(dataFolder, BrainPairs.Desktop.Storage.SettingsFile.FileName), log);
+        Settings = new BrainPairs.Desktop.Storage.SettingsFile(worker,
+            Path.Combine(options.ConfigFolder ?? dataFolder, BrainPairs.Desktop.Storage.SettingsFile.FileName),
+            Path.Combine(options.StateFolder ?? dataFolder, BrainPairs.Desktop.Storage.SettingsFile.WindowFileName), log);
         Network = options.Network ?? new SystemReachability();
         Links = options.Links ?? new SystemLinkOpener(log);
         Ads = new LocalAdvertising(scene, Network, options.AdTimings);

@@ -20,4 +20,8 @@ public sealed record LocalServicesOptions
     public Action<string>? BeforeInboxRead { get; init; }
     /// <summary>Whether the how-to-play card counts as seen whatever the data folder says (the window tests' runs).</summary>
     public bool HowToPlaySeen { get; init; }
+    /// <summary>The folder of the settings file; the data folder when not given.</summary>
+    public string? ConfigFolder { get; init; }
+    /// <summary>The folder of the window's place; the data folder when not given.</summary>
+    public string? StateFolder { get; init; }
 }

@@ -148,7 +148,7 @@ public sealed class OneGamePerFolderTests : IDisposable
             first.KillHard();
         }
         // The next start's own lines only.
-        File.Delete(Path.Combine(Folder, "diagnostic.log"));
+        File.Delete(DesktopHostRun.LogPathIn(dataHome));
 
         using var next = DesktopHostRun.Start(sharedDataHome: dataHome);
         Assert.True(next.WaitForLogLine("First frame drawn", Patience), "the start after a kill did not run");
