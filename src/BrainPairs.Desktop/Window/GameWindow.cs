@@ -167,6 +167,7 @@ public sealed class GameWindow : IDisposable
         var taps = hooks.Taps;
         var inputTaps = hooks.TapsFromInput ? InputTaps.Start(Console.In) : null;
         using var frameLog = FrameLog.FromEnvironment(log.Warning);
+        var checks = new RedrawCheck(hooks, log);
         var watch = hooks.Watched.Count > 0 ? new ScreenWatch(log, hooks.Watched) : null;
 
         while (!quitRequested && !Raylib.WindowShouldClose())
@@ -266,6 +267,9 @@ public sealed class GameWindow : IDisposable
                 // EndDrawing kept the pace itself: this frame was due now.
                 else next = clock.Elapsed.TotalSeconds;
             }
+            // Put off while a new size is still to be drawn: the window is compared with the frame that answers it.
+            if (checks.Due(frames, draw) && !minimized && scene.DirtyRegion.IsClean && cache.Size == (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+                checks.Run(frames, renderer, CurrentView(scene));
             if (finalFrame) break;
 
             var hooksWaiting = hooks.Waiting(frames);
@@ -280,6 +284,8 @@ public sealed class GameWindow : IDisposable
             {
                 frameLog?.Idle();
                 ManagedHeap.ReturnIfIdle(wait);
+                if (checks.DueBeforeSleep(frames) && !minimized && cache.Size == (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+                    checks.Run(frames, renderer, CurrentView(scene));
                 NativeHeap.TrimIfRequested();
                 CompilerCode.ReleaseIfDrawn(FramesDrawn);
                 windowInput.Wait(wait);
