@@ -160,9 +160,8 @@ public sealed unsafe class FontLibrary : IDisposable
     private static Pending Rasterize(FontFile file, int size)
     {
         GlyphInfo* glyphs;
-        fixed (byte* data = file.Data)
         fixed (int* codepoints = Codepoints)
-            glyphs = Raylib.LoadFontData(data, file.Data.Length, size, codepoints, Codepoints.Length, FontType.Default);
+            glyphs = Raylib.LoadFontData(file.Pointer, file.Length, size, codepoints, Codepoints.Length, FontType.Default);
         if (glyphs == null) return new Pending { File = file, Size = size };
         var count = Codepoints.Length;
         var order = new int[count];
@@ -227,7 +226,11 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         if (p.Glyphs == null)
         {
-            var font = Raylib.LoadFontFromMemory(p.File.FileType, p.File.Data, p.Size, Codepoints, Codepoints.Length);
+            var type = System.Text.Encoding.ASCII.GetBytes(p.File.FileType + "\0");
+            Font font;
+            fixed (byte* t = type)
+            fixed (int* codepoints = Codepoints)
+                font = Raylib.LoadFontFromMemory((sbyte*)t, p.File.Pointer, p.File.Length, p.Size, codepoints, Codepoints.Length);
             if (font.Glyphs != null)
                 for (var i = 0; i < font.GlyphCount; i++) FreeGlyphImage(ref font.Glyphs[i].Image);
             return font;

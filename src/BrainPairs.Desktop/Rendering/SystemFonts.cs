@@ -53,19 +53,40 @@ public sealed record SystemFonts(FontFile? Regular, FontFile? Bold)
         return new SystemFonts(null, null);
     }
 
-    private static FontFile? Read(SKTypeface? face)
+    private static unsafe FontFile? Read(SKTypeface? face)
     {
         if (face is null) return null;
         using (face)
         {
-            using var stream = face.OpenStream(out var index);
+            var stream = face.OpenStream(out var index);
             if (stream is null) return null;
-            using var data = SKData.Create(stream);
-            if (data is null) return null;
-            var bytes = data.ToArray();
-            if (index > 0) bytes = FaceOfCollection(bytes, index);
-            var type = bytes is null ? null : FileTypeOf(bytes, 0);
-            return type is null ? null : new FontFile(face.FamilyName, bytes!, type);
+            // The font manager maps the file: its bytes are read where they lie, and the stream holds the mapping.
+            var mapped = stream.GetMemoryBase();
+            if (index == 0 && mapped != IntPtr.Zero && stream.Length is > 0 and <= int.MaxValue)
+            {
+                var length = (int)stream.Length;
+                var type = FileTypeOf(new ReadOnlySpan<byte>((void*)mapped, length), index);
+                if (type is null)
+                {
+                    stream.Dispose();
+                    return null;
+                }
+                return new FontFile(face.FamilyName, (byte*)mapped, length, type, stream);
+            }
+            using (stream)
+            using (var data = SKData.Create(stream))
+            {
+                if (data is null) return null;
+                if (index > 0)
+                {
+                    // Another face of a collection: a file of its own, made from a copy.
+                    var single = FaceOfCollection(data.ToArray(), index);
+                    var singleType = single is null ? null : FileTypeOf(single, 0);
+                    return singleType is null ? null : FontFile.Copy(face.FamilyName, single, singleType);
+                }
+                var type = FileTypeOf(data.AsSpan(), index);
+                return type is null ? null : FontFile.Copy(face.FamilyName, data.AsSpan(), type);
+            }
         }
     }
 

@@ -88,12 +88,18 @@ public sealed unsafe partial class RedrawCheck
         // Reading a window that is not on the screen is an X error, which ends the program.
         var attributes = stackalloc byte[WindowAttributesSize];
         if (XGetWindowAttributes(display, window, attributes) == 0 || *(int*)(attributes + MapStateOffset) != IsViewable) return null;
+        // A resize the loop has not taken yet: the frame is not the window's size, and the next one is drawn whole.
+        if (*(int*)(attributes + WidthOffset) != w || *(int*)(attributes + HeightOffset) != h) return null;
         var screen = XDefaultScreen(display);
         _ = XTranslateCoordinates(display, window, XRootWindow(display, screen), 0, 0, out var left, out var top, out _);
         columns = (Math.Max(0, -left), Math.Min(w, XDisplayWidth(display, screen) - left));
         rows = (Math.Max(0, -top), Math.Min(h, XDisplayHeight(display, screen) - top));
         if (columns.End <= columns.Start || rows.End <= rows.Start) return null;
+        // The window may still change size between the look and the read: an X error then must not end the program.
+        var previous = XSetErrorHandler(&IgnoreError);
         var image = XGetImage(display, window, columns.Start, rows.Start, (uint)(columns.End - columns.Start), (uint)(rows.End - rows.Start), ulong.MaxValue, ZPixmap);
+        _ = XSync(display, 0);
+        XSetErrorHandler(previous);
         if (image == null) return null;
         try
         {
@@ -154,6 +160,7 @@ public sealed unsafe partial class RedrawCheck
     // XWindowAttributes on 64-bit systems: its size with room to spare, and where its map state lies.
     private const int WindowAttributesSize = 256;
     private const int MapStateOffset = 92;
+    private const int WidthOffset = 8, HeightOffset = 12;
     private const int IsViewable = 2;
     private const uint Bgra = 0x80E1;
     private const uint UnsignedByte = 0x1401;
@@ -174,6 +181,13 @@ public sealed unsafe partial class RedrawCheck
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     [LibraryImport("libX11.so.6", EntryPoint = "XGetImage")]
     private static partial XImage* XGetImage(IntPtr display, IntPtr drawable, int x, int y, uint width, uint height, ulong planes, int format);
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static int IgnoreError(IntPtr display, IntPtr error) => 0;
+
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    [LibraryImport("libX11.so.6", EntryPoint = "XSetErrorHandler")]
+    private static partial delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> handler);
 
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     [LibraryImport("libX11.so.6", EntryPoint = "XGetWindowAttributes")]
