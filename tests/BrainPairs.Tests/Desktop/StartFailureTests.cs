@@ -4,6 +4,8 @@ using BrainPairs.Desktop.Window;
 namespace BrainPairs.Tests.Desktop;
 
 /// <summary>A start that cannot show the game says why and leaves no data folder; a crash leaves its stack in the log.</summary>
+// A crashing start maps a window of the game's title on the shared display, over the one a clicking test clicks in.
+[Collection("Window")]
 public class StartFailureTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

@@ -92,26 +92,24 @@ public class WindowTests
     [WindowFact(Clicks = true)]
     public void A_click_in_the_scaled_window_taps_the_control_drawn_under_it()
     {
-        var shot = Path.Combine(Path.GetTempPath(), $"bp-click-{Guid.NewGuid():N}.png");
-        using var host = DesktopHostRun.Start(new Dictionary<string, string?>
-        {
-            // About four seconds at 60 frames a second: time to click, then the picture.
-            [TestHooks.FramesVariable] = "240",
-            [TestHooks.ScreenshotVariable] = shot,
-        });
+        // The about screen's looks and the inputs go to the log: the test waits for the screen the click opens, however busy the machine.
+        using var host = DesktopHostRun.Start(new Dictionary<string, string?> { [TestHooks.WatchVariable] = "aboutCanvas" });
         Assert.True(host.WaitForLogLine("First frame drawn", Patience), "no first frame");
         var (window, width, height) = Xdotool.FindWindow(GameWindow.Title);
         var scale = Math.Min(width / 1080.0, height / 1920.0);
+        var offsetX = (width - 1080 * scale) / 2;
         var offsetY = (height - 1920 * scale) / 2;
-        // The centre of the About control, from design units to window pixels.
-        Xdotool.Click(window, (int)(540 * scale + (width - 1080 * scale) / 2), (int)(1470 * scale + offsetY));
-        host.ExitsCleanly(Patience);
+        // The centre of the About control (330, 1335, 420 x 140), from design units to window pixels.
+        Xdotool.Click(window, (int)(540 * scale + offsetX), (int)(1405 * scale + offsetY));
+        var shown = Wait.Until(() => host.Looks("aboutCanvas").LastOrDefault() is { } look && look != "hidden", Patience);
+        Assert.True(shown, $"the about screen was not shown; inputs that reached the game: {host.InputsLogged()}; its log:\n{string.Join('\n', host.LogLines())}");
 
-        using var bitmap = SKBitmap.Decode(shot);
-        File.Delete(shot);
-        // Where the menu's orange Play control was, the about screen shows its calm background.
-        var s = bitmap.Width / 1080.0;
-        var atPlay = bitmap.GetPixel((int)(540 * s), (int)(1245 * s));
+        var (x, y) = Xdotool.Position(window);
+        using var grab = ScreenGrab.Of(x, y, width, height);
+        host.Terminate();
+        host.WaitForExit(Patience);
+        // Where the menu's orange Play control was, the window shows the about screen's calm background.
+        var atPlay = grab.GetPixel((int)(540 * scale + offsetX), (int)(1195 * scale + offsetY));
         Assert.True(atPlay.Blue > atPlay.Red, $"the menu is still shown: {atPlay} under Play");
     }
 
