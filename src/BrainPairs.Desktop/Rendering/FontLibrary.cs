@@ -16,6 +16,10 @@ public sealed unsafe class FontLibrary : IDisposable
     // Typographic punctuation and the Turkish letters outside Latin-1 (before Codepoints, which reads it).
     private static readonly int[] ExtraCodepoints = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2212, 0x011E, 0x011F, 0x0130, 0x0131, 0x015E, 0x015F };
     private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly HashSet<int> BakedSet = new(Codepoints);
+
+    /// <summary>Whether the atlases hold a glyph for the character: the fixed set and every letter the translations use.</summary>
+    public static bool Bakes(int codepoint) => BakedSet.Contains(codepoint);
 
     private readonly Task<SystemFonts> faces;
     private readonly Dictionary<(bool Bold, int Size), Baked> baked = new();
@@ -254,6 +258,9 @@ public sealed unsafe class FontLibrary : IDisposable
         for (var c = 32; c <= 126; c++) list.Add(c);
         for (var c = 160; c <= 255; c++) list.Add(c);
         list.AddRange(ExtraCodepoints);
+        // The letters of every shipped language (Polish, Russian, ...), so a switch of language needs no new atlas.
+        foreach (var c in BrainPairs.Game.Texts.Strings.Characters())
+            if (!list.Contains(c)) list.Add(c);
         return list.ToArray();
     }
 
