@@ -57,6 +57,9 @@ public sealed class DesktopHostRun : IDisposable
         start.Environment["XDG_DATA_HOME"] = dataHome;
         foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable, TestHooks.ShotsVariable, TestHooks.SizesVariable, TestHooks.HowToPlayVariable, TestHooks.InputTapsVariable })
             start.Environment.Remove(key);
+        // The game speaks the system's language: a test's game is English unless the test gives it another.
+        foreach (var key in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES" }) start.Environment.Remove(key);
+        start.Environment["LANG"] = "C.UTF-8";
         if (environment is not null)
             foreach (var (k, v) in environment)
                 if (v is null) start.Environment.Remove(k);
