@@ -339,12 +339,14 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < l.Text.Length; i++)
         {
             var cp = char.IsSurrogatePair(l.Text, i) ? char.ConvertToUtf32(l.Text, i++) : l.Text[i];
-            if (cp <= char.MaxValue && char.IsWhiteSpace((char)cp)) continue;
-            // raylib draws a character it has no glyph for as '?', and a glyph the face lacks as nothing.
+            if (cp is ' ' or '\n') continue;
+            // raylib draws a character it has no glyph for as '?', a glyph the face lacks as nothing, and a blank
+            // other than the space (a no-break space) with no width at all.
             var index = Raylib.GetGlyphIndex(font, cp);
             unsafe
             {
-                if (!FontLibrary.Bakes(cp) || font.Glyphs[index].Value != cp || font.Recs[index].Width <= 0) missing++;
+                var blank = cp <= char.MaxValue && char.IsWhiteSpace((char)cp);
+                if (!FontLibrary.Bakes(cp) || font.Glyphs[index].Value != cp || (blank ? font.Glyphs[index].AdvanceX <= 0 && font.Recs[index].Width <= 0 : font.Recs[index].Width <= 0)) missing++;
             }
         }
         return (fit, missing);

@@ -40,9 +40,10 @@ public static class StatisticsScreen
             UI.Text(UI.Node(tile, "caption", 4, 126, 176, 50), Phrase.Of(Tiles[i].Caption), 32, Palette.TextSoft, bold: false);
         }
 
-        var days = Card(content, "daysCard", 470, 420, Phrase.Counted("stats.last_days", StatisticsSummary.Days));
-        Legend(days, 560, "Won", Phrase.Of("stats.won"), WonColor);
-        Legend(days, 760, "Lost", Phrase.Of("stats.lost"), LostColor);
+        // The header gives the legends room for the longer words ("Gewonnen", "Przegrane").
+        var days = Card(content, "daysCard", 470, 420, Phrase.Counted("stats.last_days", StatisticsSummary.Days), headerWidth: 420);
+        Legend(days, 480, "Won", Phrase.Of("stats.won"), WonColor);
+        Legend(days, 720, "Lost", Phrase.Of("stats.lost"), LostColor);
         UI.Pic(UI.Node(days, "days_chart", 20, 95, 960, 310), null);
 
         var boards = Card(content, "boardsCard", 910, 390, Phrase.Of("stats.board_times"));
@@ -66,18 +67,18 @@ public static class StatisticsScreen
         canvas.AddComponent<StatisticsView>();
     }
 
-    private static GameObject Card(GameObject parent, string name, float y, float h, Phrase title)
+    private static GameObject Card(GameObject parent, string name, float y, float h, Phrase title, float headerWidth = 520)
     {
         var card = UI.Node(parent, name, 40, y, 1000, h);
         UI.Pic(card, Art.Rounded(Palette.Panel, 0.05f, aspect: 1000f / h));
-        UI.Text(UI.Node(card, "header", 40, 18, 520, 70), title, 46, align: TextAlign.Left);
+        UI.Text(UI.Node(card, "header", 40, 18, headerWidth, 70), title, 46, align: TextAlign.Left);
         return card;
     }
 
     private static void Legend(GameObject card, float x, string name, Phrase text, Color color)
     {
         UI.Pic(UI.Node(card, "legend_" + name, x, 38, 30, 30), Art.Rounded(color, 0.3f));
-        UI.Text(UI.Node(card, "legend_" + name + "_text", x + 44, 18, 150, 70), text, 38, Palette.TextSoft, bold: false, align: TextAlign.Left);
+        UI.Text(UI.Node(card, "legend_" + name + "_text", x + 44, 18, 190, 70), text, 38, Palette.TextSoft, bold: false, align: TextAlign.Left);
     }
 
     private static void Header(GameObject card, string name, float y)

@@ -28,7 +28,7 @@ public sealed partial class LanguageInGameTests : IDisposable
 
     [Theory]
     [InlineData("tr_TR.UTF-8", "Devam et", "Ayarlar", "%100")]
-    [InlineData("de_CH.UTF-8", "Weiter", "Einstellungen", "100\u00a0%")]
+    [InlineData("de_CH.UTF-8", "Weiter", "Einstellungen", "100 %")]
     [InlineData("pt_BR.UTF-8", "Continuar", "Configurações", "100%")]
     [InlineData("ja_JP.UTF-8", "Resume", "Settings", "100%")]
     public void A_fresh_start_speaks_the_system_s_language_and_keeps_the_rules_own_texts(string system, string resume, string settings, string volume)
@@ -54,7 +54,7 @@ public sealed partial class LanguageInGameTests : IDisposable
     {
         var host = GameHost.Start(systemLanguages: new[] { "fr_FR.UTF-8" });
         Assert.True(host.Tap("settings_btn"));
-        Assert.Equal("Système\u00a0: Français", host.TextOf("language_text"));
+        Assert.Equal("Système : Français", host.TextOf("language_text"));
         var names = new List<string>();
         for (var i = 0; i < Language.All.Count + 1; i++)
         {
@@ -62,7 +62,7 @@ public sealed partial class LanguageInGameTests : IDisposable
             host.RunFrames(1);
             names.Add(host.TextOf("language_text"));
         }
-        Assert.Equal(Language.All.Select(l => l.Name).Append("Système\u00a0: Français"), names);
+        Assert.Equal(Language.All.Select(l => l.Name).Append("Système : Français"), names);
         Assert.Null(host.Settings.Saved!.Language);
 
         // Back one from the system's choice is the last language; the labels of every screen read it at once.
@@ -84,9 +84,9 @@ public sealed partial class LanguageInGameTests : IDisposable
     }
 
     [Theory]
-    [InlineData("de", "So", "Heute", "53\u00a0%", "1.015")]
+    [InlineData("de", "So", "Heute", "53 %", "1.015")]
     [InlineData("tr", "Paz", "Bugün", "%53", "1.015")]
-    [InlineData("fr", "dim.", "Auj.", "53\u00a0%", "1\u00a0015")]
+    [InlineData("fr", "dim.", "Auj.", "53 %", "1 015")]
     [InlineData("en", "Sun", "Today", "53%", "1,015")]
     public void The_statistics_show_days_percentages_and_numbers_as_the_language_writes_them(string tag, string sunday, string today, string accuracy, string thousand)
     {
