@@ -14,6 +14,10 @@ public static class StoredRecords
         ? throw new ArgumentException("keys go in an anonymous object; key and value pairs go to PastFirstLevel", nameof(keys))
         : JsonSerializer.Serialize(keys);
 
+    /// <summary>The stored pictures of a category, one entry per picture as the game stores them (their names are never read back).</summary>
+    public static string[] StoredPictures(string typeName) =>
+        Enumerable.Range(0, PictureSets.SizeOf(typeName) ?? 0).Select(i => typeName + "_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
     /// <summary>A stored record of a player past the first level (stock granted, meter set up, sound off), with the given keys on top.</summary>
     public static string PastFirstLevel(params (string Key, object Value)[] keys)
     {

@@ -118,6 +118,7 @@ public sealed partial class GameController
         Tally.End(p, LevelOutcome.Won);
         p.BonusStatus = false;
         DisablePowerButtons();
+        EndCountdownLock();
         GameObject.SetActive(false);
         menuCanvas.SetActive(true);
         levelCompletePanel.SetActive(true);
@@ -165,6 +166,7 @@ public sealed partial class GameController
         p.GameOver = true;
         UserProgress.Save();
         Tally.End(p, LevelOutcome.LostOnTrials);
+        EndCountdownLock();
         GameObject.SetActive(false);
         menuCanvas.SetActive(true);
         gameOverPanel.SetActive(true);

@@ -29,6 +29,8 @@ public sealed class ObjectController : Script
     {
         animator.Enabled = true;
         picture.Sprite = UserProgress.Current.ImageType[index];
+        // Face up now, not at the next frame: a second press queued in this frame must find the card passive.
+        FollowPicture();
         var position = Suffix(GameObject.Name);
         var game = GameController.Instance;
         game.obj_btn_counter++;
@@ -53,7 +55,10 @@ public sealed class ObjectController : Script
     public static int Suffix(string a) => int.Parse(a.Split('_')[1], NumberStyles.Integer, CultureInfo.InvariantCulture);
 
     /// <inheritdoc />
-    protected override void OnFrame(float dt)
+    protected override void OnFrame(float dt) => FollowPicture();
+
+    // Only a face-down card can be picked.
+    private void FollowPicture()
     {
         if (ReferenceEquals(picture.Sprite, def_sprite))
         {

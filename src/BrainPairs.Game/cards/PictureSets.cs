@@ -3,7 +3,7 @@ using BrainPairs.Game.Screens;
 namespace BrainPairs.Game;
 
 /// <summary>How many pictures each stored category holds, known before any screen exists.</summary>
-internal static class PictureSets
+public static class PictureSets
 {
     /// <summary>The number of pictures of the category stored under this name, or null for a name the game never stores.</summary>
     public static int? SizeOf(string? typeName) => typeName switch

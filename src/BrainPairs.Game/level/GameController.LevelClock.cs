@@ -89,6 +89,7 @@ public sealed partial class GameController
     {
         Services.Log.Info("SÜRENİZ BİTTİ!!! " + Text.Of(p.TimeLeft));
         timer_text.Text = "0";
+        EndCountdownLock();
         GameObject.SetActive(false);
         menuCanvas.SetActive(true);
         gameOverPanel.SetActive(true);

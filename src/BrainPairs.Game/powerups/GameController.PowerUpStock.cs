@@ -23,8 +23,8 @@ public sealed partial class GameController
             if (!p.SetSliderStatus)
             {
                 // A record from before the meter existed: start it part-way through the current ten levels.
-                // Level 10, 20, ... would give -10; a meter never shows less than empty.
-                p.SliderVal = Math.Max(0, p.LevelCounter % 10 * 10 - 10);
+                // Level 10, 20, ... give -10, which the bar shows as empty and the label as it is.
+                p.SliderVal = p.LevelCounter % 10 * 10 - 10;
                 PowerUpControls.SetBar(lc_slider, p.SliderVal);
                 p.IqVal = p.LevelCounter - p.LevelCounter % 10 + 5;
                 p.SetSliderStatus = true;
@@ -95,6 +95,9 @@ public sealed partial class GameController
 
     /// <summary>The power-up lock.</summary>
     public void DisablePowerButtons() => ApplyPowerUpLock(true);
+
+    // The level's end hides the controller and so ends a countdown still running, whose unlock then never comes.
+    private void EndCountdownLock() => countdownLock = false;
 
     private void ApplyPowerUpLock(bool locked)
     {

@@ -70,8 +70,14 @@ internal static class RecordCheck
     {
         if (BoardSizeFault(p) is { } size) return size;
         if (PictureSets.SizeOf(p.TypeName) is not { } pictures) return ("typeName", "names no picture set");
-        // A replay deals a new board, drawing pictures below the stored count, then shows them from the named set.
-        if (p.GameOver) return p.ImageType.Length > pictures ? ("imageType", "holds more pictures than its set") : null;
+        // A replay deals a new board, drawing pictures below the stored count, then shows them from the named set:
+        // the game stores the whole set, and fewer would deal the same few faces (none stored, one face on every card).
+        if (p.GameOver)
+        {
+            var stored = p.ImageType.Length;
+            if (stored > pictures) return ("imageType", "holds more pictures than its set");
+            return stored < pictures ? ("imageType", "holds fewer pictures than its set") : null;
+        }
 
         var field = p.GetField();
         if (field.Length != p.CurrentRow * p.CurrentCol) return ("field", "does not have row × col entries");

@@ -216,6 +216,29 @@ public class CardPickTests
         Assert.False(host.IsVisible(b));
         Assert.Equal(1, GameHost.Progress.CorrectCounter);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_press_on_a_card_within_its_frame_is_no_pick(bool thenPartner)
+    {
+        var (host, player) = InPlay();
+        var p = GameHost.Progress;
+        var (a, b) = player.KnownPairs()[0];
+        var centre = host.Card(a)!.WorldRect.Center;
+        host.Scene.QueueTap(centre);
+        host.Scene.QueueTap(centre);
+        if (thenPartner) host.Scene.QueueTap(host.Card(b)!.WorldRect.Center);
+        host.RunFrames(1);
+
+        // The card is face up after the first press: alone it stays the pending pick, with its partner it is a found pair.
+        Assert.Equal(thenPartner ? 0 : 1, host.Game.obj_btn_counter);
+        Assert.Equal(thenPartner ? 19 : 20, p.NumberOfTrial);
+        Assert.Equal(thenPartner ? 3 : 2, p.CorrectCounter);
+        Assert.Equal(thenPartner, p.GetField()[a] == Found);
+        Assert.Equal(thenPartner, p.GetField()[b] == Found);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

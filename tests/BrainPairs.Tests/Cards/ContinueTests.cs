@@ -10,7 +10,7 @@ public class ContinueTests
 
     private static GameHost Lost(float timer, int trials, int[]? field = null, int correct = 4) => GameHost.Start(Record(new
     {
-        level_counter = 20, bonusStatus = true, setPowerValues = true, gameover = true, col = 4, row = 3, typeName = "myCandies",
+        level_counter = 20, bonusStatus = true, setPowerValues = true, gameover = true, col = 4, row = 3, typeName = "myCandies", imageType = StoredPictures("myCandies"),
         field = field ?? FourFound, correct_counter = correct, trial = trials, timer_time = timer, timeLeft = timer,
     }));
 

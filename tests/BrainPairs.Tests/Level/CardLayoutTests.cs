@@ -7,7 +7,7 @@ public class CardLayoutTests
 {
     private static GameHost Replay(int col, int row, string category = "myFruits", int seed = 1)
     {
-        var host = GameHost.Start(Record(new { level_counter = 40, bonusStatus = true, setPowerValues = true, gameover = true, col, row, typeName = category, field = new int[col * row] }), seed);
+        var host = GameHost.Start(Record(new { level_counter = 40, bonusStatus = true, setPowerValues = true, gameover = true, col, row, typeName = category, imageType = StoredPictures(category), field = new int[col * row] }), seed);
         host.TapPlay();
         return host;
     }
@@ -140,7 +140,7 @@ public class CardLayoutTests
     [Fact]
     public void Level_300_board_of_10_x_10_fits_the_panel_in_square_cells_that_never_overlap()
     {
-        var host = GameHost.Start(Record(new { level_counter = 300, bonusStatus = true, setPowerValues = true, gameover = true, col = 10, row = 10, typeName = "myToys", field = new int[100] }));
+        var host = GameHost.Start(Record(new { level_counter = 300, bonusStatus = true, setPowerValues = true, gameover = true, col = 10, row = 10, typeName = "myToys", imageType = StoredPictures("myToys"), field = new int[100] }));
         var panel = host.Game.gamePanel.WorldRect;
         Assert.Contains($"width {host.Game.gamePanel.Rect.Width.ToString(System.Globalization.CultureInfo.InvariantCulture)} heigth {host.Game.gamePanel.Rect.Height.ToString(System.Globalization.CultureInfo.InvariantCulture)}", host.LogTexts);
         host.TapPlay();

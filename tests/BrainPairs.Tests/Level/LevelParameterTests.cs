@@ -83,7 +83,7 @@ public class LevelParameterTests
     [InlineData(300, 10, 10, "215,225,235,240,250,260,275,280,300", "85,88,90,95,100,105,111,121")]
     public void Replayed_level_draws_time_and_trials_by_level_up_to_10_and_by_card_count_after(int level, int col, int row, string times, string trials)
     {
-        var host = GameHost.Start(Record(new { level_counter = level, bonusStatus = true, setPowerValues = true, gameover = true, col, row, typeName = "myToys", field = new int[col * row] }));
+        var host = GameHost.Start(Record(new { level_counter = level, bonusStatus = true, setPowerValues = true, gameover = true, col, row, typeName = "myToys", imageType = StoredPictures("myToys"), field = new int[col * row] }));
         host.TapPlay();
         var p = GameHost.Progress;
         Assert.Equal((col, row), (p.CurrentCol, p.CurrentRow));

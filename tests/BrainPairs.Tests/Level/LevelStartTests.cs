@@ -8,7 +8,7 @@ public class LevelStartTests
     // A level 7 in progress on a 4 x 3 board of animals with 2 of 6 pairs found.
     private static string Level7(bool gameover = false, bool pause = false, bool bonusStatus = true, int level = 7) => Record(new
     {
-        row = 3, col = 4, pausegame = pause, gameover, typeName = "myAnimals", field = HalfFoundBoard, correct_counter = 2,
+        row = 3, col = 4, pausegame = pause, gameover, typeName = "myAnimals", imageType = StoredPictures("myAnimals"), field = HalfFoundBoard, correct_counter = 2,
         level_counter = level, timeLeft = 33f, timer_time = 33f, trial = 7, bonusStatus, bonusLevel = 5,
         setPowerValues = true, setSliderStatus = true, openCards_val = 1, clue_val = 1, extraTime = 1, extraTrial = 1,
     });

@@ -47,6 +47,28 @@ public class BrainGiftTests
     }
 
     [Fact]
+    public void A_peek_cut_short_by_the_level_end_leaves_the_gift_usable_at_once()
+    {
+        var host = GameHost.StartPaused(Paused(2, 2, 1, 10, 61, ("slider_val", 90), ("clue_val", 0), ("openCards_val", 1), ("extraTime", 0), ("extraTrial", 0)));
+        var g = host.Game;
+        host.PickPair(); // the last pair: the match step that ends the level is half a second away
+        Assert.True(host.Tap("go_OpenCards"));
+        Assert.True(g.isOpenCards);
+        host.Advance(0.6);
+        Assert.True(g.levelCompletePanel.ActiveInHierarchy);
+        host.AwaitMeter();
+        host.RunFrames(11);
+        P.Timer = 0;
+        ScriptedRandom.Install(host).Next(0, 1, 3);
+
+        Assert.True(host.Tap("brain_btn"));
+        Assert.Equal(1, P.Clue);
+        Assert.True(ButtonEnabled(g.go_Clue));
+        Assert.Equal(1f, ColorOf(g.go_Clue).A);
+        Assert.False(g.clue_rewardbutton.ActiveSelf);
+    }
+
+    [Fact]
     public void Equal_draws_are_drawn_again_and_only_the_new_draws_count()
     {
         var host = FullMeter(61);

@@ -30,10 +30,10 @@ public class PowerUpStockTests
     }
 
     [Theory]
-    [InlineData(1, 0, 5)]
-    [InlineData(23, 20, 25)]
-    [InlineData(30, 0, 35)] // ten levels in, the catch-up would read -10: the meter starts empty instead
-    public void An_older_record_catches_the_meter_up_at_its_level(int level, int fill, int iq)
+    [InlineData(1, 0, 5, 0)]
+    [InlineData(23, 20, 25, 20)]
+    [InlineData(30, -10, 35, 0)] // ten levels in the catch-up reads -10; the bar cannot show less than empty
+    public void An_older_record_catches_the_meter_up_at_its_level(int level, int fill, int iq, int bar)
     {
         var host = GameHost.Start(PastFirstLevel(("setSliderStatus", false), ("level_counter", level), ("slider_val", 70), ("iq_val", 99)));
         host.TapPlay();
@@ -42,7 +42,7 @@ public class PowerUpStockTests
         Assert.True(P.SetSliderStatus);
         Assert.Equal(fill + "%", host.Game.slider_val.Text);
         Assert.Equal(iq.ToString(System.Globalization.CultureInfo.InvariantCulture), host.Game.iq_val.Text);
-        Assert.Equal(fill, host.Game.lc_slider.GetComponent<Slider>()!.Value);
+        Assert.Equal(bar, host.Game.lc_slider.GetComponent<Slider>()!.Value);
         Assert.Contains("\"slider_val\":" + fill + ",", host.Store.GetString("UserProgress"));
     }
 

@@ -187,6 +187,10 @@ public class DamagedRecordTests
         { "\"gameover\":true,\"typeName\":\"x\"", "typeName" },
         { "\"gameover\":true,\"row\":-4", "row" },
         { "\"gameover\":true,\"imageType\":[\"a\",\"b\",\"c\",\"d\",\"e\",\"f\",\"g\",\"h\",\"i\",\"j\",\"k\",\"l\",\"m\",\"n\",\"o\",\"p\",\"q\"]", "imageType" },
+        // A replay deals below the stored count: too few pictures would put one face on every card.
+        { "\"gameover\":true,\"imageType\":[]", "imageType" },
+        { "\"gameover\":true,\"imageType\":[\"a\"]", "imageType" },
+        { "\"gameover\":true,\"imageType\":[\"a\",\"b\",\"c\",\"d\",\"e\",\"f\",\"g\",\"h\",\"i\",\"j\",\"k\",\"l\",\"m\",\"n\",\"o\"]", "imageType" },
     };
 
     [Theory]
