@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using BrainPairs.Game.Texts;
 using Raylib_cs;
 
 namespace BrainPairs.Desktop.Rendering;
@@ -13,13 +14,36 @@ public sealed unsafe class FontLibrary : IDisposable
     private const int MaxBakedSize = 256;
     // Atlas pixels (two bytes each) kept beyond the sizes the last frame drew: a few screens' worth at a large window.
     private const long AtlasBudgetBytes = 8L << 20;
-    // Typographic punctuation and the Turkish letters outside Latin-1 (before Codepoints, which reads it).
+    // Typographic punctuation and the Turkish letters outside Latin-1 (before BaseCodepoints, which reads it).
     private static readonly int[] ExtraCodepoints = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2212, 0x011E, 0x011F, 0x0130, 0x0131, 0x015E, 0x015F };
-    private static readonly int[] Codepoints = BuildCodepoints();
-    private static readonly HashSet<int> BakedSet = new(Codepoints);
+    private static readonly int[] BaseCodepoints = BuildCodepoints();
 
-    /// <summary>Whether the atlases hold a glyph for the character: the fixed set and every letter the translations use.</summary>
-    public static bool Bakes(int codepoint) => BakedSet.Contains(codepoint);
+    // The fixed set and the letters of the screens' language: a Latin-script player's atlases hold no Cyrillic.
+    private int[] codepoints = BaseCodepoints;
+    private HashSet<int> bakes = new(BaseCodepoints);
+    private Language? letters;
+
+    /// <summary>Whether the atlases hold a glyph for the character.</summary>
+    public bool Bakes(int codepoint) => bakes.Contains(codepoint);
+
+    /// <summary>
+    /// Makes the atlases hold the letters of the screens' language; when that adds or drops any, every size is baked
+    /// again. Called before a frame's labels are drawn, when no text of the last frame waits in raylib's batch.
+    /// </summary>
+    public void Follow(Language language)
+    {
+        if (ReferenceEquals(letters, language)) return;
+        letters = language;
+        var next = new SortedSet<int>(BaseCodepoints);
+        next.UnionWith(Strings.Characters(language));
+        if (next.SetEquals(bakes)) return;
+        codepoints = next.ToArray();
+        bakes = new HashSet<int>(next);
+        foreach (var b in baked.Values) Raylib.UnloadFont(b.Font);
+        baked.Clear();
+        atlasBytes = 0;
+        NativeHeap.RequestTrim();
+    }
 
     private readonly Task<SystemFonts> faces;
     private readonly Dictionary<(bool Bold, int Size), Baked> baked = new();
@@ -72,7 +96,7 @@ public sealed unsafe class FontLibrary : IDisposable
         // raylib's own bitmap font is scaled up and needs air between its letters.
         if (file is null) return (Raylib.GetFontDefault(), size, size / 10f);
         var key = (bold, size);
-        if (!baked.TryGetValue(key, out var entry)) entry = Add(key, Rasterize(file, size));
+        if (!baked.TryGetValue(key, out var entry)) entry = Add(key, Rasterize(file, size, codepoints));
         entry.LastFrame = frame;
         return (entry.Font, size, 0);
     }
@@ -95,8 +119,9 @@ public sealed unsafe class FontLibrary : IDisposable
         {
             var faces = Faces;
             var keys = wanted.ToArray();
+            var letters = codepoints;
             var pending = new Pending[keys.Length];
-            Parallel.For(0, keys.Length, i => pending[i] = Rasterize((keys[i].Bold ? faces.Bold : faces.Regular)!, keys[i].Size));
+            Parallel.For(0, keys.Length, i => pending[i] = Rasterize((keys[i].Bold ? faces.Bold : faces.Regular)!, keys[i].Size, letters));
             for (var i = 0; i < keys.Length; i++) Add(keys[i], pending[i]);
             // The glyphs were made in the workers' own heaps, which keep what was freed in them otherwise.
             NativeHeap.RequestTrim();
@@ -147,6 +172,7 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         public FontFile File { get; init; }
         public int Size { get; init; }
+        public int[] Codepoints { get; init; }
         public GlyphInfo* Glyphs { get; init; }
         public Rectangle* Recs { get; init; }
         public byte* Pixels { get; init; }
@@ -158,14 +184,14 @@ public sealed unsafe class FontLibrary : IDisposable
     /// The face at one pixel size, its glyphs packed in rows into an atlas just big enough: raylib's own atlas is a
     /// power-of-two square with room to spare, often twice the pixels. No GL here, so sizes can be made in parallel.
     /// </summary>
-    private static Pending Rasterize(FontFile file, int size)
+    private static Pending Rasterize(FontFile file, int size, int[] letters)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = file.Data)
-        fixed (int* codepoints = Codepoints)
-            glyphs = Raylib.LoadFontData(data, file.Data.Length, size, codepoints, Codepoints.Length, FontType.Default);
-        if (glyphs == null) return new Pending { File = file, Size = size };
-        var count = Codepoints.Length;
+        fixed (int* codepoints = letters)
+            glyphs = Raylib.LoadFontData(data, file.Data.Length, size, codepoints, letters.Length, FontType.Default);
+        if (glyphs == null) return new Pending { File = file, Size = size, Codepoints = letters };
+        var count = letters.Length;
         var order = new int[count];
         long area = 0;
         var widest = 0;
@@ -214,7 +240,7 @@ public sealed unsafe class FontLibrary : IDisposable
             }
             FreeGlyphImage(ref image);
         }
-        return new Pending { File = file, Size = size, Glyphs = glyphs, Recs = recs, Pixels = pixels, Width = width, Height = height };
+        return new Pending { File = file, Size = size, Codepoints = letters, Glyphs = glyphs, Recs = recs, Pixels = pixels, Width = width, Height = height };
     }
 
     // Text is drawn from the atlas texture; the per-glyph pixel copies raylib keeps for drawing into images are never used.
@@ -228,7 +254,7 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         if (p.Glyphs == null)
         {
-            var font = Raylib.LoadFontFromMemory(p.File.FileType, p.File.Data, p.Size, Codepoints, Codepoints.Length);
+            var font = Raylib.LoadFontFromMemory(p.File.FileType, p.File.Data, p.Size, p.Codepoints, p.Codepoints.Length);
             if (font.Glyphs != null)
                 for (var i = 0; i < font.GlyphCount; i++) FreeGlyphImage(ref font.Glyphs[i].Image);
             return font;
@@ -239,7 +265,7 @@ public sealed unsafe class FontLibrary : IDisposable
             return new Font
             {
                 BaseSize = p.Size,
-                GlyphCount = Codepoints.Length,
+                GlyphCount = p.Codepoints.Length,
                 GlyphPadding = GlyphPadding,
                 Texture = Raylib.LoadTextureFromImage(atlas),
                 Recs = p.Recs,
@@ -258,9 +284,6 @@ public sealed unsafe class FontLibrary : IDisposable
         for (var c = 32; c <= 126; c++) list.Add(c);
         for (var c = 160; c <= 255; c++) list.Add(c);
         list.AddRange(ExtraCodepoints);
-        // The letters of every shipped language (Polish, Russian, ...), so a switch of language needs no new atlas.
-        foreach (var c in BrainPairs.Game.Texts.Strings.Characters())
-            if (!list.Contains(c)) list.Add(c);
         return list.ToArray();
     }
 

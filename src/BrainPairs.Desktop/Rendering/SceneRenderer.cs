@@ -73,6 +73,8 @@ public sealed class SceneRenderer : IDisposable
     private void ResolveTextures(bool whole, Letterbox view)
     {
         textures.BeginFrame(whole);
+        // Before any label of this frame is drawn: a new language may need other letters in the atlases.
+        fonts.Follow(BrainPairs.Game.Texts.Strings.Language);
         var items = list.Items;
         for (var i = 0; i < items.Length; i++)
             if (items[i].Kind == DrawKind.Label && items[i].Component is Label l) fonts.Want(l.Bold, view.Pixels(l.FontSize));
@@ -346,7 +348,7 @@ public sealed class SceneRenderer : IDisposable
             unsafe
             {
                 var blank = cp <= char.MaxValue && char.IsWhiteSpace((char)cp);
-                if (!FontLibrary.Bakes(cp) || font.Glyphs[index].Value != cp || (blank ? font.Glyphs[index].AdvanceX <= 0 && font.Recs[index].Width <= 0 : font.Recs[index].Width <= 0)) missing++;
+                if (!fonts.Bakes(cp) || font.Glyphs[index].Value != cp || (blank ? font.Glyphs[index].AdvanceX <= 0 && font.Recs[index].Width <= 0 : font.Recs[index].Width <= 0)) missing++;
             }
         }
         return (fit, missing);

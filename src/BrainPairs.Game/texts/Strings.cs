@@ -155,12 +155,13 @@ public static class Strings
         Version++;
     }
 
-    /// <summary>Every character the shipped translations use, so the window can make a glyph for each.</summary>
-    public static IReadOnlyCollection<int> Characters()
+    /// <summary>Every character a language's texts use, English's (which stand in for a missing text) and the languages' names: the window makes a glyph for each.</summary>
+    public static IReadOnlyCollection<int> Characters(Language language)
     {
         var set = new SortedSet<int>();
-        foreach (var language in Language.All)
-            foreach (var text in Load(language).Texts.Values)
+        // The settings name every language in itself: "Русский" shows on English screens too.
+        foreach (var catalog in new[] { english, Load(language) })
+            foreach (var text in catalog.Texts.Values.Concat(Language.All.Select(l => l.Name)))
                 for (var i = 0; i < text.Length; i++)
                 {
                     var cp = char.IsSurrogatePair(text, i) ? char.ConvertToUtf32(text, i++) : text[i];

@@ -40,10 +40,13 @@ public class TextsFitWindowTests
         new[]
         {
             "tour menu@20", "tap help_btn@50", "tour how to play@60", "tap howToPlay_ok_btn@90", "tap about_btn@95", "tour about@105",
-            "tap back_btn@135", "tap settings_btn@140", "tour settings@150", "tap settings_back_btn@180", "tap stats_btn@185", "tour statistics@195",
-            "tap stats_back_btn@225", "tap play_btn@230", "tour ad@240", "tap ad_close@265", "tour countdown@275",
-            $"tap {GameHost.CardName(0)}@545", $"tap {GameHost.CardName(1)}@565", "tour level complete@885",
-            "tap nextLevel_btn@945", "tap noThanks_btn@945", "tour bonus@1005", "tour bonus open@1065",
+            "tap back_btn@135", "tap settings_btn@140", "tour settings@150",
+            // The language before in the settings' ring, and back: the atlases follow each switch.
+            "tap language_previous_btn@176", "tour other language@178", "tap language_next_btn@204",
+            "tap settings_back_btn@210", "tap stats_btn@215", "tour statistics@225",
+            "tap stats_back_btn@255", "tap play_btn@260", "tour ad@270", "tap ad_close@295", "tour countdown@305",
+            $"tap {GameHost.CardName(0)}@575", $"tap {GameHost.CardName(1)}@595", "tour level complete@915",
+            "tap nextLevel_btn@975", "tap noThanks_btn@975", "tour bonus@1035", "tour bonus open@1095",
         },
         new[]
         {
