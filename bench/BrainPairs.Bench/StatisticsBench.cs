@@ -13,6 +13,8 @@ public class StatisticsBench
 {
     private List<LevelRecord> levels = null!;
     private string[] lines = null!;
+    private byte[] file = null!;
+    private StatisticsTally tally = null!;
     private Sprite bars = null!;
     private Sprite line = null!;
     private readonly DateOnly today = new(2026, 3, 2);
@@ -24,6 +26,9 @@ public class StatisticsBench
         levels = Enumerable.Range(0, 10_000).Select(i => new LevelRecord(today.AddDays(-(9_999 - i) / 18), 1 + i * 4 / 5,
             i % 5 == 4 ? LevelOutcome.LostOnTime : LevelOutcome.Won, 4 + i % 7, 4 + i % 6, 40 + i % 90, 20 + i % 30, 10 + i % 20, 5 + i / 125 * 10, true)).ToList();
         lines = levels.Select(l => l.ToJsonLine()).ToArray();
+        file = System.Text.Encoding.UTF8.GetBytes(string.Join("\n", lines) + "\n");
+        tally = new StatisticsTally();
+        foreach (var l in levels) tally.Add(l);
         var s = StatisticsSummary.Of(levels, today);
         bars = Art.Chart("bars", new ChartData
         {
@@ -47,9 +52,24 @@ public class StatisticsBench
     [Benchmark]
     public int ReadLines() => LevelRecord.ParseAll(lines).Levels.Count;
 
-    /// <summary>The screen's figures, worked out each time it is shown.</summary>
+    /// <summary>The file's bytes counted line by line as the reader thread does, without a string per line.</summary>
     [Benchmark]
-    public int Figures() => StatisticsSummary.Of(levels, today).Boards.Count;
+    public long CountLines()
+    {
+        var counted = new StatisticsTally();
+        var rest = file.AsSpan();
+        int newline;
+        while ((newline = rest.IndexOf((byte)'\n')) >= 0)
+        {
+            if (LevelRecord.Parse(rest[..newline]) is { } level) counted.Add(level);
+            rest = rest[(newline + 1)..];
+        }
+        return counted.Played;
+    }
+
+    /// <summary>The screen's figures, worked out from the counts each time they change.</summary>
+    [Benchmark]
+    public int Figures() => StatisticsSummary.Of(tally, today).Boards.Count;
 
     /// <summary>The daily bars at the size a 1080-pixel-tall window draws them.</summary>
     [Benchmark]

@@ -1,5 +1,6 @@
 using BrainPairs.Desktop.Window;
 using BrainPairs.Game;
+using BrainPairs.Game.Texts;
 
 namespace BrainPairs.Desktop;
 
@@ -22,7 +23,7 @@ public static class CommandLine
                 output.WriteLine($"{GameInfo.Name} {GameInfo.Version}");
                 return 0;
             case "--write-icons" when args.Count == 2:
-                foreach (var file in AppIcon.WritePngs(args[1])) output.WriteLine(file);
+                foreach (var file in AppIcon.WriteFiles(args[1])) output.WriteLine(file);
                 return 0;
             default:
                 error.WriteLine($"{LauncherName}: unrecognised arguments: {string.Join(' ', args)}");
@@ -31,26 +32,44 @@ public static class CommandLine
         }
     }
 
-    /// <summary>The help text, naming the data folder of this user.</summary>
+    /// <summary>The help text, naming this user's folders.</summary>
     public static string Help(Func<string, string?> env)
     {
         var folder = DataFolder.Preferred(env);
-        var elsewhere = OperatingSystem.IsLinux() ? "\n(set XDG_DATA_HOME to keep them elsewhere)" : "";
-        return $"""
-            {GameInfo.Name} {GameInfo.Version}: a memory game. Find every pair before the clock or your trials run out.
-
-            Usage: {LauncherName} [OPTION]
-
-            Options:
-              -h, --help             show this help and exit
-              -V, --version          show the version and exit
-                  --write-icons DIR  write the game's icon as PNG files under DIR/hicolor/ and exit
-
-            In the game: click or tap to turn cards, Esc to pause or go back.
-
-            Your progress and the game's diagnostic log are kept in
-              {folder}{elsewhere}
-
-            """;
+        var others = UserFolders.Beside(folder, UserFolders.Current, env, f => Environment.GetFolderPath(f, Environment.SpecialFolderOption.DoNotVerify));
+        // In the player's language, as the game would start in it; the options and keys are what they are.
+        var language = Language.FromSystem(OperatingSystem.IsLinux() ? SystemLanguages.FromLocale(env) : SystemLanguages.Read());
+        string T(string key, params (string, string)[] args) => Strings.Get(language, Phrase.With(key, args));
+        // The left column is as wide as its longest entry in the language.
+        var width = new[] { "help.key_arrows_name", "help.files_progress", "help.files_settings", "help.files_window", "help.files_log" }.Max(k => T(k).Length);
+        string Row(string left, string right) => "  " + left.PadRight(Math.Max(21, width)) + "  " + right;
+        var elsewhere = OperatingSystem.IsLinux() ? "\n" + T("help.elsewhere") : "";
+        return string.Join("\n",
+            T("help.summary", ("game", GameInfo.Name), ("version", GameInfo.Version)),
+            "",
+            T("help.usage", ("command", LauncherName)),
+            "",
+            T("help.options"),
+            Row("-h, --help", T("help.option_help")),
+            Row("-V, --version", T("help.option_version")),
+            Row("    --write-icons DIR", T("help.option_icons")),
+            "",
+            T("help.keys"),
+            Row(T("help.key_arrows_name"), T("help.key_arrows")),
+            Row("Tab, Shift+Tab", T("help.key_tab")),
+            Row("Enter, Space", T("help.key_enter")),
+            Row("1, 2, 3, 4", T("help.key_numbers")),
+            Row("P", T("help.key_pause")),
+            Row("Esc", T("help.key_esc")),
+            Row("F11", T("help.key_f11")),
+            T("help.gamepad"),
+            "",
+            T("help.files"),
+            Row(T("help.files_progress"), folder),
+            Row(T("help.files_settings"), others.Config),
+            Row(T("help.files_window"), others.State),
+            Row(T("help.files_log"), others.Logs) + elsewhere,
+            "",
+            "");
     }
 }

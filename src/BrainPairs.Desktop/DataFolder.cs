@@ -39,12 +39,7 @@ public sealed record DataFolder(string Path, string? Warning)
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
             return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), Name);
-        // XDG: a relative XDG_DATA_HOME is invalid and must be ignored.
-        var xdg = env("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, Name);
-        var home = env("HOME");
-        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return System.IO.Path.Combine(home, ".local", "share", Name);
+        return UserFolders.Xdg(env, f => Environment.GetFolderPath(f, Environment.SpecialFolderOption.DoNotVerify), "XDG_DATA_HOME", ".local", "share");
     }
 
     // The lock comes first, so a start that finds the folder held has written nothing in it.

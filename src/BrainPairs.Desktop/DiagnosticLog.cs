@@ -1,15 +1,28 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Text;
 using BrainPairs.Desktop.Storage;
 using BrainPairs.Game.Platform;
 
 namespace BrainPairs.Desktop;
 
-/// <summary>The diagnostic log: appends to a file in the data folder and echoes to stderr, written by a background thread so the game never waits on a disk.</summary>
+/// <summary>
+/// The diagnostic log: appends to a file and echoes to stderr, written by a background thread so the game never waits
+/// on a disk. At <see cref="RotateBytes"/> the file becomes diagnostic.log.1 (and that one .2), so it never grows without bound.
+/// </summary>
 public sealed class DiagnosticLog : IDiagnosticLog, IDisposable
 {
     /// <summary>The log file's name in the data folder.</summary>
     public const string FileName = "diagnostic.log";
+
+    /// <summary>The size at which the log starts a new file.</summary>
+    public const long RotateBytes = 1024 * 1024;
+
+    /// <summary>The earlier files kept beside the log, newest first.</summary>
+    public static readonly string[] RotatedNames = { FileName + ".1", FileName + ".2" };
+
+    private readonly long rotateAt;
+    private long size;
 
     private readonly BlockingCollection<string> pending = new(new ConcurrentQueue<string>());
     private readonly Thread writer;
@@ -18,39 +31,68 @@ public sealed class DiagnosticLog : IDiagnosticLog, IDisposable
 
     /// <summary>Opens (appends to) the file and starts the writer; a file that cannot be opened leaves only the echo.</summary>
     public DiagnosticLog(string path, TextWriter? echo)
+        : this(path, echo, RotateBytes)
+    {
+    }
+
+    /// <summary>Opens the log with another size to rotate at.</summary>
+    public DiagnosticLog(string path, TextWriter? echo, long rotateAt)
     {
         this.echo = echo;
+        this.rotateAt = rotateAt;
         Path = path;
-        // Opening a pipe for writing waits for a reader and would hang the start: only a regular file, or none yet, is opened.
-        var (kind, what) = FileKind.Of(ResolvedTarget(path));
-        if (kind == FileKind.Kind.Other)
-        {
-            echo?.WriteLine($"warning: diagnostic log {path} is {what}, not a regular file; it is not opened");
-        }
-        else try
-            {
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                file = null;
-                echo?.WriteLine($"warning: diagnostic log {path} cannot be opened ({e.Message})");
-            }
+        string? setAside = null;
+        file = Open(path, echo, w => setAside = w);
+        size = file?.BaseStream.Length ?? 0;
+        if (file is not null && setAside is not null) Warning(setAside);
         writer = new Thread(Drain) { IsBackground = true, Name = "diagnostic log" };
         writer.Start();
     }
 
-    private static string ResolvedTarget(string path)
+    // Never through a link, never a pipe (opening one for writing waits for a reader and would hang the start).
+    private static StreamWriter? Open(string path, TextWriter? echo, Action<string> setAside)
     {
         try
         {
-            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+            string? aside = null;
+            var handle = SafeFile.OpenOrSetAside(path, SafeFile.Use.Append, "Diagnostic log", w => aside = w);
+            if (aside is not null) setAside(aside);
+            if (handle is null)
+            {
+                echo?.WriteLine($"warning: {aside}");
+                return null;
+            }
+            var stream = new FileStream(handle, FileAccess.ReadWrite);
+            stream.Seek(0, SeekOrigin.End);
+            return new StreamWriter(stream) { AutoFlush = false };
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            // A loop of links: opening it fails the ordinary way.
-            return path;
+            echo?.WriteLine($"warning: diagnostic log {path} cannot be opened ({e.Message})");
+            return null;
         }
+    }
+
+    // The oldest kept file goes, each other moves one down, and the log starts again empty.
+    private void Rotate()
+    {
+        file?.Dispose();
+        file = null;
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(Path) ?? ".";
+            for (var i = RotatedNames.Length - 1; i >= 0; i--)
+            {
+                var from = i == 0 ? Path : System.IO.Path.Combine(folder, RotatedNames[i - 1]);
+                if (File.Exists(from)) File.Move(from, System.IO.Path.Combine(folder, RotatedNames[i]), overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            echo?.WriteLine($"warning: diagnostic log {Path} cannot be rotated ({e.Message})");
+        }
+        file = Open(Path, echo, w => echo?.WriteLine($"warning: {w}"));
+        size = file?.BaseStream.Length ?? 0;
     }
 
     /// <summary>The log file.</summary>
@@ -81,9 +123,15 @@ public sealed class DiagnosticLog : IDiagnosticLog, IDisposable
         {
             try
             {
-                file?.WriteLine(line);
-                // Everything queued so far goes out together.
-                if (pending.Count == 0) file?.Flush();
+                if (file is not null)
+                {
+                    // Before the line, so the log in use always ends with the newest one.
+                    if (size >= rotateAt) Rotate();
+                    file?.WriteLine(line);
+                    size += Encoding.UTF8.GetByteCount(line) + 1;
+                    // Everything queued so far goes out together.
+                    if (pending.Count == 0) file?.Flush();
+                }
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException)
             {

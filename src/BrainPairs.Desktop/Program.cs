@@ -23,6 +23,8 @@ public static class Program
         var sinceMain = Stopwatch.StartNew();
         NativeEnvironment.Configure();
         NativeGlfw.StartLookup();
+        // Heard before the lock is taken: a second start may ask as soon as it is held, and an unheard request would end this game.
+        using var front = SecondStart.Listen();
         var folder = DataFolder.Resolve();
         if (folder.AlreadyRunning) return SecondStart.Report(folder.Path, Console.Out);
         // The first frame waits for the system font: look it up while everything else starts. Not before the
@@ -30,8 +32,14 @@ public static class Program
         FontLibrary.StartLookup();
         // Held to the end of the process; the system lets go of it however the process ends.
         using var held = folder.Lock;
-        using var log = new DiagnosticLog(Path.Combine(folder.Path, DiagnosticLog.FileName), Console.Error);
+        // Files an earlier version kept in the data folder move to their own folders before the log opens.
+        var (folders, moved) = FolderMove.Run(UserFolders.Beside(folder.Path));
+        using var log = new DiagnosticLog(Path.Combine(folders.Logs, DiagnosticLog.FileName), Console.Error);
         if (folder.Warning is { } warning) log.Warning(warning);
+        if (folder.Lock?.Warning is { } lockWarning) log.Warning(lockWarning);
+        foreach (var note in moved)
+            if (note.Warning) log.Warning(note.Line);
+            else log.Info(note.Line);
 
         IPreferenceStore store = OpenStore(folder.Path, log);
         var scene = new Scene();
@@ -42,7 +50,7 @@ public static class Program
         var hooks = TestHooks.FromEnvironment();
         // A test run's taps are meant for the menu, not for the first start's card.
         using var outside = BrainPairs.Desktop.Services.LocalServices.Install(scene, folder.Path, log,
-            new LocalServicesOptions { HowToPlaySeen = hooks.HowToPlaySeen });
+            new LocalServicesOptions { HowToPlaySeen = hooks.HowToPlaySeen, ConfigFolder = folders.Config, StateFolder = folders.State });
 
         // The screens are authored while the window and its GL context come up; nothing runs on them before Start.
         var building = Task.Run(() => ScreenBuilder.Build(scene));
@@ -64,7 +72,7 @@ public static class Program
                 $"First frame drawn {MillisecondsSinceProcessStart():0} ms after process start ({sinceMain.ElapsedMilliseconds} ms after Main)"));
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
-            using var front = SecondStart.WatchForRequests(scene, log);
+            front.Answer(scene, log);
             window.Run(scene, screens.Controls, hooks);
             cleanExit = true;
 

@@ -8,7 +8,7 @@ namespace BrainPairs.Desktop;
 /// <summary>A start on a data folder that another game holds, and the running game's answer to it.</summary>
 public static class SecondStart
 {
-    /// <summary>Says the game is running, asks it to come to the front and gives the exit code; writes nothing in the folder.</summary>
+    /// <summary>Says the game is running, asks it to come to the front if it surely is a game, and gives the exit code; writes nothing in the folder.</summary>
     public static int Report(string folder, TextWriter console)
     {
         console.WriteLine(FolderLock.AlreadyRunningMessage);
@@ -16,20 +16,60 @@ public static class SecondStart
         return FolderLock.AlreadyRunningExitCode;
     }
 
-    /// <summary>Brings the window to the front whenever a second start asks; null where the platform has no such request.</summary>
-    public static IDisposable? WatchForRequests(Scene scene, IDiagnosticLog log)
+    /// <summary>
+    /// Starts hearing second starts' requests; call before the folder's lock is taken, since a second start may ask as soon
+    /// as the lock is held. Requests heard before <see cref="Requests.Answer"/> wait for it.
+    /// </summary>
+    public static Requests Listen() => new();
+
+    /// <summary>The requests of second starts to bring the window to the front.</summary>
+    public sealed class Requests : IDisposable
     {
-        if (OperatingSystem.IsWindows()) return null;
-        // The signal arrives on a thread of its own; the window is only touched on the game thread.
-        return PosixSignalRegistration.Create((PosixSignal)FolderLock.FrontSignal, context =>
+        private readonly object gate = new();
+        private readonly PosixSignalRegistration? registration;
+        private Action? answer;
+        private bool waiting;
+
+        internal Requests()
         {
-            context.Cancel = true;
-            scene.Post(() =>
+            if (OperatingSystem.IsWindows()) return;
+            // The signal arrives on a thread of its own; the window is only touched on the game thread.
+            registration = PosixSignalRegistration.Create((PosixSignal)FolderLock.FrontSignal, context =>
+            {
+                context.Cancel = true;
+                Action? now;
+                lock (gate)
+                {
+                    now = answer;
+                    waiting = now is null;
+                }
+                now?.Invoke();
+            });
+        }
+
+        /// <summary>From now on brings the window to the front at each request, and at once for one heard before.</summary>
+        public void Answer(Scene scene, IDiagnosticLog log)
+        {
+            void Forward() => scene.Post(() =>
             {
                 log.Info("A second start asked for the window");
                 if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
                 Raylib.SetWindowFocused();
             });
-        });
+            bool heard;
+            lock (gate)
+            {
+                answer = Forward;
+                heard = waiting;
+                waiting = false;
+            }
+            if (heard) Forward();
+        }
+
+        /// <summary>Stops answering; a later request is ignored rather than ending the process.</summary>
+        public void Dispose()
+        {
+            lock (gate) answer = null;
+        }
     }
 }

@@ -30,7 +30,7 @@ public sealed class Focus
     /// <summary>True while keys or a gamepad are in use; a pointer tap turns it off.</summary>
     public bool KeysInUse { get; private set; }
 
-    /// <summary>Whether the ring is drawn: keys in use and the focused object within reach of a tap.</summary>
+    /// <summary>Whether the ring is drawn: keys in use and the focused object within reach of a tap, or a card that waits on its board (just turned, or under the board's see-through cover).</summary>
     public bool RingShown => ring is { ActiveSelf: true };
 
     /// <summary>The ring's picture and rectangle for a target; a plain white outline unless the game gives its own.</summary>
@@ -59,6 +59,14 @@ public sealed class Focus
         if (!IsTappable(o)) return false;
         scene.QueueTap(o.WorldRect.Center, fromPointer: false);
         return true;
+    }
+
+    /// <summary>Puts the focus on an object a screen chose for it; a control it covers gets the focus back when that screen goes.</summary>
+    public void Give(GameObject o)
+    {
+        if (ReferenceEquals(current, o)) return;
+        if (current is not null && IsCandidateIgnoringButton(current) && !IsTappable(current)) underLayer = current;
+        SetCurrent(o);
     }
 
     /// <summary>Keys are in use: the ring shows again where the focus is.</summary>
@@ -183,6 +191,8 @@ public sealed class Focus
         covered = hit.Sprite is not null || hit.Color.A > 0.01f;
         return covered;
     }
+
+    private bool Waits(GameObject o) => GridOf(o) is not null && !Gone(o, out _);
 
     private void TakeNearest(bool required)
     {
@@ -326,10 +336,11 @@ public sealed class Focus
         }
     }
 
-    // The ring shows over the focused object while keys are in use and a tap can reach it.
+    // The ring shows over the focused object while keys are in use and a tap can reach it; on a card that waits it stays,
+    // so the player keeps their place on the board after turning it.
     private void Refresh()
     {
-        var show = KeysInUse && current is not null && IsTappable(current);
+        var show = KeysInUse && current is not null && (IsTappable(current) || Waits(current));
         if (!show)
         {
             if (ring is not null) ring.SetActive(false);

@@ -400,7 +400,7 @@ public sealed class Scene
     /// <summary>Asks for the next frame within that many real seconds; a ticker counting real time calls it every frame it waits.</summary>
     public void WantFrameWithin(double seconds) => FrameWantedWithin = Math.Min(FrameWantedWithin, Math.Max(0, seconds));
 
-    /// <summary>Queues a tap at a point in design units, handled at the start of the next frame.</summary>
+    /// <summary>Queues a tap at a point in design units, handled by the next <see cref="HandleQueued"/> (the start of the next frame).</summary>
     public void QueueTap(Vec2 point) => QueueTap(point, fromPointer: true);
 
     // A pointer's tap puts the keys' focus aside; a key's tap on the focused object does not.
@@ -409,17 +409,36 @@ public sealed class Scene
     /// <summary>Adds a call-in that runs every frame with the real (unscaled) duration, also while suspended.</summary>
     public void AddTicker(Action<float> ticker) => tickers.Add(ticker);
 
-    /// <summary>One frame: queued callbacks and taps, time, every-frame call-ins, due timed steps, then animators.</summary>
+    /// <summary>One frame: what was queued (<see cref="HandleQueued"/>) at the frame's start, then the frame's time (<see cref="Advance"/>).</summary>
     public void Frame(float realDelta)
     {
+        HandleQueued();
+        Advance(realDelta);
+    }
+
+    /// <summary>True while callbacks or taps wait for <see cref="HandleQueued"/>.</summary>
+    public bool HasQueued => taps.Count > 0 || !posted.IsEmpty;
+
+    /// <summary>Runs the callbacks and taps queued so far at the present game time; what they queue waits for the next call.</summary>
+    public void HandleQueued()
+    {
         if (!started) Start();
-        // Only what was queued before this frame: an action or tap that queues another waits for the next frame.
         for (var n = posted.Count; n > 0 && posted.TryDequeue(out var a); n--) a();
         for (var n = taps.Count; n > 0; n--)
         {
             var (point, fromPointer) = taps.Dequeue();
             HandleTap(point, fromPointer);
         }
+    }
+
+    /// <summary>
+    /// Real time passes with no new input: tickers, game time by the duration times the time scale, every-frame call-ins,
+    /// due timed steps, then animators. A host that knows when each input came advances to that moment, handles the input,
+    /// then advances on, so whatever the input starts counts from its own moment.
+    /// </summary>
+    public void Advance(float realDelta)
+    {
+        if (!started) Start();
         FrameWantedWithin = double.PositiveInfinity;
         for (var i = 0; i < tickers.Count; i++) tickers[i](realDelta);
         FrameCount++;

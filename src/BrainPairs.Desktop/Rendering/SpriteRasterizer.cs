@@ -39,11 +39,16 @@ public static class SpriteRasterizer
         using (var surface = SKSurface.Create(info, (IntPtr)raster.Data, info.RowBytes))
         {
             var canvas = surface.Canvas;
-            var box = SKRect.Create(pad + gutter, pad + gutter, width, height);
-            foreach (var layer in sprite.Layers) DrawLayer(canvas, box, layer);
+            Draw(canvas, sprite, SKRect.Create(pad + gutter, pad + gutter, width, height));
             canvas.Flush();
         }
         return raster;
+    }
+
+    /// <summary>Draws the picture's layers into a box on any canvas: a raster surface, or an SVG document.</summary>
+    public static void Draw(SKCanvas canvas, Sprite sprite, SKRect box)
+    {
+        foreach (var layer in sprite.Layers) DrawLayer(canvas, box, layer);
     }
 
     /// <summary>A white rounded rectangle of the given pixel radius, for nine-patch drawing: corners of radius + 1 pixels and a one-pixel middle.</summary>

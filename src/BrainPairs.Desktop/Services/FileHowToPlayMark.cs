@@ -1,3 +1,4 @@
+using BrainPairs.Desktop.Storage;
 using BrainPairs.Game.Platform;
 
 namespace BrainPairs.Desktop.Services;
@@ -12,7 +13,20 @@ public sealed class FileHowToPlayMark : IHowToPlayMark
         this.worker = worker;
         Path = path;
         // Looked at once, before the screens start; after that the game thread never touches the disk.
-        Seen = File.Exists(path);
+        // Only a regular file is the mark: anything else in its place goes aside, and the card shows again.
+        var (kind, what) = FileKind.Of(path);
+        Seen = kind == FileKind.Kind.Regular;
+        if (kind == FileKind.Kind.Other)
+        {
+            try
+            {
+                worker.Warn($"How-to-play mark {path} is {what}, not a regular file; moved it to {SafeFile.MoveAside(path)} without opening it");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                worker.Warn($"How-to-play mark {path} is {what}, not a regular file, and could not be moved aside ({e.Message})");
+            }
+        }
     }
 
     /// <summary>The file.</summary>
@@ -31,7 +45,8 @@ public sealed class FileHowToPlayMark : IHowToPlayMark
         {
             try
             {
-                File.WriteAllText(Path, text);
+                using var handle = SafeFile.OpenOrSetAside(Path, SafeFile.Use.Create, "How-to-play mark", worker.Warn);
+                if (handle is not null) RandomAccess.Write(handle, System.Text.Encoding.UTF8.GetBytes(text), 0);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using BrainPairs.Desktop.Storage;
 using BrainPairs.Game.StandIns;
 
 namespace BrainPairs.Desktop.Services;
@@ -10,6 +11,7 @@ internal sealed class FileTagStore : IPushTagStore
 {
     private const long MaxBytes = 1024 * 1024;
     private static readonly JsonWriterOptions Options = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private readonly object gate = new();
     private readonly ServiceWorker worker;
     private OrderedDictionary<string, string> tags = new();
@@ -42,11 +44,13 @@ internal sealed class FileTagStore : IPushTagStore
         OrderedDictionary<string, string> stored;
         try
         {
-            if (!File.Exists(Path)) return;
-            if (new FileInfo(Path).Length > MaxBytes) throw new InvalidDataException("the file is too large");
-            stored = Parse(File.ReadAllText(Path, Encoding.UTF8));
+            // A pipe in its place would hold up the writer for the whole run: only a regular file is opened.
+            var bytes = SafeFile.ReadOrSetAside(Path, MaxBytes, "Push tags file", worker.Warn);
+            if (bytes is null) return;
+            stored = Parse(StrictUtf8.GetString(bytes));
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException)
+        // Text that is not UTF-8, or a lone surrogate escape that no string can hold, makes the file unreadable too.
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or DecoderFallbackException)
         {
             MoveAside(e.Message);
             return;
@@ -75,10 +79,11 @@ internal sealed class FileTagStore : IPushTagStore
 
     private void MoveAside(string reason)
     {
-        var aside = Path + ".unreadable";
         try
         {
-            File.Move(Path, aside, overwrite: true);
+            // An earlier unreadable copy stays too: nothing a person might want back is overwritten.
+            var aside = SafeFile.FreePath(Path + ".unreadable");
+            File.Move(Path, aside);
             worker.Warn($"Push tags file {Path} was unreadable ({reason}); moved it to {aside}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -106,7 +111,7 @@ internal sealed class FileTagStore : IPushTagStore
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            File.WriteAllBytes(temp, bytes);
+            DurableFile.WriteAndSync(temp, bytes, worker.Warn);
             File.Move(temp, Path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

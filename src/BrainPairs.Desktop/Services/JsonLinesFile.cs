@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using BrainPairs.Desktop.Storage;
 
 namespace BrainPairs.Desktop.Services;
 
@@ -12,10 +13,12 @@ internal sealed class JsonLinesFile
     private static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
     private readonly ServiceWorker worker;
+    private readonly string label;
 
-    public JsonLinesFile(ServiceWorker worker, string path)
+    public JsonLinesFile(ServiceWorker worker, string path, string label = "Service file")
     {
         this.worker = worker;
+        this.label = label;
         Path = path;
     }
 
@@ -42,12 +45,25 @@ internal sealed class JsonLinesFile
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            File.AppendAllText(Path, line, Utf8NoBom);
+            // Never through a link (it would append outside the folder), never a pipe (the writer would wait for a reader).
+            using var handle = SafeFile.OpenOrSetAside(Path, SafeFile.Use.Append, label, worker.Warn);
+            if (handle is null) return;
+            var end = RandomAccess.GetLength(handle);
+            var bytes = Utf8NoBom.GetBytes(line);
+            // A short write (a full disk, a crash) leaves a torn last line: end it, so this line is not glued to it.
+            if (end > 0 && !EndsALine(handle, end)) bytes = [(byte)'\n', .. bytes];
+            RandomAccess.Write(handle, bytes, end);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             worker.WarnOnce("write:" + Path, $"Cannot write {Path}: {e.Message}");
         }
+    }
+
+    private static bool EndsALine(Microsoft.Win32.SafeHandles.SafeFileHandle handle, long end)
+    {
+        Span<byte> last = stackalloc byte[1];
+        return RandomAccess.Read(handle, last, end - 1) == 1 && last[0] == (byte)'\n';
     }
 
     /// <summary>Writes a value of an event's data as its JSON kind.</summary>

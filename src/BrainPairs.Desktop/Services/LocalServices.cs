@@ -34,7 +34,9 @@ public sealed class LocalServices : IDisposable
     {
         DataFolder = dataFolder;
         worker = new ServiceWorker(scene, log);
-        Settings = new BrainPairs.Desktop.Storage.SettingsFile(worker, Path.Combine(dataFolder, BrainPairs.Desktop.Storage.SettingsFile.FileName), log);
+        Settings = new BrainPairs.Desktop.Storage.SettingsFile(worker,
+            Path.Combine(options.ConfigFolder ?? dataFolder, BrainPairs.Desktop.Storage.SettingsFile.FileName),
+            Path.Combine(options.StateFolder ?? dataFolder, BrainPairs.Desktop.Storage.SettingsFile.WindowFileName), log);
         Network = options.Network ?? new SystemReachability();
         Links = options.Links ?? new SystemLinkOpener(log);
         Ads = new LocalAdvertising(scene, Network, options.AdTimings);
@@ -44,7 +46,7 @@ public sealed class LocalServices : IDisposable
         var tags = new FileTagStore(worker, Path.Combine(dataFolder, TagsFile));
         NotificationInbox? box = null;
         Push = new LocalPush(scene, tags, n => box!.Consumed(n));
-        box = inbox = new NotificationInbox(worker, Path.Combine(dataFolder, InboxFolder), n => scene.Post(() => Push.Deliver(n)));
+        box = inbox = new NotificationInbox(worker, Path.Combine(dataFolder, InboxFolder), n => scene.Post(() => Push.Deliver(n)), options.BeforeInboxRead);
         Statistics = new FileStatistics(worker, scene, Path.Combine(dataFolder, StatisticsFile), options.Today);
         HowToPlay = options.HowToPlaySeen ? new MemoryHowToPlayMark(seen: true) : new FileHowToPlayMark(worker, Path.Combine(dataFolder, HowToPlayFile));
         worker.Every(options.InboxPollInterval, inbox.Poll);
@@ -103,5 +105,9 @@ public sealed class LocalServices : IDisposable
         new(scene, dataFolder, log, options ?? new LocalServicesOptions());
 
     /// <summary>Writes out the queued reports and stops the background writer.</summary>
-    public void Dispose() => worker.Dispose();
+    public void Dispose()
+    {
+        Statistics.Dispose();
+        worker.Dispose();
+    }
 }

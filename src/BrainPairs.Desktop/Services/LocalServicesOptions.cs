@@ -16,6 +16,12 @@ public sealed record LocalServicesOptions
     public ILinkOpener? Links { get; init; }
     /// <summary>The player's calendar day, instead of the machine's.</summary>
     public Func<DateOnly>? Today { get; init; }
+    /// <summary>Called on the worker just before a notification file is opened for reading: a test's writer acts here.</summary>
+    public Action<string>? BeforeInboxRead { get; init; }
     /// <summary>Whether the how-to-play card counts as seen whatever the data folder says (the window tests' runs).</summary>
     public bool HowToPlaySeen { get; init; }
+    /// <summary>The folder of the settings file; the data folder when not given.</summary>
+    public string? ConfigFolder { get; init; }
+    /// <summary>The folder of the window's place; the data folder when not given.</summary>
+    public string? StateFolder { get; init; }
 }

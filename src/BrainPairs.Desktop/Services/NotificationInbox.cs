@@ -1,4 +1,5 @@
 using System.Text;
+using BrainPairs.Desktop.Storage;
 using BrainPairs.Game.StandIns;
 
 namespace BrainPairs.Desktop.Services;
@@ -16,13 +17,16 @@ internal sealed class NotificationInbox
     private readonly ServiceWorker worker;
     private readonly Action<PushNotification> deliver;
     // Touched only on the worker thread.
-    private readonly Dictionary<string, (long Length, DateTime Written)> seen = new();
-    // Each delivered file with the size and time it had when it was read.
-    private readonly Dictionary<string, (long Length, DateTime Written)> delivered = new();
+    private readonly Dictionary<string, SafeFile.Stamp> seen = new();
+    // Each delivered file with the stamp it had, unchanged, all through its reading.
+    private readonly Dictionary<string, SafeFile.Stamp> delivered = new();
     private readonly HashSet<string> stuck = new();
 
-    public NotificationInbox(ServiceWorker worker, string folder, Action<PushNotification> deliver)
+    private readonly Action<string>? beforeRead;
+
+    public NotificationInbox(ServiceWorker worker, string folder, Action<PushNotification> deliver, Action<string>? beforeRead = null)
     {
+        this.beforeRead = beforeRead;
         this.worker = worker;
         Folder = folder;
         this.deliver = deliver;
@@ -57,18 +61,14 @@ internal sealed class NotificationInbox
 
     private void Look(string path)
     {
-        (long, DateTime) stamp;
-        bool link;
-        try
+        // A link's size is not its target's, and a pipe or device would block or never end: only plain files are read.
+        var (kind, what) = FileKind.Of(path);
+        if (kind == FileKind.Kind.Other)
         {
-            var info = new FileInfo(path);
-            stamp = (info.Length, info.LastWriteTimeUtc);
-            link = info.LinkTarget is not null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
+            MoveAside(path, what + ", not a file");
             return;
         }
+        if (SafeFile.StampOf(path) is not { } stamp) return;
         // A file still being written changes between looks; wait until it holds still.
         if (!seen.TryGetValue(path, out var before) || before != stamp)
         {
@@ -76,59 +76,56 @@ internal sealed class NotificationInbox
             return;
         }
         seen.Remove(path);
-        // A link's size is not its target's, and a pipe or device (size 0) would block or never end: only plain files are read.
-        if (link)
-        {
-            MoveAside(path, "a link, not a file");
-            return;
-        }
-        if (stamp.Item1 == 0)
+        if (stamp.Length == 0)
         {
             MoveAside(path, "empty");
             return;
         }
-        if (stamp.Item1 > MaxBytes)
+        if (stamp.Length > MaxBytes)
         {
             MoveAside(path, $"larger than {MaxBytes} bytes");
             return;
         }
-        string? text;
+        byte[] bytes;
+        SafeFile.Stamp read;
+        beforeRead?.Invoke(path);
         try
         {
-            text = ReadAtMost(path, MaxBytes);
+            using var handle = SafeFile.Open(path, SafeFile.Use.Read, out kind, out what);
+            if (handle is null)
+            {
+                if (kind == FileKind.Kind.Other) MoveAside(path, what + ", not a file");
+                return;
+            }
+            var opened = SafeFile.StampOf(handle, path);
+            bytes = SafeFile.ReadAll(handle, MaxBytes);
+            read = SafeFile.StampOf(handle, path);
+            // Written to since the last look, or while being read: what was read is not the whole file; look again later.
+            if (opened != stamp || read != opened || bytes.Length != read.Length)
+            {
+                seen[path] = read;
+                return;
+            }
+        }
+        catch (InvalidDataException)
+        {
+            MoveAside(path, $"larger than {MaxBytes} bytes");
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             MoveAside(path, "cannot be read: " + e.Message);
             return;
         }
-        if (text is null)
-        {
-            MoveAside(path, $"larger than {MaxBytes} bytes");
-            return;
-        }
-        if (!NotificationJson.TryParse(text, path, out var n, out var reason))
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        if (!NotificationJson.TryParse(reader.ReadToEnd(), path, out var n, out var reason))
         {
             MoveAside(path, reason);
             return;
         }
-        delivered[path] = stamp;
+        // Remembered as read, so the same file is delivered once and only a file written anew counts as new.
+        delivered[path] = read;
         deliver(n!);
-    }
-
-    // The size looked at may be stale by the time of reading: never take in more than the limit. Null when there is more.
-    private static string? ReadAtMost(string path, long max)
-    {
-        var buffer = new byte[max + 1];
-        var length = 0;
-        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
-        {
-            int read;
-            while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0) length += read;
-        }
-        if (length > max) return null;
-        using var reader = new StreamReader(new MemoryStream(buffer, 0, length), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
     }
 
     /// <summary>The player opened or dismissed the notification: its file goes (called on the game thread).</summary>
@@ -137,8 +134,7 @@ internal sealed class NotificationInbox
         try
         {
             // A file written again under the same name since it was read is a new notification: it stays for the next look.
-            var info = new FileInfo(n.Id);
-            if (info.Exists && (!delivered.TryGetValue(n.Id, out var read) || read == (info.Length, info.LastWriteTimeUtc))) File.Delete(n.Id);
+            if (SafeFile.StampOf(n.Id) is { } now && (!delivered.TryGetValue(n.Id, out var read) || read == now)) File.Delete(n.Id);
             delivered.Remove(n.Id);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

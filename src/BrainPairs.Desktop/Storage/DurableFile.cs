@@ -5,10 +5,15 @@ namespace BrainPairs.Desktop.Storage;
 /// <summary>File steps that survive a crash or a power cut: write-and-fsync, atomic replace, folder fsync.</summary>
 internal static partial class DurableFile
 {
-    /// <summary>Writes the bytes to a new file at the path and flushes them to the disk.</summary>
-    public static void WriteAndSync(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Writes the bytes to a new file at the path and flushes them to the disk. Never through a link: anything but a
+    /// regular file in the way is moved aside unopened, said through <paramref name="warn"/>.
+    /// </summary>
+    public static void WriteAndSync(string path, ReadOnlySpan<byte> bytes, Action<string>? warn = null)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        using var handle = SafeFile.OpenOrSetAside(path, SafeFile.Use.Create, "File", warn ?? (_ => { }))
+            ?? throw new IOException($"Cannot write {path}: it is not a regular file");
+        using var stream = new FileStream(handle, FileAccess.Write, bufferSize: 0);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }

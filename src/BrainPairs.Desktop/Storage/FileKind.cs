@@ -44,19 +44,22 @@ internal static partial class FileKind
             var errno = Marshal.GetLastPInvokeError();
             return errno is NoEntry or NotFolder ? (Kind.Missing, "nothing") : null;
         }
-        var mode = BitConverter.ToUInt16(buffer.Slice(ModeOffset, 2)) & TypeMask;
-        return mode switch
-        {
-            0x8000 => (Kind.Regular, "a file"),
-            0x4000 => (Kind.Other, "a folder"),
-            0xA000 => (Kind.Other, "a symbolic link"),
-            0x1000 => (Kind.Other, "a named pipe"),
-            0xC000 => (Kind.Other, "a socket"),
-            0x2000 => (Kind.Other, "a character device"),
-            0x6000 => (Kind.Other, "a block device"),
-            _ => (Kind.Other, "not a regular file"),
-        };
+        var type = BitConverter.ToUInt16(buffer.Slice(ModeOffset, 2)) & TypeMask;
+        return (type == 0x8000 ? Kind.Regular : Kind.Other, Describe(type));
     }
+
+    /// <summary>A few words for a file type (the mode's type bits).</summary>
+    public static string Describe(int type) => type switch
+    {
+        0x8000 => "a file",
+        0x4000 => "a folder",
+        0xA000 => "a symbolic link",
+        0x1000 => "a named pipe",
+        0xC000 => "a socket",
+        0x2000 => "a character device",
+        0x6000 => "a block device",
+        _ => "not a regular file",
+    };
 
     private static partial class Native
     {

@@ -235,15 +235,14 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 
     private static Candidate ReadCopy(string path)
     {
-        var (kind, what) = FileKind.Of(path);
-        if (kind == FileKind.Kind.Missing) return new(CopyState.Missing, null);
-        if (kind == FileKind.Kind.Other) return new(CopyState.NotRegular, null, what);
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            using var handle = SafeFile.Open(path, SafeFile.Use.Read, out var kind, out var what);
+            if (handle is null) return kind == FileKind.Kind.Missing ? new(CopyState.Missing, null) : new(CopyState.NotRegular, null, what);
+            bytes = SafeFile.ReadAll(handle, Array.MaxLength - 1);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or InvalidDataException)
         {
             return new(CopyState.Unreadable, null);
         }
@@ -254,26 +253,15 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     private void SetAside(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = FreePath(path + ".unreadable-" + stamp);
+        var aside = SafeFile.FreePath(path + ".unreadable-" + stamp);
         File.Move(path, aside);
         log.Warning("Preferences : " + path + " is damaged; kept it as " + aside + " and read the newest whole copy");
     }
 
     private void SetAsideUnopened(string path, string what)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = FreePath(path + ".not-a-file-" + stamp);
-        // A link to a folder moves as the link itself, like any other link.
-        if (Directory.Exists(path)) Directory.Move(path, aside);
-        else File.Move(path, aside);
+        var aside = SafeFile.MoveAside(path);
         log.Warning("Preferences : " + path + " is " + what + ", not a regular file; moved it to " + aside + " without reading it");
-    }
-
-    private static string FreePath(string stem)
-    {
-        var path = stem;
-        for (var n = 2; FileKind.Of(path).Kind != FileKind.Kind.Missing; n++) path = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
-        return path;
     }
 
     private void WriteLoop()
@@ -327,7 +315,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     {
         // A number is never used twice, even after a failed attempt that got as far as the rename.
         StoreFormat.Write(buffer, ++sequence, snapshot);
-        DurableFile.WriteAndSync(tempPath, buffer.WrittenSpan);
+        DurableFile.WriteAndSync(tempPath, buffer.WrittenSpan, w => warnings.Enqueue("Preferences : " + w));
         // The previous copy stays as the backup until the new one is durable (and after).
         if (File.Exists(storePath)) DurableFile.KeepAsBackup(storePath, backupPath);
         DurableFile.Replace(tempPath, storePath);

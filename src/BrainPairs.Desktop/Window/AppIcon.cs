@@ -1,3 +1,4 @@
+using System.Text;
 using BrainPairs.Desktop.Rendering;
 using BrainPairs.Game.Screens;
 using Raylib_cs;
@@ -8,8 +9,14 @@ namespace BrainPairs.Desktop.Window;
 /// <summary>The game's icon, rasterized from its own picture: on the window, and as files for the desktop's menus.</summary>
 public static class AppIcon
 {
-    /// <summary>The icon's name in the desktop's icon theme, and the stem of the desktop entry.</summary>
-    public const string ThemeName = "brain-pairs";
+    /// <summary>The game's application ID: the stem of its desktop entry, metainfo and Flatpak manifest.</summary>
+    public const string ApplicationId = "io.github.brainpairsgame.BrainPairs";
+
+    /// <summary>The icon's name in the desktop's icon theme: the application ID, as software centres look it up.</summary>
+    public const string ThemeName = ApplicationId;
+
+    // The SVG's own coordinate box; a theme scales it to any size.
+    private const int SvgSize = 256;
 
     /// <summary>The sizes a desktop icon theme looks for.</summary>
     public static readonly int[] FileSizes = { 16, 24, 32, 48, 64, 128, 256, 512 };
@@ -56,8 +63,11 @@ public static class AppIcon
         }
     }
 
-    /// <summary>Writes PNG files in an icon theme's layout: DIR/hicolor/NxN/apps/brain-pairs.png; returns the files.</summary>
-    public static IReadOnlyList<string> WritePngs(string folder)
+    /// <summary>
+    /// Writes the icon in an icon theme's layout: DIR/hicolor/NxN/apps/ID.png at each size, and the vector picture itself as
+    /// DIR/hicolor/scalable/apps/ID.svg; returns the files.
+    /// </summary>
+    public static IReadOnlyList<string> WriteFiles(string folder)
     {
         var written = new List<string>();
         foreach (var size in FileSizes)
@@ -73,6 +83,25 @@ public static class AppIcon
             using (var file = File.Create(path)) data.SaveTo(file);
             written.Add(path);
         }
+        var scalable = Path.Combine(folder, "hicolor", "scalable", "apps");
+        Directory.CreateDirectory(scalable);
+        var svg = Path.Combine(scalable, ThemeName + ".svg");
+        using (var file = File.Create(svg)) WriteSvg(file);
+        written.Add(svg);
         return written;
+    }
+
+    /// <summary>Writes the icon as an SVG document, drawn by the same layers as the window's icon.</summary>
+    public static void WriteSvg(Stream stream)
+    {
+        var box = SKRect.Create(SvgSize, SvgSize);
+        using var drawn = new MemoryStream();
+        // The document is complete only once the canvas is gone.
+        using (var canvas = SKSvgCanvas.Create(box, drawn)) SpriteRasterizer.Draw(canvas, Art.AppIcon(), box);
+        // Skia gives only a width and a height: a view box lets every renderer scale the picture to the size it wants.
+        var text = Encoding.UTF8.GetString(drawn.ToArray());
+        var root = text.IndexOf("<svg ", StringComparison.Ordinal) + "<svg ".Length;
+        text = text.Insert(root, $"viewBox=\"0 0 {SvgSize} {SvgSize}\" ");
+        stream.Write(new UTF8Encoding(false).GetBytes(text));
     }
 }

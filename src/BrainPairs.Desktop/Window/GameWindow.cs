@@ -153,8 +153,8 @@ public sealed class GameWindow : IDisposable
     private void Loop(Scene scene, KeyboardAndGamepad keys, TestHooks hooks, SceneRenderer renderer, FrameCache cache, WindowInput windowInput)
     {
         var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
-        var next = last;
+        var last = Stopwatch.GetTimestamp();
+        var next = clock.Elapsed.TotalSeconds;
         double slept = 0;
         var still = 0;
         bool wasFocused = Raylib.IsWindowFocused();
@@ -166,37 +166,46 @@ public sealed class GameWindow : IDisposable
         var sizeIndex = 0;
         var taps = hooks.Taps;
         var inputTaps = hooks.TapsFromInput ? InputTaps.Start(Console.In) : null;
+        var watch = hooks.Watched.Count > 0 ? new ScreenWatch(log, hooks.Watched) : null;
 
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
-            var now = clock.Elapsed.TotalSeconds;
+            var now = Stopwatch.GetTimestamp();
             // A wait the loop chose is game time like any other; only a stall beyond it is cut.
-            var dt = (float)Math.Clamp(now - last, 0, MaxFrameDelta + slept);
+            var time = new FrameTimeline(last, now, MaxFrameDelta + slept);
             last = now;
             slept = 0;
 
             var view = CurrentView(scene);
             var events = windowInput.TakeFrame();
             var acted = events.Count > 0;
-            for (var i = 0; i < events.Count; i++) Dispatch(events[i], scene, view, keys);
-            keys.PollGamepad();
+            for (var i = 0; i < events.Count; i++)
+            {
+                // Game time first runs up to the moment the input came, so what it starts counts from then, however long the loop slept.
+                scene.Advance(time.Until(events[i].At));
+                watch?.Input(events[i]);
+                Dispatch(events[i], scene, view, keys);
+                scene.HandleQueued();
+            }
+            scene.Advance(time.Until(now));
+            // What has no moment of its own is handled now: the gamepad, a test's taps, callbacks from other threads.
+            var late = keys.PollGamepad();
             while (tapIndex < taps.Count && taps[tapIndex].Frame <= frames)
             {
                 TestTap(scene, taps[tapIndex++].Name);
-                acted = true;
+                acted = late = true;
             }
             while (inputTaps?.TryTake(out var name) == true)
             {
                 TestTap(scene, name);
-                acted = true;
+                acted = late = true;
             }
             while (sizeIndex < hooks.Sizes.Count && hooks.Sizes[sizeIndex].Frame <= frames)
             {
                 Raylib.SetWindowSize(hooks.Sizes[sizeIndex].Width, hooks.Sizes[sizeIndex].Height);
                 sizeIndex++;
             }
-
-            scene.Frame(dt);
+            if (late || scene.HasQueued) scene.Frame(0);
             frames++;
 
             // Fullscreen follows the settings, whether F11 or the settings screen changed them.
@@ -233,6 +242,7 @@ public sealed class GameWindow : IDisposable
                 }
                 // Swaps (vsync), keeps the 60 fps pace and polls input; or copies only what changed, and the pace is kept below.
                 cache.EndFrame();
+                watch?.OnScreen(scene, CurrentView(scene), now);
                 FramesDrawn++;
                 if (FramesDrawn == 1)
                 {

@@ -49,8 +49,8 @@ public sealed class KeyboardAndGamepad
         if (Map(key) is { } k) controls.Press(k, shift);
     }
 
-    /// <summary>Passes on the first gamepad's presses, releases and left stick; call once a frame, before the runtime's frame.</summary>
-    public void PollGamepad()
+    /// <summary>Passes on the first gamepad's presses, releases and left stick; call once a frame. True when a pad was there (or just went), so the runtime has something to handle.</summary>
+    public bool PollGamepad()
     {
         var available = Raylib.IsGamepadAvailable(Pad);
         if (!available)
@@ -61,8 +61,9 @@ public sealed class KeyboardAndGamepad
                 foreach (var (_, b) in Buttons) controls.PadRelease(b);
                 controls.PadStick(0, 0);
             }
+            var went = padWasAvailable;
             padWasAvailable = false;
-            return;
+            return went;
         }
         padWasAvailable = true;
         foreach (var (button, b) in Buttons)
@@ -71,5 +72,6 @@ public sealed class KeyboardAndGamepad
             if (Raylib.IsGamepadButtonReleased(Pad, button)) controls.PadRelease(b);
         }
         controls.PadStick(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        return true;
     }
 }

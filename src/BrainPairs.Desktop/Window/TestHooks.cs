@@ -4,8 +4,8 @@ namespace BrainPairs.Desktop.Window;
 
 /// <summary>
 /// What a window test asks of the host through its environment: taps by object name, window sizes and screenshots
-/// (each with a list of the labels on screen) at given frames, taps as they come on standard input, and a clean exit
-/// after a number of frames. While any of them waits, frames keep the 60 Hz pace, so a frame number means the same
+/// (each with a list of the labels on screen) at given frames, taps as they come on standard input, a clean exit
+/// after a number of frames, and a log of what watched objects look like on screen and when. While any of them waits, frames keep the 60 Hz pace, so a frame number means the same
 /// moment in every run. The game itself reads no configuration.
 /// </summary>
 public sealed record TestHooks(
@@ -30,6 +30,8 @@ public sealed record TestHooks(
     public const string ShotsVariable = "BRAINPAIRS_TEST_SHOTS";
     /// <summary>Window sizes as WIDTHxHEIGHT@frame, comma-separated.</summary>
     public const string SizesVariable = "BRAINPAIRS_TEST_SIZES";
+    /// <summary>Object names, comma-separated, whose looks are logged with the moment each reached the screen, and every input with the moment it came (<see cref="ScreenWatch"/>).</summary>
+    public const string WatchVariable = "BRAINPAIRS_TEST_WATCH";
 
     /// <summary>No hooks: a player's run.</summary>
     public static readonly TestHooks None = new(null, null, Array.Empty<(string, int)>(), Array.Empty<(string, int)>(), Array.Empty<(int, int, int)>());
@@ -40,6 +42,9 @@ public sealed record TestHooks(
 
     /// <summary>Whether taps also come from standard input, for a test that answers what it sees.</summary>
     public bool TapsFromInput { get; init; }
+
+    /// <summary>The objects whose looks on screen are logged; watching keeps no frames running, so the loop sleeps as in a player's run.</summary>
+    public IReadOnlyList<string> Watched { get; init; } = Array.Empty<string>();
 
     /// <summary>Whether the first start's how-to-play card is asked for.</summary>
     public bool ShowHowToPlay { get; init; }
@@ -66,11 +71,13 @@ public sealed record TestHooks(
         }
         var fromInput = env(InputTapsVariable) == "1";
         var howToPlay = env(HowToPlayVariable) == "1";
-        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0 && shots.Count == 0 && sizes.Count == 0 && !fromInput && !howToPlay) return None;
+        var watched = (env(WatchVariable) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0 && shots.Count == 0 && sizes.Count == 0 && !fromInput && !howToPlay && watched.Length == 0) return None;
         return new TestHooks(frames ?? (string.IsNullOrEmpty(shot) ? null : 10), string.IsNullOrEmpty(shot) ? null : shot, taps, shots, sizes)
         {
             TapsFromInput = fromInput,
             ShowHowToPlay = howToPlay,
+            Watched = watched,
         };
     }
 

@@ -3,8 +3,8 @@ namespace BrainPairs.Desktop.Window;
 /// <summary>A rectangle on the desktop in screen coordinates: a window's place or a monitor's.</summary>
 public readonly record struct WindowBounds(int X, int Y, int Width, int Height)
 {
-    /// <summary>The smallest window the game allows.</summary>
-    public const int MinWidth = 180, MinHeight = 320;
+    /// <summary>The smallest window the game allows: 9:16, where the smallest print (30 design units, a notification's body) is still 9 pixels.</summary>
+    public const int MinWidth = 324, MinHeight = 576;
 
     /// <summary>
     /// The remembered place moved onto the monitors there are now: onto the one it overlaps most (or the first,

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -7,7 +8,7 @@ using Raylib_cs;
 namespace BrainPairs.Desktop.Window;
 
 /// <summary>
-/// Every press between two frames, in order, each once: a click or key whose release came before the frame still counts.
+/// Every press between two frames, in order, each once and stamped with when it came: a click or key whose release came before the frame still counts.
 /// It also tells the loop when the window was exposed, moved or changed focus, and lets the loop sleep until input or a deadline.
 /// </summary>
 public sealed unsafe class WindowInput : IDisposable
@@ -104,10 +105,11 @@ public sealed unsafe class WindowInput : IDisposable
     private static void CollectPolled(List<InputEvent> into)
     {
         var m = Raylib.GetMousePosition();
+        var at = Stopwatch.GetTimestamp();
         for (var b = MouseButton.Left; b <= MouseButton.Middle; b++)
-            if (Raylib.IsMouseButtonPressed(b)) into.Add(new InputEvent(InputKind.Press, (int)b, m));
+            if (Raylib.IsMouseButtonPressed(b)) into.Add(new InputEvent(InputKind.Press, (int)b, m, at));
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) into.Add(new InputEvent(InputKind.Key, k, m, Shift: shift));
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) into.Add(new InputEvent(InputKind.Key, k, m, at, Shift: shift));
     }
 
     private Vector2 Cursor()
@@ -119,7 +121,7 @@ public sealed unsafe class WindowInput : IDisposable
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnMouseButton(IntPtr window, int button, int action, int mods)
     {
-        if (current is { } input && action != GlfwRelease) input.pending.Add(new InputEvent(InputKind.Press, button, input.Cursor()));
+        if (current is { } input && action != GlfwRelease) input.pending.Add(new InputEvent(InputKind.Press, button, input.Cursor(), Stopwatch.GetTimestamp()));
         if (previousMouse != IntPtr.Zero) ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)previousMouse)(window, button, action, mods);
     }
 
@@ -127,7 +129,7 @@ public sealed unsafe class WindowInput : IDisposable
     private static void OnKey(IntPtr window, int key, int scancode, int action, int mods)
     {
         if (current is { } input && action != GlfwRelease && key > 0)
-            input.pending.Add(new InputEvent(InputKind.Key, key, input.Cursor(), action == GlfwRepeat, (mods & GlfwModShift) != 0));
+            input.pending.Add(new InputEvent(InputKind.Key, key, input.Cursor(), Stopwatch.GetTimestamp(), action == GlfwRepeat, (mods & GlfwModShift) != 0));
         if (previousKey != IntPtr.Zero) ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)previousKey)(window, key, scancode, action, mods);
     }
 

@@ -28,8 +28,18 @@ internal sealed class WindowPlacement
     /// <summary>F11: flips the fullscreen setting, which the next <see cref="Follow"/> applies.</summary>
     public static void ToggleSetting() => GameSettings.Change(s => s with { Fullscreen = !s.Fullscreen });
 
-    /// <summary>Enters or leaves fullscreen as the settings ask; true when the window changed.</summary>
-    public bool Follow() => Follow(GameSettings.Current.Fullscreen);
+    /// <summary>Enters or leaves fullscreen as the settings ask, and keeps the window at least the smallest size; true when the window changed.</summary>
+    public bool Follow() => Follow(GameSettings.Current.Fullscreen) | KeepMinimum();
+
+    // The size hint is only a hint: without a window manager, or with one that ignores it, a window can still be made smaller.
+    private bool KeepMinimum()
+    {
+        if (fullscreen) return false;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w >= WindowBounds.MinWidth && h >= WindowBounds.MinHeight) return false;
+        Raylib.SetWindowSize(Math.Max(w, WindowBounds.MinWidth), Math.Max(h, WindowBounds.MinHeight));
+        return true;
+    }
 
     /// <summary>Enters or leaves fullscreen; true when the window changed.</summary>
     public bool Follow(bool wanted)

@@ -21,6 +21,9 @@ public static class Timings
     /// <summary>Seconds the clue's highlight plays before every card's animation stops.</summary>
     public const float ClueShown = 1f;
 
+    /// <summary>Seconds the highlight takes to settle: two frames before its stop, so the stop finds the card at rest.</summary>
+    public const float ClueSettled = ClueShown - 1f / 30;
+
     /// <summary>Seconds the clock or trials display stays highlighted after extra time or extra trials.</summary>
     public const float PowerUpHighlight = 1f;
 

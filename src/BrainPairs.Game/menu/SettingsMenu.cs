@@ -103,7 +103,8 @@ public sealed class SettingsMenu : Script
         volume_slider.Value = s.EffectsVolume;
         // The volume is kept while muted; the row only says where the mute is.
         shownSound = UserProgress.Current.SoundStatus;
-        volume_icon.Sprite = shownSound ? volume_on : volume_muted;
+        // Nothing is heard at 0% either, so the speaker shows muted then too.
+        volume_icon.Sprite = shownSound && s.EffectsVolume > 0 ? volume_on : volume_muted;
         volume_hint.Text = Strings.Get(shownSound ? "settings.volume_on" : "settings.volume_off");
         Enable(volume_down_btn, s.EffectsVolume > 0);
         Enable(volume_up_btn, s.EffectsVolume < PlayerSettings.MaxVolume);

@@ -34,8 +34,9 @@ public static class BonusScreen
         UI.Pic(openPic, Art.Icon(MaterialIconKind.GiftOpen, Palette.Accent));
         game.b1_text = GiftLabel(opened, "b1", 0, MaterialIconKind.Eye);
         game.b2_text = GiftLabel(opened, "b2", 1, MaterialIconKind.LightbulbOn);
-        game.b3_text = GiftLabel(opened, "b3", 2, MaterialIconKind.PlusCircle);
-        game.b4_text = GiftLabel(opened, "b4", 3, MaterialIconKind.TimerPlus);
+        // Numbered by kind (trials before time) but placed as the bottom bar stands: time, then trials.
+        game.b3_text = GiftLabel(opened, "b3", 3, MaterialIconKind.PlusCircle);
+        game.b4_text = GiftLabel(opened, "b4", 2, MaterialIconKind.TimerPlus);
         var go = UI.Node(opened, "bonusContinue_btn", 310, 1050, 400, 150);
         UI.Btn(go, Art.Rounded(Palette.BrandLight, 0.5f, shadow: true, gradientTo: Palette.BrandDark, aspect: 400f / 150f), nav.Play);
         UI.TextChild(go, "text", Phrase.Of("menu.play"), 70);

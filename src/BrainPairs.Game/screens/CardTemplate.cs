@@ -80,14 +80,14 @@ public static class CardTemplate
         new AnimationEvent(0.55f, go => go.GetComponent<ObjectController>()?.ChangeObjectImageToDefault()),
     });
 
-    // The clue: a golden ring and a gentle pulse, over (0.9 s) just before the clue's end stops it.
-    private const float ClueEnd = Timings.ClueShown - 0.1f;
+    // The clue: a golden ring and a gentle pulse that hold for the whole second, settled just before the stop.
+    private const float ClueEnd = Timings.ClueSettled;
 
     private static AnimationClip ClueHighlight() => new("Clue", ClueEnd, false, new[]
     {
-        new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.25f, 1.08f), new Keyframe(0.5f, 1), new Keyframe(0.7f, 1.08f), new Keyframe(ClueEnd, 1) }),
+        new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.25f, 1.08f), new Keyframe(0.5f, 1), new Keyframe(0.75f, 1.08f), new Keyframe(ClueEnd, 1) }),
         Untinted(ClueEnd),
-        new AnimationTrack(GlowName, AnimProperty.Active, new[] { new Keyframe(0, 1), new Keyframe(0.85f, 0) }, Ease.Step),
-        new AnimationTrack(GlowName, AnimProperty.PictureOpacity, new[] { new Keyframe(0, 0), new Keyframe(0.15f, 1), new Keyframe(0.65f, 1), new Keyframe(0.85f, 0) }),
+        new AnimationTrack(GlowName, AnimProperty.Active, new[] { new Keyframe(0, 1), new Keyframe(ClueEnd, 0) }, Ease.Step),
+        new AnimationTrack(GlowName, AnimProperty.PictureOpacity, new[] { new Keyframe(0, 0), new Keyframe(0.15f, 1), new Keyframe(ClueEnd - 0.15f, 1), new Keyframe(ClueEnd, 0) }),
     });
 }

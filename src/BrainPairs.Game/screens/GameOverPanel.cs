@@ -31,5 +31,6 @@ public static class GameOverPanel
         UI.Btn(replay, Art.Rounded(Palette.BrandLight, 0.5f, shadow: true, gradientTo: Palette.BrandDark, aspect: 500f / 160f), nav.Play);
         UI.Pic(UI.Node(replay, "icon", 60, 40, 80, 80), Art.Icon(MaterialIconKind.Replay, Color.White));
         UI.Text(UI.Node(replay, "text", 140, 0, 300, 160), Phrase.Of("gameover.replay"), 66);
+        FocusFirst.On(panel, cont, replay);
     }
 }

@@ -93,6 +93,7 @@ public static class GameScreen
         {
             new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.25f, 1.08f), new Keyframe(0.5f, 1) }),
         }));
+        o.AddComponent<SettleScale>();
         return o;
     }
 }

@@ -37,7 +37,7 @@ public static class HowToPlayCard
         {
             var o = UI.Node(card, "powerup" + Text.Of(i), 40 + i * 220, 810, 220, 230);
             UI.Pic(UI.Node(o, "icon", 40, 0, 140, 140), Art.RoundIcon(powerUps[i].Icon, Palette.PowerUp, Color.White));
-            UI.Text(UI.Node(o, "caption", 0, 150, 220, 60), Phrase.Of(powerUps[i].Caption), 34, Palette.InkSoft, bold: false);
+            UI.Text(UI.Node(o, "caption", 0, 150, 220, 60), Phrase.Of(powerUps[i].Caption), 36, Palette.InkSoft, bold: false);
         }
         UI.Text(UI.Node(card, "powerups_text", 60, 1040, 840, 130),
             Phrase.Of("howto.powerups_text"), 38, Palette.InkSoft, bold: false, align: TextAlign.Left);
@@ -45,6 +45,7 @@ public static class HowToPlayCard
         var ok = UI.Node(card, "howToPlay_ok_btn", 230, 1230, 500, 170);
         UI.Btn(ok, Art.Rounded(Palette.BrandLight, 0.5f, shadow: true, gradientTo: Palette.BrandDark, aspect: 500f / 170f), nav.CloseHowToPlay);
         UI.TextChild(ok, "text", Phrase.Of("howto.ok"), 76);
+        FocusFirst.On(canvas, ok);
 
         canvas.AddComponent<FirstStartCard>();
         canvas.SetActive(false);

@@ -67,8 +67,9 @@ public static class LevelCompletePanel
         UI.Text(UI.Node(card, "gift_caption", 0, 905, 960, 44), Phrase.Of("meter.brain_gift"), 40, Color.FromHex(0x78909C));
         game.gift1_img_text = Gift(card, "gift1", 0, MaterialIconKind.Eye, out game.gift1_img);
         game.gift2_img_text = Gift(card, "gift2", 1, MaterialIconKind.LightbulbOn, out game.gift2_img);
-        game.gift3_img_text = Gift(card, "gift3", 2, MaterialIconKind.PlusCircle, out game.gift3_img);
-        game.gift4_img_text = Gift(card, "gift4", 3, MaterialIconKind.TimerPlus, out game.gift4_img);
+        // Numbered by kind (trials before time) but placed as the bottom bar stands: time, then trials.
+        game.gift3_img_text = Gift(card, "gift3", 3, MaterialIconKind.PlusCircle, out game.gift3_img);
+        game.gift4_img_text = Gift(card, "gift4", 2, MaterialIconKind.TimerPlus, out game.gift4_img);
         game.ref_gift1 = game.gift1_img;
         game.ref_gift2 = game.gift2_img;
         game.ref_gift3 = game.gift3_img;
@@ -89,6 +90,8 @@ public static class LevelCompletePanel
         UI.TextChild(noThanks, "text", Phrase.Of("level.no_thanks"), 56);
         meter.noThanks_btn = game.noThanks_btn = noThanks;
 
+        // The way on first: the brain once it holds a gift, then the next level; the video offer last.
+        FocusFirst.On(panel, brain, next, noThanks, extra);
         next.SetActive(false);
         extra.SetActive(false);
         noThanks.SetActive(false);

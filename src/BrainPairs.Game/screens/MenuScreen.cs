@@ -43,6 +43,34 @@ public static class MenuScreen
         UI.Btn(restart, Art.Rounded(Palette.Glass, 0.5f, aspect: 420f / 96f), nav.RestartLevel);
         UI.TextChild(restart, "text", Phrase.Of("menu.restart"), 46);
         restart.AddComponent<ShownWhileResumeOffered>();
+        // A keyboard pause lands on Resume, never on what gives the level up.
+        FocusFirst.On(home, play);
+
+        nav.RestartConfirm = BuildRestartConfirm(canvas, nav);
+    }
+
+    // One click must not throw a paused board away: the restart is asked for again, with the way back first.
+    private static GameObject BuildRestartConfirm(GameObject canvas, Navigation nav)
+    {
+        var panel = UI.Fill(canvas, "restartConfirm");
+        UI.Pic(panel, null, Palette.Dim, tapTarget: true);
+        var card = UI.Node(panel, "card", 90, 560, 900, 800);
+        UI.Pic(card, Art.Rounded(Color.FromHex(0xFFFFFF), 0.07f, shadow: true, aspect: 900f / 800f));
+        UI.Pic(UI.Node(card, "iconHalo", 345, 50, 210, 210), Art.Circle(Palette.Brand.WithAlpha(0.12f)));
+        UI.Pic(UI.Node(card, "icon", 385, 90, 130, 130), Art.Icon(MaterialIconKind.Replay, Palette.Brand));
+        UI.Text(UI.Node(card, "title", 0, 285, 900, 110), Phrase.Of("menu.restart_title"), 80, Palette.Ink);
+        UI.Text(UI.Node(card, "text", 60, 400, 780, 130),
+            Phrase.Of("menu.restart_text"), 44, Palette.InkSoft, bold: false);
+
+        var cancel = UI.Node(card, "restart_cancel_btn", 60, 590, 370, 150);
+        UI.Btn(cancel, Art.Rounded(Color.FromHex(0x90A4AE), 0.5f, aspect: 370f / 150f), nav.CancelRestart);
+        UI.TextChild(cancel, "text", Phrase.Of("menu.restart_cancel"), 60);
+        var confirm = UI.Node(card, "restart_confirm_btn", 470, 590, 370, 150);
+        UI.Btn(confirm, Art.Rounded(Palette.BrandLight, 0.5f, shadow: true, gradientTo: Palette.BrandDark, aspect: 370f / 150f), nav.ConfirmRestart);
+        UI.TextChild(confirm, "text", Phrase.Of("menu.restart_confirm"), 60);
+        FocusFirst.On(panel, cancel);
+        panel.SetActive(false);
+        return panel;
     }
 
     private static void RoundButton(GameObject home, string name, float x, float y, float size, MaterialIconKind icon, Action onTap)

@@ -48,25 +48,63 @@ public sealed class Navigation
         menuCanvas.SetActive(true);
     }
 
-    /// <summary>Back (Esc): pause a level in play, or close the settings or the about screen.</summary>
+    /// <summary>Back (Esc): close what covers the menu, leave a settled panel for the menu, pause a level in play, or skip a full-screen ad as its Close button does.</summary>
     public void Back()
     {
-        // A full-screen ad has the screen: the game under it takes no input.
-        if (gameCanvas.Scene.Suspended) return;
-        if (HowToPlayCanvas is { ActiveSelf: true }) CloseHowToPlay();
+        var scene = gameCanvas.Scene;
+        // A full-screen ad has the screen: only its own Close button is there to press.
+        if (scene.Suspended)
+        {
+            if (scene.ModalRoot?.FindDeep(AdCloseName) is { } close) scene.Focus.TapIfReachable(close);
+            return;
+        }
+        if (RestartConfirm is { ActiveInHierarchy: true }) CancelRestart();
+        else if (HowToPlayCanvas is { ActiveSelf: true }) CloseHowToPlay();
         else if (StatisticsCanvas is { ActiveSelf: true }) CloseStatistics();
         else if (settingsCanvas is { ActiveSelf: true }) CloseSettings();
         else if (aboutCanvas.ActiveSelf) CloseAbout();
+        else if (game.gameOverPanel.ActiveInHierarchy) LeavePanel(game.gameOverPanel);
+        else if (game.levelCompletePanel.ActiveInHierarchy)
+        {
+            // While the meter fills or a gift waits on the brain, leaving would drop what the panel is about to give.
+            if (game.nextLevel_btn.ActiveInHierarchy || game.noThanks_btn.ActiveInHierarchy) LeavePanel(game.levelCompletePanel);
+        }
         // Only where a player could press the pause control: on screen (not on the bonus level's case) and unlocked.
         else if (controllerObject.ActiveInHierarchy && game.pause_btn.ActiveInHierarchy && game.pause_btn.GetComponent<Button>() is { Enabled: true }) Pause();
     }
 
-    /// <summary>The menu's restart control: marks the paused level lost, so the next start replays it.</summary>
+    /// <summary>The name of a full-screen ad's close button.</summary>
+    public const string AdCloseName = "ad_close";
+
+    // The menu under a panel: its Play starts what the panel's own button would (a replay, or the next level).
+    private void LeavePanel(GameObject panel)
+    {
+        panel.SetActive(false);
+        gameCanvas.SetActive(false);
+        menuCanvas.SetActive(true);
+    }
+
+    /// <summary>The restart confirmation over the menu.</summary>
+    public GameObject? RestartConfirm { get; set; }
+
+    /// <summary>The menu's restart control: asks first, as a restart gives the paused board up.</summary>
     public void RestartLevel()
     {
+        if (RestartConfirm is null) ConfirmRestart();
+        else RestartConfirm.SetActive(true);
+    }
+
+    /// <summary>The confirmation's restart: marks the paused level lost, so the next start replays it.</summary>
+    public void ConfirmRestart()
+    {
+        RestartConfirm?.SetActive(false);
+        if (!ResumeOffered) return;
         game.Tally.GiveUp(UserProgress.Current);
         MatchingObjects.Instance.GameOverActivate();
     }
+
+    /// <summary>The confirmation's cancel: the paused level stays as it was.</summary>
+    public void CancelRestart() => RestartConfirm?.SetActive(false);
 
     /// <summary>Opens the about screen over the menu.</summary>
     public void OpenAbout() => aboutCanvas.SetActive(true);

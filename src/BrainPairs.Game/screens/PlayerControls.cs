@@ -39,8 +39,15 @@ public sealed class PlayerControls
                 break;
             case Key.Enter:
             case Key.Space: Focus.Activate(); break;
-            case Key.Escape: nav.Back(); break;
-            case Key.P: Pause(); break;
+            // Keys are in use from here: the next Enter presses what the screen now focuses.
+            case Key.Escape:
+                nav.Back();
+                Focus.UseKeys();
+                break;
+            case Key.P:
+                Pause();
+                Focus.UseKeys();
+                break;
             // Left to right as they stand in the bottom bar.
             case Key.One: Focus.TapIfReachable(game.go_OpenCards); break;
             case Key.Two: Focus.TapIfReachable(game.go_Clue); break;
@@ -55,8 +62,14 @@ public sealed class PlayerControls
         switch (button)
         {
             case PadButton.A: Focus.Activate(); break;
-            case PadButton.B: nav.Back(); break;
-            case PadButton.Start: Pause(); break;
+            case PadButton.B:
+                nav.Back();
+                Focus.UseKeys();
+                break;
+            case PadButton.Start:
+                Pause();
+                Focus.UseKeys();
+                break;
             default:
                 dpad = DirectionOf(button);
                 Steer();

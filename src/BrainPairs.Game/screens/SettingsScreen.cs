@@ -40,6 +40,8 @@ public static class SettingsScreen
         var back = UI.Node(canvas, "settings_back_btn", 340, 1580, 400, 140);
         UI.Btn(back, Art.Rounded(Palette.Glass, 0.5f, aspect: 400f / 140f), nav.CloseSettings);
         UI.TextChild(back, "text", Phrase.Of("common.back"), 64);
+        // The way back first, as on the about screen: a stray key changes no setting.
+        FocusFirst.On(canvas, back);
         return menu;
     }
 

@@ -8,26 +8,44 @@ namespace BrainPairs.Game.Screens;
 /// <summary>Fills the statistics screen from the recorded levels whenever it is shown.</summary>
 public sealed class StatisticsView : Script
 {
+    private long shownVersion = -1;
+
     /// <summary>The figures last shown.</summary>
     public StatisticsSummary? Shown { get; private set; }
 
     /// <inheritdoc />
     protected override void OnShown() => Refresh();
 
+    // The levels of earlier runs arrive while the screen may be open: it follows them as they come.
+    /// <inheritdoc />
+    protected override void OnFrame(float dt)
+    {
+        if (Services.Statistics.Version != shownVersion) Refresh();
+    }
+
     /// <summary>Reads the levels and shows their figures.</summary>
     public void Refresh()
     {
         var stats = Services.Statistics;
-        var s = StatisticsSummary.Of(stats.Levels, stats.Today);
+        shownVersion = stats.Version;
+        var s = StatisticsSummary.Of(stats.Tally, stats.Today);
         Shown = s;
         var root = GameObject;
         root.Find("statsContent")!.SetActive(s.Played > 0);
-        root.Find("statsEmpty")!.SetActive(s.Played == 0);
-        if (s.Played == 0) return;
+        var empty = root.Find("statsEmpty")!;
+        empty.SetActive(s.Played == 0);
+        if (s.Played == 0)
+        {
+            // Nothing read yet is not the same as nothing played.
+            empty.FindDeep("empty_title")!.GetComponent<Label>()!.Text = stats.Loading ? StatisticsScreen.LoadingTitle : StatisticsScreen.EmptyTitle;
+            empty.FindDeep("empty_text")!.GetComponent<Label>()!.Text = stats.Loading ? StatisticsScreen.LoadingText : StatisticsScreen.EmptyText;
+            return;
+        }
 
         SetTile("stat_played", Strings.Number(s.Played));
         SetTile("stat_won", Strings.Number(s.Won));
         SetTile("stat_lost", Strings.Number(s.Lost));
+        SetTile("stat_restarts", Strings.Number(s.Restarted));
         SetTile("stat_accuracy", s.Accuracy is { } a ? Strings.Percent((int)Math.Round(a * 100, MidpointRounding.AwayFromZero)) : "–");
         SetTile("stat_run", Strings.Number(s.LongestRun));
 
@@ -40,6 +58,8 @@ public sealed class StatisticsView : Script
         var shown = s.Boards.Skip(Math.Max(0, s.Boards.Count - StatisticsScreen.BoardRows)).ToList();
         boards.Find("board_head")!.SetActive(shown.Count > 0);
         boards.Find("boards_empty")!.SetActive(shown.Count == 0);
+        boards.Find("boards_hint")!.GetComponent<Label>()!.Text =
+            s.Boards.Count > shown.Count ? Strings.Count("stats.boards_hint", s.Boards.Count, ("shown", Text.Of(shown.Count))) : "";
         for (var i = 0; i < StatisticsScreen.BoardRows; i++)
         {
             var row = boards.Find("board_row" + Text.Of(i))!;
@@ -64,11 +84,12 @@ public sealed class StatisticsView : Script
         {
             new ChartSeries(Strings.Get("stats.won"), s.PerDay.Select(d => (double)d.Won).ToList(), StatisticsScreen.WonColor),
             new ChartSeries(Strings.Get("stats.lost"), s.PerDay.Select(d => (double)d.Lost).ToList(), StatisticsScreen.LostColor),
+            new ChartSeries(Strings.Get("stats.restarts"), s.PerDay.Select(d => (double)d.Restarted).ToList(), StatisticsScreen.RestartedColor),
         },
         GroupSeparator = Strings.Get("format.group_separator"),
         TextColor = Palette.TextSoft,
         GridColor = Color.White.WithAlpha(0.12f),
-        TextSize = 0.1f,
+        TextSize = 0.12f,
     };
 
     private static ChartData IqChart(StatisticsSummary s) => new()
@@ -79,6 +100,6 @@ public sealed class StatisticsView : Script
         GroupSeparator = Strings.Get("format.group_separator"),
         TextColor = Palette.TextSoft,
         GridColor = Color.White.WithAlpha(0.12f),
-        TextSize = 0.1f,
+        TextSize = 0.12f,
     };
 }

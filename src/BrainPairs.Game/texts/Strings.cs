@@ -79,9 +79,14 @@ public static class Strings
     public static string Count(string key, int count, params (string Name, string Value)[] args) => Get(new Phrase(key, count, args));
 
     /// <summary>The phrase in the language now.</summary>
-    public static string Get(Phrase phrase)
+    public static string Get(Phrase phrase) => Fill(current, phrase);
+
+    /// <summary>The phrase in another language, leaving the screens' language as it is (the command line's help).</summary>
+    public static string Get(Language language, Phrase phrase) => Fill(Load(language), phrase);
+
+    private static string Fill(Catalog catalog, Phrase phrase)
     {
-        var template = Template(phrase.Key, phrase.Count);
+        var template = Template(catalog, phrase.Key, phrase.Count);
         if (phrase.Count is null && (phrase.Args is null || phrase.Args.Length == 0)) return template;
         var text = new StringBuilder(template.Length + 16);
         for (var i = 0; i < template.Length; i++)
@@ -131,11 +136,11 @@ public static class Strings
     }
 
     // The form for the count in the language now; the language's other form, then English, when a form is missing.
-    private static string Template(string key, int? count)
+    private static string Template(Catalog catalog, string key, int? count)
     {
-        if (count is not { } n) return current.Find(key) ?? english.Find(key) ?? key;
-        var form = key + Plural.Suffix(current.Language.PluralRule(n));
-        return current.Find(form) ?? current.Find(key + "_other")
+        if (count is not { } n) return catalog.Find(key) ?? english.Find(key) ?? key;
+        var form = key + Plural.Suffix(catalog.Language.PluralRule(n));
+        return catalog.Find(form) ?? catalog.Find(key + "_other")
             ?? english.Find(key + Plural.Suffix(Language.English.PluralRule(n))) ?? english.Find(key + "_other") ?? key;
     }
 

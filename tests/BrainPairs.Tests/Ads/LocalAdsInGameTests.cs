@@ -83,9 +83,16 @@ public class LocalAdsInGameTests
 
         Assert.True(host.Tap("extratime_rewardbutton"));
         Assert.True(ButtonEnabled(host.Find("pause_btn")));
+        // Esc under the video skips it as its Close button does: no reward, and no pause of the level under it.
         host.Screens.Navigation.Back();
+        host.RunFrames(1);
+        Assert.Null(ads.Overlay);
         Assert.True(host.Live("GameController"));
         Assert.False(host.Live("menuCanvas"));
+        Watch(host, 3.2f);
+        Assert.Equal(0, UserProgress.Current.ExtraTime);
+
+        Assert.True(host.Tap("extratime_rewardbutton"));
         Watch(host, 3.2f);
         Assert.Equal(1, UserProgress.Current.ExtraTime);
         Assert.True(host.Tap("go_ExtraTime"));

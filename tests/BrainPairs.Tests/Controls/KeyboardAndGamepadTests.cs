@@ -161,11 +161,11 @@ public class KeyboardAndGamepadTests
         memory.Memorize();
         host.AwaitBoard();
 
-        // A picked card is face up: the focus waits on it unseen, and pressing again picks nothing.
+        // A picked card is face up: the focus and its ring wait on it, and pressing again picks nothing.
         var (a, b) = memory.KnownPairs()[0];
         player.Choose(host.Card(a)!);
         Assert.Equal(host.Card(a)!.Name, host.Focused);
-        Assert.False(host.RingShown);
+        Assert.True(host.RingShown);
         host.Press(Key.Enter);
         Assert.Equal(1, host.Game.obj_btn_counter);
 

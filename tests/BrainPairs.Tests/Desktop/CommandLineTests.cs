@@ -35,7 +35,7 @@ public class CommandLineTests
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var text in new[] { "--help", "--version", "--write-icons", Path.Combine("/home/player/data", DataFolder.Name) })
+        foreach (var text in new[] { "--help", "--version", "--write-icons", Path.Combine("/home/player/data", DataFolder.Name), "Tab, Shift+Tab", "Enter, Space", "1, 2, 3, 4", "Esc", "F11" })
             Assert.Contains(text, output, StringComparison.Ordinal);
     }
 
@@ -61,7 +61,7 @@ public class CommandLineTests
             Assert.Equal(0, code);
             foreach (var size in new[] { 16, 24, 32, 48, 64, 128, 256, 512 })
             {
-                var path = Path.Combine(dir, "hicolor", $"{size}x{size}", "apps", "brain-pairs.png");
+                var path = Path.Combine(dir, "hicolor", $"{size}x{size}", "apps", "io.github.brainpairsgame.BrainPairs.png");
                 Assert.Contains(path, output, StringComparison.Ordinal);
                 using var png = SKBitmap.Decode(path);
                 Assert.Equal((size, size), (png.Width, png.Height));
@@ -69,6 +69,17 @@ public class CommandLineTests
                 Assert.Equal(255, png.GetPixel(size / 2, size / 5).Alpha);
                 Assert.True(png.GetPixel(0, 0).Alpha < 128);
             }
+            // The vector picture itself: the brand plate with its gradient, and the brain drawn over it in white.
+            var svg = Path.Combine(dir, "hicolor", "scalable", "apps", "io.github.brainpairsgame.BrainPairs.svg");
+            Assert.Contains(svg, output, StringComparison.Ordinal);
+            Assert.Equal((byte)'<', File.ReadAllBytes(svg)[0]);
+            var doc = System.Xml.Linq.XDocument.Load(svg);
+            var ns = (System.Xml.Linq.XNamespace)"http://www.w3.org/2000/svg";
+            Assert.Equal(ns + "svg", doc.Root!.Name);
+            Assert.Equal("0 0 256 256", (string?)doc.Root.Attribute("viewBox"));
+            Assert.NotEmpty(doc.Descendants(ns + "linearGradient"));
+            Assert.Contains(doc.Descendants(ns + "path"), p => (string?)p.Attribute("fill") is "#FFFFFF" or "#ffffff" or "white"
+                && ((string?)p.Attribute("d"))?.Length > 100);
         }
         finally
         {

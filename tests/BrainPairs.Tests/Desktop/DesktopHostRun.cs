@@ -27,9 +27,22 @@ public sealed class DesktopHostRun : IDisposable
     /// <summary>The XDG data home given to the host.</summary>
     public string DataHome { get; }
     /// <summary>The diagnostic log file.</summary>
-    public string LogPath => Path.Combine(DataHome, DataFolder.Name, DiagnosticLog.FileName);
+    public string LogPath => LogPathIn(DataHome);
+    /// <summary>The game's folder for its settings.</summary>
+    public string ConfigFolder => ConfigFolderIn(DataHome);
+    /// <summary>The game's folder for the window's place.</summary>
+    public string StateFolder => StateFolderIn(DataHome);
+
+    /// <summary>The game's settings folder of a run on that data home (its config home lies inside it).</summary>
+    public static string ConfigFolderIn(string dataHome) => Path.Combine(dataHome, ".config", DataFolder.Name);
+    /// <summary>The game's state folder of a run on that data home (its state home lies inside it).</summary>
+    public static string StateFolderIn(string dataHome) => Path.Combine(dataHome, ".state", DataFolder.Name);
+    /// <summary>The diagnostic log of a run on that data home.</summary>
+    public static string LogPathIn(string dataHome) => Path.Combine(StateFolderIn(dataHome), DiagnosticLog.FileName);
     /// <summary>The process id.</summary>
     public int Id => process.Id;
+    /// <summary>Whether the host has ended.</summary>
+    public bool HasExited => process.HasExited;
 
     /// <summary>
     /// Starts the host; extra variables go into its environment (a null value removes one). A data home given is shared,
@@ -55,7 +68,10 @@ public sealed class DesktopHostRun : IDisposable
             WorkingDirectory = dataHome,
         };
         start.Environment["XDG_DATA_HOME"] = dataHome;
-        foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable, TestHooks.ShotsVariable, TestHooks.SizesVariable, TestHooks.HowToPlayVariable, TestHooks.InputTapsVariable })
+        // The settings and the log stay inside the test's own folder, never in the real home.
+        start.Environment["XDG_CONFIG_HOME"] = Path.GetDirectoryName(ConfigFolderIn(dataHome));
+        start.Environment["XDG_STATE_HOME"] = Path.GetDirectoryName(StateFolderIn(dataHome));
+        foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable, TestHooks.ShotsVariable, TestHooks.SizesVariable, TestHooks.HowToPlayVariable, TestHooks.InputTapsVariable, TestHooks.WatchVariable })
             start.Environment.Remove(key);
         // The game speaks the system's language: a test's game is English unless the test gives it another.
         foreach (var key in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES" }) start.Environment.Remove(key);

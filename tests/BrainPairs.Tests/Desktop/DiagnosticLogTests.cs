@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using BrainPairs.Desktop;
+using BrainPairs.Tests.Storage;
 
 namespace BrainPairs.Tests.Desktop;
 
@@ -50,24 +50,25 @@ public sealed class DiagnosticLogTests : IDisposable
         Assert.Contains("warning: still heard", echo.ToString(), StringComparison.Ordinal);
     }
 
-    [DllImport("libc", EntryPoint = "mkfifo", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int MkFifo(string path, int mode);
+    public static TheoryData<OddEntry> Entries() => new(OddEntries.All);
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task A_pipe_in_place_of_the_file_is_not_opened_and_the_echo_goes_on(bool behindLink)
+    [MemberData(nameof(Entries))]
+    public async Task Anything_but_a_regular_file_in_its_place_is_moved_aside_with_one_warning_and_the_log_goes_on(OddEntry entry)
     {
+        using var outside = new TempFolder();
         var path = Path.Combine(root, DiagnosticLog.FileName);
-        var pipe = behindLink ? Path.Combine(root, "pipe") : path;
-        Assert.Equal(0, MkFifo(pipe, Convert.ToInt32("600", 8)));
-        if (behindLink) File.CreateSymbolicLink(path, pipe);
+        OddEntries.Make(path, entry, outside);
         var echo = new StringWriter();
 
         // Opened on another thread, so a blocking open fails the test instead of hanging it.
         using (var log = await Task.Run(() => new DiagnosticLog(path, echo)).WaitAsync(TimeSpan.FromSeconds(10))) log.Info("still heard");
 
-        Assert.Contains("is a named pipe, not a regular file", echo.ToString(), StringComparison.Ordinal);
+        OddEntries.AssertOutsideUntouched(outside);
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        OddEntries.AssertSetAsideOnce(lines, path);
+        Assert.EndsWith(" info: still heard", lines[1], StringComparison.Ordinal);
         Assert.Contains("info: still heard", echo.ToString(), StringComparison.Ordinal);
     }
 

@@ -1,4 +1,5 @@
 using BrainPairs.Desktop;
+using BrainPairs.Tests.Storage;
 
 namespace BrainPairs.Tests.Desktop;
 
@@ -76,6 +77,62 @@ public sealed class OneGamePerFolderTests : IDisposable
         Assert.NotNull(third);
     }
 
+    public static TheoryData<OddEntry> Entries() => new(OddEntries.All);
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void Anything_but_a_regular_file_in_place_of_the_lock_is_moved_aside_and_the_player_s_own_folder_is_used(OddEntry entry)
+    {
+        using var outside = new TempFolder();
+        Directory.CreateDirectory(Folder);
+        var path = Path.Combine(Folder, FolderLock.FileName);
+        OddEntries.Make(path, entry, outside);
+        string? Env(string name) => name == "XDG_DATA_HOME" ? dataHome : null;
+
+        var resolved = DataFolder.Resolve(Env, Directory.CreateDirectory(Path.Combine(dataHome, "tmp")).FullName);
+
+        using var held = resolved.Lock;
+        Assert.Equal(Folder, resolved.Path);
+        Assert.Null(resolved.Warning);
+        Assert.NotNull(held);
+        OddEntries.AssertSetAsideOnce(new[] { held!.Warning! }, path);
+        OddEntries.AssertOutsideUntouched(outside);
+        Assert.True(OddEntries.IsRegularFile(path));
+    }
+
+    [Fact]
+    public void Only_a_holder_that_is_the_game_which_wrote_the_lock_file_is_asked_forward()
+    {
+        Directory.CreateDirectory(Folder);
+        var path = Path.Combine(Folder, FolderLock.FileName);
+        using var bystander = System.Diagnostics.Process.Start("sleep", "300");
+        try
+        {
+            var identity = FolderLock.Identity(bystander.Id);
+            Assert.NotNull(identity);
+            // The lock held by this test, the file naming another process: bare, with a forged start time, and under a game's name.
+            using var holder = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            foreach (var text in new[]
+                     {
+                         bystander.Id + "\n",
+                         $"{FolderLock.Token}\n{bystander.Id}\n{identity!.Split(' ')[0]} 12345\n",
+                         $"{FolderLock.Token}\n{Environment.ProcessId}\n{FolderLock.Identity(Environment.ProcessId)}\n",
+                     })
+            {
+                holder.SetLength(0);
+                holder.Write(System.Text.Encoding.UTF8.GetBytes(text));
+                holder.Flush();
+                Assert.False(FolderLock.AskHolderToComeForward(Folder), text);
+            }
+            Thread.Sleep(100);
+            Assert.False(bystander.HasExited, "a process that is not the game was signalled");
+        }
+        finally
+        {
+            bystander.Kill();
+        }
+    }
+
     [WindowFact]
     public void A_second_start_beside_a_running_game_asks_it_forward_and_exits_and_after_a_kill_a_new_start_runs()
     {
@@ -91,7 +148,7 @@ public sealed class OneGamePerFolderTests : IDisposable
             first.KillHard();
         }
         // The next start's own lines only.
-        File.Delete(Path.Combine(Folder, "diagnostic.log"));
+        File.Delete(DesktopHostRun.LogPathIn(dataHome));
 
         using var next = DesktopHostRun.Start(sharedDataHome: dataHome);
         Assert.True(next.WaitForLogLine("First frame drawn", Patience), "the start after a kill did not run");

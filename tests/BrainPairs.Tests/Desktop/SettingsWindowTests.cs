@@ -5,7 +5,7 @@ using BrainPairs.Desktop.Window;
 
 namespace BrainPairs.Tests.Desktop;
 
-/// <summary>The settings in the real window: set by taps, kept in the data folder, applied at the next start, fullscreen also by F11.</summary>
+/// <summary>The settings in the real window: set by taps, kept in their own folder, applied at the next start, fullscreen also by F11.</summary>
 [Collection("Window")]
 public class SettingsWindowTests
 {
@@ -17,10 +17,12 @@ public class SettingsWindowTests
         var dataHome = Directory.CreateTempSubdirectory("bp-settings-test-").FullName;
         try
         {
+            // Laid out as an earlier version left it: the settings in the data folder, moved at the first start.
             var folder = Path.Combine(dataHome, DataFolder.Name);
             Directory.CreateDirectory(folder);
-            var file = Path.Combine(folder, SettingsFile.FileName);
-            File.WriteAllText(file, "{ \"effectsVolume\": ");
+            File.WriteAllText(Path.Combine(folder, SettingsFile.FileName), "{ \"effectsVolume\": ");
+            var file = Path.Combine(DesktopHostRun.ConfigFolderIn(dataHome), SettingsFile.FileName);
+            var windowFile = Path.Combine(DesktopHostRun.StateFolderIn(dataHome), SettingsFile.WindowFileName);
 
             string windowed;
             using (var first = DesktopHostRun.Start(new Dictionary<string, string?>
@@ -41,7 +43,7 @@ public class SettingsWindowTests
             Assert.Equal((90, true, true, true), (stored.GetProperty("effectsVolume").GetInt32(), stored.GetProperty("fullscreen").GetBoolean(),
                 stored.GetProperty("reducedMotion").GetBoolean(), stored.GetProperty("highContrast").GetBoolean()));
             // The place kept is the window's, not the whole screen's it covered when the game closed.
-            var place = stored.GetProperty("window");
+            var place = Read(windowFile);
             var (width, height) = (place.GetProperty("width").GetInt32(), place.GetProperty("height").GetInt32());
             Assert.Contains($"Window {width}x{height}", windowed, StringComparison.Ordinal);
 
@@ -66,7 +68,7 @@ public class SettingsWindowTests
             var after = Read(file);
             Assert.False(after.GetProperty("fullscreen").GetBoolean());
             Assert.Equal(90, after.GetProperty("effectsVolume").GetInt32());
-            Assert.Equal(width, after.GetProperty("window").GetProperty("width").GetInt32());
+            Assert.Equal(width, Read(windowFile).GetProperty("width").GetInt32());
         }
         finally
         {

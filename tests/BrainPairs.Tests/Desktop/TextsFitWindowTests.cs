@@ -71,7 +71,8 @@ public class TextsFitWindowTests
             {
                 DesktopHostRun.MarkHowToPlaySeen(folder);
                 using (var store = new FilePreferenceStore(folder, new RecordingLog())) store.SetString("UserProgress", record);
-                File.WriteAllText(Path.Combine(folder, SettingsFile.FileName), $"{{\"language\":\"{tag}\"}}");
+                var config = Directory.CreateDirectory(DesktopHostRun.ConfigFolderIn(Path.GetDirectoryName(folder)!)).FullName;
+                File.WriteAllText(Path.Combine(config, SettingsFile.FileName), $"{{\"language\":\"{tag}\"}}");
                 File.WriteAllLines(Path.Combine(folder, LocalServices.StatisticsFile), Week());
             }), shots));
         }

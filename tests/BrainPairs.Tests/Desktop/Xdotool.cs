@@ -39,6 +39,10 @@ public static class Xdotool
         return (Value("WIDTH"), Value("HEIGHT"));
     }
 
+    /// <summary>Resizes the window as a window manager would, bypassing the size hints.</summary>
+    public static void Resize(string window, int width, int height) =>
+        Run("windowsize", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+
     /// <summary>The size of the X screen.</summary>
     public static (int Width, int Height) ScreenSize()
     {

@@ -19,8 +19,16 @@ public class PauseAndQuitTests
         host.Tap("pause_btn");
         Assert.Equal("Resume", PlayLabel(host));
 
+        // Asked first: Cancel keeps the paused level, Restart gives it up.
         Assert.True(host.Tap("restart_btn"));
         var p = GameHost.Progress;
+        Assert.False(p.GameOver);
+        Assert.False(host.Tap("play_btn"));
+        Assert.True(host.Tap("restart_cancel_btn"));
+        Assert.False(p.GameOver);
+        Assert.Equal("Resume", PlayLabel(host));
+        Assert.True(host.Tap("restart_btn"));
+        Assert.True(host.Tap("restart_confirm_btn"));
         Assert.True(p.GameOver);
         Assert.Equal("Play", PlayLabel(host));
         Assert.False(host.Tap("restart_btn"));

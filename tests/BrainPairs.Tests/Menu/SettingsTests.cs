@@ -205,6 +205,22 @@ public class SettingsTests
     }
 
     [Fact]
+    public void At_0_percent_the_speaker_shows_muted_and_a_step_up_brings_it_back()
+    {
+        var host = GameHost.Start(Record(new { level_counter = 6, bonusStatus = true, setPowerValues = true, soundStatus = true }),
+            settings: new PlayerSettings { EffectsVolume = 10 });
+        var s = host.Screens.Settings;
+        bool Muted() => ReferenceEquals(s.volume_icon.Sprite, s.volume_muted);
+        Assert.True(host.Tap("settings_btn"));
+        Assert.False(Muted());
+        Assert.True(host.Tap("volume_down_btn"));
+        Assert.Equal("0%", host.TextOf("volume_text"));
+        Assert.True(Muted());
+        Assert.True(host.Tap("volume_up_btn"));
+        Assert.False(Muted());
+    }
+
+    [Fact]
     public void Reduced_motion_keeps_every_size_still_and_changes_no_timing_of_the_level()
     {
         var (moving, movingScales) = PlayLevel(reducedMotion: false);

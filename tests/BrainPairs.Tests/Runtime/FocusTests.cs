@@ -139,13 +139,14 @@ public class FocusTests
     [InlineData("button disabled", "card4")]
     [InlineData("under a see-through cover", "B")]
     [InlineData("under a see-through cover", "card4")]
-    public void A_disabled_card_or_one_held_for_a_moment_keeps_the_focus_without_its_ring_and_cannot_act(string how, string name)
+    public void A_disabled_card_or_one_held_for_a_moment_keeps_the_focus_and_cannot_act_and_a_card_keeps_its_ring(string how, string name)
     {
         FocusOn(name);
         MakeUntappable(how, O(name));
         scene.Frame(0);
         Assert.Equal(name, Focus.Current?.Name);
-        Assert.False(Focus.RingShown);
+        // On the board the player keeps their place in sight; a control held for a moment shows no ring.
+        Assert.Equal(name.StartsWith("card", StringComparison.Ordinal), Focus.RingShown);
         Assert.False(Focus.Activate());
         scene.Frame(0);
         Assert.Empty(fired);

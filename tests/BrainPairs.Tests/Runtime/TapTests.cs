@@ -55,6 +55,31 @@ public class TapTests
     }
 
     [Fact]
+    public void A_tap_handled_where_it_came_in_a_long_frame_follows_the_steps_due_before_it_and_its_delays_count_from_it()
+    {
+        // The host slept 0.7 s and was woken by the tap; a step fell due at 0.3 s.
+        cover.SetActive(false);
+        var probe = Probe.On(card.GameObject, fired);
+        probe.Invoke(probe.At("due"), 0.3f);
+        card.OnClick = () =>
+        {
+            fired.Add($"card@{scene.Now:0.###}");
+            probe.Invoke(probe.At("turned back"), 0.5f);
+        };
+
+        scene.Advance(0.7f);
+        scene.QueueTap(OnCard);
+        scene.HandleQueued();
+        scene.Advance(0.001f);
+        Assert.Equal(new[] { "due@0.3", "card@0.7" }, fired);
+
+        scene.Advance(0.49f);
+        Assert.Equal(2, fired.Count);
+        scene.Advance(1 / 60f);
+        Assert.Equal("turned back@1.2", fired[^1]);
+    }
+
+    [Fact]
     public void A_tap_hits_the_scaled_rectangle()
     {
         cover.SetActive(false);

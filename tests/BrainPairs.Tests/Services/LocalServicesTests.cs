@@ -17,12 +17,24 @@ public sealed class LocalServicesTests : IDisposable
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
-    private LocalServices Create(string? dataFolder = null) => LocalServices.Create(scene, dataFolder ?? folder, log, new LocalServicesOptions
+    private LocalServices Create(string? dataFolder = null, Action<string>? beforeInboxRead = null) => LocalServices.Create(scene, dataFolder ?? folder, log, new LocalServicesOptions
     {
         InboxPollInterval = TimeSpan.FromMilliseconds(30),
         Network = new FixedReachability(Reachability.ViaLocalArea),
         Links = new RecordingLinks(),
+        BeforeInboxRead = beforeInboxRead,
     });
+
+    // Push started with a handler that keeps what is opened, and the inbox file "gift.json" to drop a notification in.
+    private (List<OpenedNotification> Opened, string File) GiftInbox(LocalServices services)
+    {
+        var opened = new List<OpenedNotification>();
+        services.Push.BeginInit("app");
+        services.Push.SetNotificationOpenedHandler(opened.Add);
+        services.Push.EndInit();
+        Until(() => Directory.Exists(services.Inbox));
+        return (opened, Path.Combine(services.Inbox, "gift.json"));
+    }
 
     // Frames of the game thread while the background worker gets on with the files.
     private void Until(Func<bool> done)
@@ -104,6 +116,47 @@ public sealed class LocalServicesTests : IDisposable
         using (var doc = JsonDocument.Parse(File.ReadAllText(tagsFile)))
             Assert.Equal("""{"clue":"2"}""", JsonSerializer.Serialize(doc.RootElement));
         Assert.Single(log.Lines, l => l.Warning && l.Text.Contains("unreadable", StringComparison.Ordinal));
+
+        // Text no string can hold, and bytes that are not UTF-8, are unreadable too; the copy set aside before stays.
+        var kept = new List<byte[]> { File.ReadAllBytes(tagsFile + ".unreadable") };
+        foreach (var bad in new[] { "{\"level\":\"\\ud800\"}"u8.ToArray(), new byte[] { (byte)'{', (byte)'"', 0xC3, (byte)'"', (byte)':', (byte)'"', (byte)'1', (byte)'"', (byte)'}' } })
+        {
+            File.WriteAllBytes(tagsFile, bad);
+            var next = Create();
+            next.Push.SendTag("clue", "3");
+            next.Dispose();
+            kept.Add(bad);
+        }
+        Assert.Equal(kept, new[] { "", "-2", "-3" }.Select(n => File.ReadAllBytes(tagsFile + ".unreadable" + n)));
+        using (var doc = JsonDocument.Parse(File.ReadAllText(tagsFile)))
+            Assert.Equal("""{"clue":"3"}""", JsonSerializer.Serialize(doc.RootElement));
+        Assert.Equal(3, log.Lines.Count(l => l.Warning && l.Text.Contains("unreadable", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log.Lines, l => l.Text.Contains("Service writer error", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_notification_written_again_between_its_last_look_and_its_reading_is_delivered_once()
+    {
+        var written = 0;
+        // The writer's second piece lands after the inbox last looked at the file, just before it is read.
+        var services = Create(beforeInboxRead: path =>
+        {
+            if (Interlocked.Increment(ref written) == 1) File.AppendAllText(path, """ ,"additionalData":{"clue":1}}""");
+        });
+        var (opened, file) = GiftInbox(services);
+        File.WriteAllText(file, """{"title":"Gift" """ + new string(' ', 40));
+        Until(() => services.Push.Banner is not null);
+        scene.QueueTap(services.Push.Banner!.WorldRect.Center);
+        scene.Frame(0);
+        Until(() => !File.Exists(file));
+
+        // Looks enough for a second delivery, had there been one.
+        Thread.Sleep(200);
+        Until(() => true);
+        Assert.Null(services.Push.Banner);
+        Assert.Equal(new object?[] { 1L }, opened.Select(o => o.AdditionalData!["clue"]));
+        services.Dispose();
+        Assert.Empty(log.Lines);
     }
 
     [Fact]
@@ -135,12 +188,7 @@ public sealed class LocalServicesTests : IDisposable
     public void A_file_written_again_under_the_same_name_while_its_banner_shows_comes_as_a_new_notification()
     {
         var services = Create();
-        var opened = new List<OpenedNotification>();
-        services.Push.BeginInit("app");
-        services.Push.SetNotificationOpenedHandler(opened.Add);
-        services.Push.EndInit();
-        Until(() => Directory.Exists(services.Inbox));
-        var file = Path.Combine(services.Inbox, "gift.json");
+        var (opened, file) = GiftInbox(services);
         File.WriteAllText(file, """{"title":"First","additionalData":{"clue":1}}""");
         Until(() => services.Push.Banner is not null);
 

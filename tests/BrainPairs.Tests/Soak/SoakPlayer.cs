@@ -326,7 +326,11 @@ internal sealed class SoakPlayer
                 break;
             case Screen.Menu:
                 if (!Reachable("play_btn")) OtherStep();
-                else if (s < 0.08 && Reachable("restart_btn")) Tap("restart_btn");
+                else if (s < 0.08 && Reachable("restart_btn"))
+                {
+                    Tap("restart_btn");
+                    Tap(s < 0.06 ? "restart_confirm_btn" : "restart_cancel_btn");
+                }
                 else if (s < 0.12) Tap("about_btn");
                 else Tap("play_btn");
                 break;

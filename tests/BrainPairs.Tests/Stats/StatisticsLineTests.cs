@@ -161,8 +161,9 @@ public class StatisticsLineTests
         player.FindPair();
         host.Tap("pause_btn");
         Assert.True(host.Tap("restart_btn"));
+        Assert.True(host.Tap("restart_confirm_btn"));
         var r = Only(host);
         Assert.Equal((LevelOutcome.GivenUp, 1, 1), (r.Outcome, r.Pairs, r.Trials));
-        Assert.Contains("\"cause\":\"restart\"", host.Statistics.Lines[0], StringComparison.Ordinal);
+        Assert.Contains("\"result\":\"restart\"", host.Statistics.Lines[0], StringComparison.Ordinal);
     }
 }

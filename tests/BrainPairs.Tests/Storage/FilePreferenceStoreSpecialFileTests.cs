@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using BrainPairs.Desktop.Storage;
 
 namespace BrainPairs.Tests.Storage;
@@ -17,19 +16,14 @@ public sealed class FilePreferenceStoreSpecialFileTests : IDisposable
         outside.Dispose();
     }
 
-    public enum Entry { Fifo, Folder, LinkToFile, LinkToFifo, DanglingLink }
-
-    public static TheoryData<string, Entry> Cases()
+    public static TheoryData<string, OddEntry> Cases()
     {
-        var cases = new TheoryData<string, Entry>();
+        var cases = new TheoryData<string, OddEntry>();
         foreach (var name in new[] { FilePreferenceStore.FileName, FilePreferenceStore.FileName + ".bak", FilePreferenceStore.FileName + ".tmp" })
-            foreach (var entry in Enum.GetValues<Entry>())
+            foreach (var entry in OddEntries.All)
                 cases.Add(name, entry);
         return cases;
     }
-
-    [DllImport("libc", EntryPoint = "mkfifo", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    private static extern int MkFifo(string path, int mode);
 
     private void SaveTwice()
     {
@@ -38,18 +32,6 @@ public sealed class FilePreferenceStoreSpecialFileTests : IDisposable
             using var store = new FilePreferenceStore(folder.Path, log);
             store.SetString("k", value);
             Assert.True(store.Flush(Wait));
-        }
-    }
-
-    private void Make(string path, Entry entry)
-    {
-        switch (entry)
-        {
-            case Entry.Fifo: Assert.Equal(0, MkFifo(path, Convert.ToInt32("600", 8))); break;
-            case Entry.Folder: Directory.CreateDirectory(path); File.WriteAllText(Path.Combine(path, "inside"), "x"); break;
-            case Entry.LinkToFile: File.CreateSymbolicLink(path, outside.File("target")); break;
-            case Entry.LinkToFifo: Assert.Equal(0, MkFifo(outside.File("pipe"), Convert.ToInt32("600", 8))); File.CreateSymbolicLink(path, outside.File("pipe")); break;
-            case Entry.DanglingLink: File.CreateSymbolicLink(path, outside.File("nowhere")); break;
         }
     }
 
@@ -63,13 +45,12 @@ public sealed class FilePreferenceStoreSpecialFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void An_entry_that_is_not_a_regular_file_is_moved_aside_unopened_and_the_store_works_on(string name, Entry entry)
+    public void An_entry_that_is_not_a_regular_file_is_moved_aside_unopened_and_the_store_works_on(string name, OddEntry entry)
     {
         SaveTwice();
         var path = folder.File(name);
         if (File.Exists(path)) File.Delete(path);
-        File.WriteAllText(outside.File("target"), "a file a link led to");
-        Make(path, entry);
+        OddEntries.Make(path, entry, outside);
         log.Lines.Clear();
 
         using (var store = OpenWithin())
@@ -81,11 +62,11 @@ public sealed class FilePreferenceStoreSpecialFileTests : IDisposable
 
         var warning = Assert.Single(log.Lines, l => l.Warning);
         Assert.StartsWith("Preferences : " + path + " is ", warning.Text, StringComparison.Ordinal);
-        Assert.Contains("not a regular file; moved it to " + path + ".not-a-file-", warning.Text, StringComparison.Ordinal);
+        OddEntries.AssertSetAsideOnce(new[] { warning.Text }, path);
         var aside = Directory.EnumerateFileSystemEntries(folder.Path, name + ".not-a-file-*").Single();
-        Assert.Equal(entry is Entry.Folder, Directory.Exists(aside) && new FileInfo(aside).LinkTarget is null);
-        Assert.Equal(entry is Entry.LinkToFile or Entry.LinkToFifo or Entry.DanglingLink, new FileInfo(aside).LinkTarget is not null);
-        Assert.Equal("a file a link led to", File.ReadAllText(outside.File("target")));
+        Assert.Equal(entry is OddEntry.Folder, Directory.Exists(aside) && new FileInfo(aside).LinkTarget is null);
+        Assert.Equal(entry is OddEntry.LinkToFile or OddEntry.LinkToFifo or OddEntry.DanglingLink, new FileInfo(aside).LinkTarget is not null);
+        OddEntries.AssertOutsideUntouched(outside);
         using var reopened = OpenWithin();
         Assert.Equal("third", reopened.GetString("k"));
     }

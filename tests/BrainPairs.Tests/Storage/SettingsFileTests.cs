@@ -33,12 +33,16 @@ public sealed class SettingsFileTests : IDisposable
             services.Settings.Save(changed);
             services.Settings.SaveWindow(new WindowBounds(-40, 25, 600, 1000));
         }
-        // Only the file itself is left: the temporary copy was renamed over it.
-        Assert.Equal(new[] { SettingsFile.FileName }, folder.Names());
-        using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
-        Assert.Equal(30, doc.RootElement.GetProperty("effectsVolume").GetInt32());
-        Assert.Equal(600, doc.RootElement.GetProperty("window").GetProperty("width").GetInt32());
-        Assert.Equal("pt-BR", doc.RootElement.GetProperty("language").GetString());
+        // Only the files themselves are left: the temporary copies were renamed over them.
+        Assert.Equal(new[] { SettingsFile.FileName, SettingsFile.WindowFileName }, folder.Names());
+        using (var doc = JsonDocument.Parse(File.ReadAllText(FilePath)))
+        {
+            Assert.Equal(30, doc.RootElement.GetProperty("effectsVolume").GetInt32());
+            Assert.False(doc.RootElement.TryGetProperty("window", out _));
+            Assert.Equal("pt-BR", doc.RootElement.GetProperty("language").GetString());
+        }
+        using (var doc = JsonDocument.Parse(File.ReadAllText(folder.File(SettingsFile.WindowFileName))))
+            Assert.Equal(600, doc.RootElement.GetProperty("width").GetInt32());
 
         using var again = Open();
         Assert.Equal(changed, again.Settings.Load());
