@@ -10,6 +10,9 @@ public static class CommandLine
     /// <summary>The name the launcher and the desktop entry start the game by.</summary>
     public const string LauncherName = "brain-pairs";
 
+    // The help's left-column entries that are words of the language.
+    private static readonly string[] LeftColumn = { "help.key_arrows_name", "help.files_progress", "help.files_settings", "help.files_window", "help.files_log" };
+
     /// <summary>Handles the arguments: an exit code when an option was served (or wrong), null to start the game.</summary>
     public static int? Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<string, string?>? env = null)
     {
@@ -41,7 +44,7 @@ public static class CommandLine
         var language = Language.FromSystem(OperatingSystem.IsLinux() ? SystemLanguages.FromLocale(env) : SystemLanguages.Read());
         string T(string key, params (string, string)[] args) => Strings.Get(language, Phrase.With(key, args));
         // The left column is as wide as its longest entry in the language.
-        var width = new[] { "help.key_arrows_name", "help.files_progress", "help.files_settings", "help.files_window", "help.files_log" }.Max(k => T(k).Length);
+        var width = LeftColumn.Max(k => T(k).Length);
         string Row(string left, string right) => "  " + left.PadRight(Math.Max(21, width)) + "  " + right;
         var elsewhere = OperatingSystem.IsLinux() ? "\n" + T("help.elsewhere") : "";
         return string.Join("\n",
