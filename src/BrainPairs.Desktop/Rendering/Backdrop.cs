@@ -59,12 +59,12 @@ internal sealed class Backdrop : IDisposable
     /// <summary>Starts drawing the layers noted by the last <see cref="Check"/> into the kept texture, in the current drawing state.</summary>
     public void BeginRender(int width, int height)
     {
+        Rlgl.DrawRenderBatchActive();
         if (!hasTexture)
         {
             texture = FrameTarget.Load(width, height);
             hasTexture = true;
         }
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(texture.Id);
     }
 
@@ -91,7 +91,7 @@ internal sealed class Backdrop : IDisposable
     {
         if (hasTexture)
         {
-            Raylib.UnloadRenderTexture(texture);
+            FrameTarget.Unload(texture);
             NativeHeap.RequestTrim();
         }
         hasTexture = false;

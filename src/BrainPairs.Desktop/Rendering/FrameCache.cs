@@ -23,6 +23,10 @@ public sealed class FrameCache : IDisposable
     private RenderTexture2D target;
     private bool hasTarget;
     private bool stale = true;
+    private Letterbox drawnView;
+    // The window size at the last swap: the software rasterizer takes the window's size anew only after a swap, so
+    // until then its back buffer keeps the old size and a frame drawn at the new one lands shifted and cut in it.
+    private (int Width, int Height) swappedAt = (-1, -1);
     private bool presented;
     private readonly Rectangle[] clips = new Rectangle[DirtyRegion.MaxRects];
     private int clipCount;
@@ -51,11 +55,14 @@ public sealed class FrameCache : IDisposable
         var h = Math.Max(1, Raylib.GetRenderHeight());
         if (!hasTarget || target.Texture.Width != w || target.Texture.Height != h)
         {
-            if (hasTarget) Raylib.UnloadRenderTexture(target);
+            if (hasTarget) FrameTarget.Unload(target);
             target = FrameTarget.Load(w, h);
             hasTarget = true;
             stale = true;
         }
+        // A new fit (a density change keeps the pixels but not the layout) moves everything.
+        if (view != drawnView) stale = true;
+        drawnView = view;
         var whole = stale || dirty.IsFull;
         clipCount = 0;
         if (!whole)
@@ -93,6 +100,14 @@ public sealed class FrameCache : IDisposable
     {
         if (!hasTarget) return;
         var tex = target.Texture;
+        if (keepsBackBuffer && swappedAt != (tex.Width, tex.Height))
+        {
+            // The swap shows what the back buffer kept, the last frame, for as long as the copy below takes, and
+            // makes the driver read the window's size before the frame is copied in.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+            swappedAt = (tex.Width, tex.Height);
+        }
         var whole = !keepsBackBuffer;
         for (var i = 0; i < BufferHistory; i++) whole |= historyCount[i] < 0;
         if (whole && !presented) DrawAcross(tex);
@@ -126,6 +141,7 @@ public sealed class FrameCache : IDisposable
         if (!CopiedPartially)
         {
             Raylib.EndDrawing();
+            if (hasTarget) swappedAt = (target.Texture.Width, target.Texture.Height);
             return;
         }
         Rlgl.DrawRenderBatchActive();
@@ -155,7 +171,7 @@ public sealed class FrameCache : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
-        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        if (hasTarget) FrameTarget.Unload(target);
         hasTarget = false;
     }
 }

@@ -10,6 +10,17 @@ internal static partial class FrameTarget
     // rasterizer's fast path for textured rectangles serves; its copy to a window of that order is a plain copy.
     public static unsafe RenderTexture2D Load(int width, int height)
     {
+        // raylib's framebuffer calls end on the window's framebuffer: whatever was being drawn into stays bound.
+        Rlgl.DrawRenderBatchActive();
+        int bound;
+        GetIntegerv(DrawFramebufferBinding, &bound);
+        var made = Make(width, height);
+        Rlgl.EnableFramebuffer((uint)bound);
+        return made;
+    }
+
+    private static unsafe RenderTexture2D Make(int width, int height)
+    {
         uint texture;
         GenTextures(1, &texture);
         BindTexture(Texture2D, texture);
@@ -35,6 +46,19 @@ internal static partial class FrameTarget
     }
 
     /// <summary>
+    /// Frees a texture and its framebuffer and keeps drawing where it drew: raylib's unload binds the window's
+    /// framebuffer, so a backdrop freed in the middle of a redraw sent the rest of that redraw past the kept frame.
+    /// </summary>
+    public static unsafe void Unload(RenderTexture2D target)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int bound;
+        GetIntegerv(DrawFramebufferBinding, &bound);
+        Raylib.UnloadRenderTexture(target);
+        if (bound != (int)target.Id) Rlgl.EnableFramebuffer((uint)bound);
+    }
+
+    /// <summary>
     /// Copies a rectangle (pixels, rows from the top) from one framebuffer to the same place in another of the same
     /// height, 0 being the window: a copy, not a textured quad, so no blending and no flip.
     /// </summary>
@@ -51,6 +75,7 @@ internal static partial class FrameTarget
     }
 
     private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebufferBinding = 0x8CA6;
     private const uint DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
 
@@ -64,6 +89,9 @@ internal static partial class FrameTarget
     private const uint UnsignedByte = 0x1401;
     private const uint MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803;
     private const int Nearest = 0x2600, ClampToEdge = 0x812F;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
+    private static unsafe partial void GetIntegerv(uint name, int* value);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGenTextures")]
     private static unsafe partial void GenTextures(int n, uint* textures);

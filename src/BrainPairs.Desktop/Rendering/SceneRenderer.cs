@@ -34,6 +34,22 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws the whole frame between BeginDrawing and EndDrawing (or into a texture).</summary>
     public void Draw(Letterbox view) => Draw(view, ReadOnlySpan<Rectangle>.Empty);
 
+    /// <summary>Draws the whole frame into a texture and leaves what the renderer keeps between frames as it was, so a comparison with the kept frame changes nothing it compares.</summary>
+    public void DrawForComparison(Letterbox view)
+    {
+        comparing = true;
+        try
+        {
+            Draw(view);
+        }
+        finally
+        {
+            comparing = false;
+        }
+    }
+
+    private bool comparing;
+
     /// <summary>
     /// Draws the frame again only inside the given rectangles (physical pixels of the target), each under its own
     /// scissor; none draws everything. A <paramref name="framebuffer"/> texture (not 0, the window) may take the still
@@ -54,7 +70,7 @@ public sealed class SceneRenderer : IDisposable
 
         if (whole)
         {
-            backdrop.Sweep();
+            if (!comparing) backdrop.Sweep();
             DrawPass(view, null, -1);
             return;
         }
@@ -72,7 +88,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void ResolveTextures(bool whole, Letterbox view)
     {
-        textures.BeginFrame(whole);
+        textures.BeginFrame(whole && !comparing);
         // Before any label of this frame is drawn: a new language may need other letters in the atlases.
         fonts.Follow(BrainPairs.Game.Texts.Strings.Language);
         var items = list.Items;

@@ -166,6 +166,7 @@ public sealed class GameWindow : IDisposable
         var sizeIndex = 0;
         var taps = hooks.Taps;
         var inputTaps = hooks.TapsFromInput ? InputTaps.Start(Console.In) : null;
+        var checks = new RedrawCheck(hooks, log);
         var watch = hooks.Watched.Count > 0 ? new ScreenWatch(log, hooks.Watched) : null;
 
         while (!quitRequested && !Raylib.WindowShouldClose())
@@ -261,6 +262,9 @@ public sealed class GameWindow : IDisposable
                 }
                 else next = clock.Elapsed.TotalSeconds + FramePeriod;
             }
+            // Put off while a new size is still to be drawn: the window is compared with the frame that answers it.
+            if (checks.Due(frames, draw) && !minimized && scene.DirtyRegion.IsClean && cache.Size == (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+                checks.Run(frames, renderer, CurrentView(scene));
             if (finalFrame) break;
 
             var hooksWaiting = hooks.Waiting(frames);
@@ -272,6 +276,8 @@ public sealed class GameWindow : IDisposable
                 wait = Math.Max(wait, Math.Min(LongestSleep, UntilNextStep(scene)));
             if (wait > 0)
             {
+                if (checks.DueBeforeSleep(frames) && !minimized && cache.Size == (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+                    checks.Run(frames, renderer, CurrentView(scene));
                 NativeHeap.TrimIfRequested();
                 CompilerCode.ReleaseIfDrawn(FramesDrawn);
                 windowInput.Wait(wait);

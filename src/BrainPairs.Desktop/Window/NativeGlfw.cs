@@ -22,12 +22,19 @@ internal sealed unsafe class NativeGlfw
         "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwWindowShouldClose", "glfwInit",
     };
 
+    // Wanted by window tests only: a library without it still gives the rest.
+    private const string X11WindowFunction = "glfwGetX11Window";
+
     private readonly Dictionary<string, IntPtr> functions;
 
     private NativeGlfw(Dictionary<string, IntPtr> functions) => this.functions = functions;
 
     /// <summary>The GLFW window raylib opened: its current context, zero before it is open.</summary>
     public IntPtr Window => ((delegate* unmanaged[Cdecl]<IntPtr>)functions["glfwGetCurrentContext"])();
+
+    /// <summary>The X window of the GLFW window raylib opened, or zero where that is unknown.</summary>
+    public IntPtr X11Window =>
+        functions.TryGetValue(X11WindowFunction, out var f) && Window is var w && w != IntPtr.Zero ? (IntPtr)((delegate* unmanaged[Cdecl]<IntPtr, nuint>)f)(w) : IntPtr.Zero;
 
     /// <summary>Initialises GLFW (raylib's own start then finds it done); false when it could not reach the display.</summary>
     public bool Init() => ((delegate* unmanaged[Cdecl]<int>)functions["glfwInit"])() != 0;
@@ -70,7 +77,7 @@ internal sealed unsafe class NativeGlfw
                 problem = "raylib's library file was not found among the mapped files";
                 return null;
             }
-            var symbols = ElfSymbols.Read(path, Wanted.Append(Anchor).ToHashSet(StringComparer.Ordinal));
+            var symbols = ElfSymbols.Read(path, Wanted.Append(Anchor).Append(X11WindowFunction).ToHashSet(StringComparer.Ordinal));
             if (!symbols.TryGetValue(Anchor, out var anchorValue))
             {
                 problem = "raylib's library has no symbol table";
@@ -87,6 +94,7 @@ internal sealed unsafe class NativeGlfw
                 }
                 functions[name] = bias + (nint)value;
             }
+            if (symbols.TryGetValue(X11WindowFunction, out var x11)) functions[X11WindowFunction] = bias + (nint)x11;
             return new NativeGlfw(functions);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or InvalidDataException)

@@ -30,6 +30,11 @@ public sealed record TestHooks(
     public const string ShotsVariable = "BRAINPAIRS_TEST_SHOTS";
     /// <summary>Window sizes as WIDTHxHEIGHT@frame, comma-separated.</summary>
     public const string SizesVariable = "BRAINPAIRS_TEST_SIZES";
+    /// <summary>
+    /// Frames, comma-separated, after which the window is compared with a whole redraw of the same state (a log line
+    /// tells the result); "always" compares after every frame drawn and before every sleep, and keeps no pace.
+    /// </summary>
+    public const string RedrawChecksVariable = "BRAINPAIRS_TEST_REDRAW_CHECKS";
     /// <summary>Object names, comma-separated, whose looks are logged with the moment each reached the screen, and every input with the moment it came (<see cref="ScreenWatch"/>).</summary>
     public const string WatchVariable = "BRAINPAIRS_TEST_WATCH";
 
@@ -38,10 +43,16 @@ public sealed record TestHooks(
 
     /// <summary>True while a tap, a size or a screenshot is still to come, taps may come on standard input, or the run ends at a set frame.</summary>
     public bool Waiting(long frame) =>
-        ExitAfterFrames is not null || TapsFromInput || Taps.Any(t => t.Frame >= frame) || Shots.Any(s => s.Frame >= frame) || Sizes.Any(s => s.Frame >= frame);
+        ExitAfterFrames is not null || TapsFromInput || RedrawChecks.Any(c => c >= frame) || Taps.Any(t => t.Frame >= frame) || Shots.Any(s => s.Frame >= frame) || Sizes.Any(s => s.Frame >= frame);
 
     /// <summary>Whether taps also come from standard input, for a test that answers what it sees.</summary>
     public bool TapsFromInput { get; init; }
+
+    /// <summary>The frames after which the window is compared with a whole redraw, in order.</summary>
+    public IReadOnlyList<int> RedrawChecks { get; init; } = Array.Empty<int>();
+
+    /// <summary>Whether the window is compared with a whole redraw after every frame drawn and before every sleep.</summary>
+    public bool RedrawCheckAlways { get; init; }
 
     /// <summary>The objects whose looks on screen are logged; watching keeps no frames running, so the loop sleeps as in a player's run.</summary>
     public IReadOnlyList<string> Watched { get; init; } = Array.Empty<string>();
@@ -69,14 +80,21 @@ public sealed record TestHooks(
             if (x > 0 && int.TryParse(what[..x], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w) && int.TryParse(what[(x + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h) && w > 0 && h > 0)
                 sizes.Add((w, h, frame));
         }
+        var checks = new List<int>();
+        foreach (var part in (env(RedrawChecksVariable) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var at) && at >= 0) checks.Add(at);
+        checks.Sort();
+        var always = env(RedrawChecksVariable) == "always";
         var fromInput = env(InputTapsVariable) == "1";
         var howToPlay = env(HowToPlayVariable) == "1";
         var watched = (env(WatchVariable) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0 && shots.Count == 0 && sizes.Count == 0 && !fromInput && !howToPlay && watched.Length == 0) return None;
+        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0 && shots.Count == 0 && sizes.Count == 0 && checks.Count == 0 && !always && !fromInput && !howToPlay && watched.Length == 0) return None;
         return new TestHooks(frames ?? (string.IsNullOrEmpty(shot) ? null : 10), string.IsNullOrEmpty(shot) ? null : shot, taps, shots, sizes)
         {
             TapsFromInput = fromInput,
             ShowHowToPlay = howToPlay,
+            RedrawChecks = checks,
+            RedrawCheckAlways = always,
             Watched = watched,
         };
     }

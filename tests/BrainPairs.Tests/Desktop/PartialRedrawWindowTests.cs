@@ -1,10 +1,13 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using BrainPairs.Desktop.Storage;
 using BrainPairs.Desktop.Window;
 
 namespace BrainPairs.Tests.Desktop;
 
 /// <summary>A frame brought up to date piece by piece shows what a whole redraw of it shows.</summary>
 [Collection("Window")]
-public class PartialRedrawWindowTests
+public partial class PartialRedrawWindowTests
 {
     [WindowFact(Clicks = true)]
     public void A_board_that_turned_down_in_partial_redraws_looks_as_when_drawn_whole()
@@ -16,7 +19,7 @@ public class PartialRedrawWindowTests
             [TestHooks.TapsVariable] = "play_btn@20,ad_close@23",
         }, prepare: folder =>
         {
-            using var store = new BrainPairs.Desktop.Storage.FilePreferenceStore(folder, new RecordingLog());
+            using var store = new FilePreferenceStore(folder, new RecordingLog());
             store.SetString("UserProgress", Record(new
             {
                 row = 10, col = 10, pausegame = true, gameover = false, typeName = "myAnimals", field = Enumerable.Range(0, 100).Select(i => i / 2 % 18).ToArray(),
@@ -37,4 +40,141 @@ public class PartialRedrawWindowTests
             Assert.True(share < 0.001, $"{share:P2} of the board differs between the frame kept up to date and the frame drawn whole");
         }
     }
+
+    // A paused level of one pair left on a 2 x 2 board: positions 2 and 3 are the pair (a resume keeps found cards found).
+    private static string PausedLevel(int level) => Record(new
+    {
+        row = 2, col = 2, pausegame = true, gameover = false, typeName = "myAnimals", field = new[] { GameController.Found, GameController.Found, 1, 1 },
+        correct_counter = 1, level_counter = level, timeLeft = 60f, timer_time = 60f, trial = 20, extraTime = 1, extraTrial = 1, clue_val = 1, openCards_val = 1,
+        setPowerValues = true, bonusStatus = false, setSliderStatus = true, bonusLevel = 0,
+    });
+
+    // A paused level with one pair left on a 2 x 2 board, positions 2 and 3 (a resume keeps found cards found).
+    private static readonly string OnePairLeft = Record(new
+    {
+        row = 2, col = 2, pausegame = true, gameover = false, typeName = "myAnimals", field = new[] { GameController.Found, GameController.Found, 1, 1 },
+        correct_counter = 1, level_counter = 4, timeLeft = 60f, timer_time = 60f, trial = 20, extraTime = 1, extraTrial = 1, clue_val = 1, openCards_val = 1,
+        setPowerValues = true, bonusStatus = false, setSliderStatus = true, bonusLevel = 0,
+    });
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    // Each change while something moves, then long enough for whatever it set off to settle.
+    private static readonly Dictionary<string, (string? Record, bool HowToPlay, Action<DesktopHostRun, string> Play)> Changes = new()
+    {
+        ["resize mid-countdown"] = (null, false, (host, window) =>
+        {
+            host.Tap("play_btn");
+            WaitFor(host, "x ");
+            Thread.Sleep(1200);
+            Xdotool.Resize(window, 560, 950);
+            Thread.Sleep(3000);
+        }
+        ),
+        ["resize mid-meter"] = (OnePairLeft, false, (host, window) =>
+        {
+            // Before the advertising is ready: no interstitial.
+            host.Tap("play_btn");
+            WaitFor(host, "x ");
+            Thread.Sleep(4500);
+            host.Tap(GameHost.CardName(2));
+            Thread.Sleep(300);
+            host.Tap(GameHost.CardName(3));
+            Thread.Sleep(1500);
+            Xdotool.Resize(window, 560, 950);
+            Thread.Sleep(700);
+            Xdotool.Resize(window, 480, 860);
+            Thread.Sleep(3000);
+        }
+        ),
+        ["resize after the how-to-play card"] = (null, true, (host, window) =>
+        {
+            Thread.Sleep(1000);
+            host.Tap("howToPlay_ok_btn");
+            Thread.Sleep(150);
+            Xdotool.Resize(window, 560, 950);
+            Thread.Sleep(2500);
+        }
+        ),
+        ["resume with an untouched interstitial"] = (OnePairLeft, false, (host, _) =>
+        {
+            WaitFor(host, "OnZendraAdsReady video");
+            host.Tap("play_btn");
+            WaitFor(host, "OnZendraAdsDidFinish");
+            // The countdown, the turn and the buttons' unlock.
+            Thread.Sleep(5500);
+        }
+        ),
+        ["pause during the trials box's flash"] = (OnePairLeft, false, (host, _) =>
+        {
+            host.Tap("play_btn");
+            WaitFor(host, "x ");
+            Thread.Sleep(4500);
+            host.Tap("go_ExtraTrial");
+            Thread.Sleep(200);
+            host.Tap("pause_btn");
+            Thread.Sleep(2500);
+        }
+        ),
+    };
+
+    public static TheoryData<string> ChangeNames => new(Changes.Keys);
+
+    [WindowTheory(Clicks = true)]
+    [MemberData(nameof(ChangeNames))]
+    public void After_a_change_the_window_shows_what_a_whole_redraw_of_the_same_state_shows(string change)
+    {
+        var (record, howToPlay, play) = Changes[change];
+        using var host = DesktopHostRun.Start(new Dictionary<string, string?>
+        {
+            [TestHooks.InputTapsVariable] = "1",
+            // After every frame drawn the window is read back and compared with the same state drawn whole.
+            [TestHooks.RedrawChecksVariable] = "always",
+            [TestHooks.HowToPlayVariable] = howToPlay ? "1" : null,
+        }, prepare: folder =>
+        {
+            if (howToPlay) return;
+            DesktopHostRun.MarkHowToPlaySeen(folder);
+            if (record is null) return;
+            using var store = new FilePreferenceStore(folder, new RecordingLog());
+            store.SetString("UserProgress", record);
+        });
+        WaitFor(host, "First frame drawn");
+        play(host, Xdotool.FindWindow(GameWindow.Title).Id);
+        host.Terminate();
+        host.ExitsCleanly(Patience, change);
+
+        var checks = host.LogLines().Select(l => CheckLine().Match(l)).Where(m => m.Success)
+            .Select(m => (Frame: int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), Differing: int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), Line: m.Value)).ToList();
+        Assert.True(checks.Count >= 100, $"{change}: only {checks.Count} frames compared");
+        var bad = checks.Where(c => c.Differing > 0).ToList();
+        if (bad.Count == 0) return;
+        // The two pictures of each differing frame, kept for a look.
+        var kept = Directory.CreateTempSubdirectory("bp-redraw-").FullName;
+        foreach (var png in Directory.GetFiles(host.DataHome, "redraw-check-*.png")) File.Copy(png, Path.Combine(kept, Path.GetFileName(png)));
+        Assert.Fail($"{change}: {bad.Count} of {checks.Count} frames differ from a whole redraw (pictures in {kept}):\n" + string.Join("\n", bad.Take(8).Select(c => c.Line)));
+    }
+
+    [WindowFact]
+    public void The_first_frame_shows_at_the_fitted_size_and_place()
+    {
+        // The window opens at one size and is fitted to the screen before it maps: its first frame, read back from
+        // the X server, must be the whole redraw at the fitted size, not a frame shifted by the difference.
+        using var host = DesktopHostRun.Start(new Dictionary<string, string?>
+        {
+            [TestHooks.FramesVariable] = "4",
+            [TestHooks.RedrawChecksVariable] = "1",
+        });
+        host.ExitsCleanly(Patience, "first frame");
+        var line = host.LogLines().FirstOrDefault(l => l.Contains(RedrawCheck.LinePrefix + "1:", StringComparison.Ordinal));
+        Assert.NotNull(line);
+        Assert.Matches(CheckLine(), line);
+        Assert.Contains(": 0 of ", line, StringComparison.Ordinal);
+    }
+
+    private static void WaitFor(DesktopHostRun host, string line) =>
+        Assert.True(host.WaitForLogLine(line, Patience), $"no log line \"{line}\"");
+
+    [GeneratedRegex(@"Redraw check at frame (\d+): (\d+) of \d+x\d+ pixels differ")]
+    private static partial Regex CheckLine();
 }

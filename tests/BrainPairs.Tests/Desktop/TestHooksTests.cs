@@ -53,4 +53,17 @@ public class TestHooksTests
         Assert.False(hooks.Waiting(32));
         Assert.Null(hooks.ExitAfterFrames);
     }
+
+    [Theory]
+    [InlineData("12, 3,x, 7", new[] { 3, 7, 12 }, false)]
+    [InlineData("always", new int[0], true)]
+    public void Redraw_checks_come_in_frame_order_and_always_keeps_no_pace(string checks, int[] frames, bool always)
+    {
+        var hooks = TestHooks.Parse(k => k == TestHooks.RedrawChecksVariable ? checks : null);
+        Assert.Equal(frames, hooks.RedrawChecks);
+        Assert.Equal(always, hooks.RedrawCheckAlways);
+        // Frames named for a check keep the 60 Hz pace up to the last; checking every frame leaves the loop its sleep.
+        Assert.Equal(frames.Length > 0, hooks.Waiting(frames.LastOrDefault()));
+        Assert.False(hooks.Waiting(frames.LastOrDefault() + 1));
+    }
 }

@@ -56,8 +56,26 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
     /// <summary>Sets the skip reason when DISPLAY is empty.</summary>
     public WindowTheoryAttribute([CallerMemberName] string test = "")
     {
+        this.test = test;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        Skip = WindowFactAttribute.NoDisplayReason;
-        DisplayName = $"{test} (skipped: {WindowFactAttribute.NoDisplayReason})";
+        SkipWith(test, WindowFactAttribute.NoDisplayReason);
+    }
+
+    private readonly string test = "";
+
+    /// <summary>The rows drive the window through xdotool.</summary>
+    public bool Clicks
+    {
+        get => false;
+        init
+        {
+            if (value && Skip is null && !Xdotool.Installed) SkipWith(test, WindowFactAttribute.NoXdotoolReason);
+        }
+    }
+
+    private void SkipWith(string name, string reason)
+    {
+        Skip = reason;
+        DisplayName = $"{name} (skipped: {reason})";
     }
 }

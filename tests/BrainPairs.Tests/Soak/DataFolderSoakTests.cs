@@ -66,7 +66,14 @@ public sealed class DataFolderSoakTests : IDisposable
             scene.Start();
             var starting = Task.Run(() =>
             {
+                // Another test's child process, between its fork and exec, briefly shares every open lock of this
+                // process: the last run's lock may outlive its release by a moment.
                 var held = FolderLock.TryTake(folder.Path);
+                for (var tries = 0; held is null && tries < 50; tries++)
+                {
+                    Thread.Sleep(20);
+                    held = FolderLock.TryTake(folder.Path);
+                }
                 var diagnostic = new DiagnosticLog(folder.File(DiagnosticLog.FileName), null);
                 return (held, diagnostic, services: LocalServices.Create(scene, folder.Path, log, new LocalServicesOptions
                 {
