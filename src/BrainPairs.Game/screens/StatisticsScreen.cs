@@ -52,9 +52,9 @@ public static class StatisticsScreen
         }
 
         // The header keeps clear of the legends, which have room for longer words ("Gewonnen", "Przegrane").
-        var days = Card(content, "daysCard", 470, 420, Phrase.Counted("stats.last_days", StatisticsSummary.Days), headerWidth: 380);
-        Legend(days, 430, "Won", Phrase.Of("stats.won"), WonColor);
-        Legend(days, 600, "Lost", Phrase.Of("stats.lost"), LostColor);
+        var days = Card(content, "daysCard", 470, 420, Phrase.Counted("stats.last_days", StatisticsSummary.Days), headerWidth: 330);
+        Legend(days, 380, "Won", Phrase.Of("stats.won"), WonColor);
+        Legend(days, 575, "Lost", Phrase.Of("stats.lost"), LostColor);
         Legend(days, 770, "Restarts", Phrase.Of("stats.restarts"), RestartedColor);
         UI.Pic(UI.Node(days, "days_chart", 20, 95, 960, 310), null);
 
@@ -92,7 +92,7 @@ public static class StatisticsScreen
     private static void Legend(GameObject card, float x, string name, Phrase text, Color color)
     {
         UI.Pic(UI.Node(card, "legend_" + name, x, 38, 30, 30), Art.Rounded(color, 0.3f));
-        UI.Text(UI.Node(card, "legend_" + name + "_text", x + 44, 18, 126, 70), text, 38, Palette.TextSoft, bold: false, align: TextAlign.Left);
+        UI.Text(UI.Node(card, "legend_" + name + "_text", x + 44, 18, 150, 70), text, 38, Palette.TextSoft, bold: false, align: TextAlign.Left);
     }
 
     private static void Header(GameObject card, string name, float y)
