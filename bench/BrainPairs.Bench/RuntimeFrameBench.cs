@@ -12,12 +12,12 @@ public class RuntimeFrameBench
     /// <summary>Keeps its button clickable only while its picture is face down, every frame, as a card does.</summary>
     public sealed class CardScript : Script
     {
-        public Sprite faceDown = null!;
-        public Picture picture = null!;
-        public Button button = null!;
+        public Sprite FaceDown = null!;
+        public Picture Picture = null!;
+        public Button Button = null!;
 
         /// <inheritdoc />
-        protected override void OnFrame(float dt) => button.Enabled = ReferenceEquals(picture.Sprite, faceDown);
+        protected override void OnFrame(float dt) => Button.Enabled = ReferenceEquals(Picture.Sprite, FaceDown);
     }
 
     private Scene scene = null!;
@@ -43,10 +43,10 @@ public class RuntimeFrameBench
         {
             var card = cards[i] = new GameObject(scene, GameHost.CardName(i), panel);
             var script = card.AddComponent<CardScript>();
-            script.faceDown = back;
-            script.picture = card.AddComponent<Picture>();
-            script.picture.Sprite = i % 2 == 0 ? back : face;
-            script.button = card.AddComponent<Button>();
+            script.FaceDown = back;
+            script.Picture = card.AddComponent<Picture>();
+            script.Picture.Sprite = i % 2 == 0 ? back : face;
+            script.Button = card.AddComponent<Button>();
             card.AddComponent<Animator>().AddClip(new AnimationClip("Pick", 0.3f, false, new[]
             {
                 new AnimationTrack("", AnimProperty.Scale, new[] { new Keyframe(0, 1), new Keyframe(0.3f, 1) }),

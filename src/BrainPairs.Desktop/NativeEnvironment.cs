@@ -9,10 +9,10 @@ namespace BrainPairs.Desktop;
 /// </summary>
 internal static partial class NativeEnvironment
 {
-    private static readonly List<string> setByGame = new();
+    private static readonly List<string> Names = new();
 
     /// <summary>The variables the game set itself.</summary>
-    public static IReadOnlyList<string> SetByGame => setByGame;
+    public static IReadOnlyList<string> SetByGame => Names;
 
     /// <summary>Sets them; call before any other thread of the game starts.</summary>
     public static void Configure()
@@ -29,7 +29,7 @@ internal static partial class NativeEnvironment
     {
         // The driver reads the C environment, which Environment.SetEnvironmentVariable does not change on Linux.
         if (Environment.GetEnvironmentVariable(name) is not null || SetEnv(name, value, 0) != 0) return;
-        setByGame.Add(name);
+        Names.Add(name);
     }
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]

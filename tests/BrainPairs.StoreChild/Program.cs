@@ -48,6 +48,7 @@ public static class Program
             progress.LevelCounter = level;
             progress.TimeLeft = level % 600 / 10f;
             UserProgress.Save();
+            // A steady stream of saves for the parent to kill in the middle of.
             Thread.Sleep(1);
         }
     }

@@ -187,9 +187,8 @@ public sealed unsafe class FontLibrary : IDisposable
     private static Pending Rasterize(FontFile file, int size, int[] letters)
     {
         GlyphInfo* glyphs;
-        fixed (byte* data = file.Data)
         fixed (int* codepoints = letters)
-            glyphs = Raylib.LoadFontData(data, file.Data.Length, size, codepoints, letters.Length, FontType.Default);
+            glyphs = Raylib.LoadFontData(file.Pointer, file.Length, size, codepoints, letters.Length, FontType.Default);
         if (glyphs == null) return new Pending { File = file, Size = size, Codepoints = letters };
         var count = letters.Length;
         var order = new int[count];
@@ -254,7 +253,11 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         if (p.Glyphs == null)
         {
-            var font = Raylib.LoadFontFromMemory(p.File.FileType, p.File.Data, p.Size, p.Codepoints, p.Codepoints.Length);
+            var type = System.Text.Encoding.ASCII.GetBytes(p.File.FileType + "\0");
+            Font font;
+            fixed (byte* t = type)
+            fixed (int* codepoints = p.Codepoints)
+                font = Raylib.LoadFontFromMemory((sbyte*)t, p.File.Pointer, p.File.Length, p.Size, codepoints, p.Codepoints.Length);
             if (font.Glyphs != null)
                 for (var i = 0; i < font.GlyphCount; i++) FreeGlyphImage(ref font.Glyphs[i].Image);
             return font;

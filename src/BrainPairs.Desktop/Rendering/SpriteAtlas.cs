@@ -10,6 +10,10 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>Rasters larger than this on either side get a texture of their own.</summary>
     public const int MaxPacked = 200;
 
+    // A picture drawn at its own size lands texel on pixel, where both filters give the same pixels; only a scale
+    // animation's frames differ. The software rasterizer pays several times as much per pixel for a blended sample.
+    private static readonly TextureFilter Filter = SoftwareRasterizer.IsActive() ? TextureFilter.Point : TextureFilter.Bilinear;
+
     private readonly List<Page> pages = new();
 
     /// <summary>A texture holding one or more pictures.</summary>
@@ -24,10 +28,10 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>Where one raster went.</summary>
     internal readonly record struct Slot(Page Page, int X, int Y);
 
-    /// <summary>Uploads a raster (its gutter included) and frees nothing; the caller frees the raster.</summary>
-    public unsafe Slot Add(NativeRaster raster)
+    /// <summary>Uploads a raster (its gutter included) and frees nothing; the caller frees the raster. A stretched raster gets a texture of its own, whose clamped edge is the picture's own.</summary>
+    public unsafe Slot Add(NativeRaster raster, bool stretched = false)
     {
-        if (raster.Width > MaxPacked || raster.Height > MaxPacked)
+        if (stretched || raster.Width > MaxPacked || raster.Height > MaxPacked)
         {
             var own = new Page { Texture = NewTexture(raster.Width, raster.Height), Live = 1 };
             pages.Add(own);
@@ -82,7 +86,7 @@ internal sealed class SpriteAtlas : IDisposable
         // No pixels: every picture uploads its own part, gutter included, so nothing unset is ever sampled.
         var id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
         var t = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(t, Filter);
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         return t;
     }

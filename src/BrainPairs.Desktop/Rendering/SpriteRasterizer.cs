@@ -19,6 +19,13 @@ public static class SpriteRasterizer
         return 0;
     }
 
+    /// <summary>
+    /// Whether the picture is the same in every column: one square-cornered fill of the whole box, plain or with its
+    /// top-to-bottom gradient, and no shadow. Such a picture is rasterized one pixel wide and stretched across its box.
+    /// </summary>
+    public static bool SameAcross(Sprite sprite) =>
+        sprite.Layers is [{ Kind: SpriteLayerKind.RoundedRect, CornerRadius: 0, Inset: 0, Stroke: 0, Shadow: false }];
+
     /// <summary>Draws the picture into a box of the given pixel size (plus its shadow margin).</summary>
     public static RasterImage Rasterize(Sprite sprite, int width, int height)
     {

@@ -22,8 +22,10 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>One rasterized size of a picture: a rectangle of an atlas page.</summary>
     public sealed class Entry
     {
-        internal Entry(int w, int h, SpriteAtlas.Slot slot, NativeRaster raster)
+        internal Entry(int wantedW, int wantedH, int w, int h, SpriteAtlas.Slot slot, NativeRaster raster)
         {
+            WantedW = wantedW;
+            WantedH = wantedH;
             W = w;
             H = h;
             Slot = slot;
@@ -31,7 +33,7 @@ public sealed class SpriteTextures : IDisposable
             Source = new Rectangle(slot.X + raster.Gutter, slot.Y + raster.Gutter, raster.Width - 2 * raster.Gutter, raster.Height - 2 * raster.Gutter);
         }
 
-        /// <summary>Box width in pixels.</summary>
+        /// <summary>Box width in pixels the texture was made at; narrower than the box drawn for a picture stretched across.</summary>
         public int W { get; }
         /// <summary>Box height in pixels.</summary>
         public int H { get; }
@@ -42,6 +44,8 @@ public sealed class SpriteTextures : IDisposable
         /// <summary>Shadow margin in pixels.</summary>
         public int Pad { get; }
         internal SpriteAtlas.Slot Slot { get; }
+        internal int WantedW { get; }
+        internal int WantedH { get; }
         internal long LastFrame;
         internal long LastUsed;
         internal long SweptFrame;
@@ -67,7 +71,7 @@ public sealed class SpriteTextures : IDisposable
             for (var i = 0; i < list.Count; i++)
             {
                 var e = list[i];
-                if (e.W != w || e.H != h) continue;
+                if (e.WantedW != w || e.WantedH != h) continue;
                 e.LastFrame = frame;
                 return e;
             }
@@ -87,8 +91,8 @@ public sealed class SpriteTextures : IDisposable
     {
         var n = misses.Count;
         if (rasters.Length < n) rasters = new NativeRaster[n * 2];
-        if (n == 1) rasters[0] = SpriteRasterizer.RasterizeNative(misses[0].Sprite, misses[0].W, misses[0].H, Gutter);
-        else Parallel.For(0, n, i => rasters[i] = SpriteRasterizer.RasterizeNative(misses[i].Sprite, misses[i].W, misses[i].H, Gutter));
+        if (n == 1) rasters[0] = Rasterize(misses[0]);
+        else Parallel.For(0, n, i => rasters[i] = Rasterize(misses[i]));
         for (var i = 0; i < n; i++)
         {
             var (sprite, w, h) = misses[i];
@@ -99,10 +103,17 @@ public sealed class SpriteTextures : IDisposable
                     if (list[k].LastFrame < frame) Drop(list, k);
             using var raster = rasters[i];
             rasters[i] = null!;
-            list.Add(new Entry(w, h, atlas.Add(raster), raster) { LastFrame = frame, LastUsed = now });
+            var across = raster.Width == 1 && w > 1;
+            list.Add(new Entry(w, h, across ? 1 : w, h, atlas.Add(raster, across), raster) { LastFrame = frame, LastUsed = now });
         }
         misses.Clear();
     }
+
+    // A picture that is the same in every column is one column stretched: a window-wide background costs a column of pixels.
+    private static NativeRaster Rasterize((Sprite Sprite, int W, int H) miss) =>
+        SpriteRasterizer.SameAcross(miss.Sprite)
+            ? SpriteRasterizer.RasterizeNative(miss.Sprite, 1, miss.H, 0)
+            : SpriteRasterizer.RasterizeNative(miss.Sprite, miss.W, miss.H, Gutter);
 
     private void Drop(List<Entry> list, int k)
     {

@@ -21,18 +21,33 @@ public sealed record SystemFonts(FontFile? Regular, FontFile? Bold)
         }
     }
 
-    private static FontFile? Read(SKTypeface? face)
+    private static unsafe FontFile? Read(SKTypeface? face)
     {
         if (face is null) return null;
         using (face)
         {
-            using var stream = face.OpenStream(out var index);
+            var stream = face.OpenStream(out var index);
             if (stream is null) return null;
-            using var data = SKData.Create(stream);
-            if (data is null) return null;
-            var bytes = data.ToArray();
-            var type = FileTypeOf(bytes, index);
-            return type is null ? null : new FontFile(face.FamilyName, bytes, type);
+            // The font manager maps the file: its bytes are read where they lie, and the stream holds the mapping.
+            var mapped = stream.GetMemoryBase();
+            if (mapped != IntPtr.Zero && stream.Length is > 0 and <= int.MaxValue)
+            {
+                var length = (int)stream.Length;
+                var type = FileTypeOf(new ReadOnlySpan<byte>((void*)mapped, length), index);
+                if (type is null)
+                {
+                    stream.Dispose();
+                    return null;
+                }
+                return new FontFile(face.FamilyName, (byte*)mapped, length, type, stream);
+            }
+            using (stream)
+            using (var data = SKData.Create(stream))
+            {
+                if (data is null) return null;
+                var type = FileTypeOf(data.AsSpan(), index);
+                return type is null ? null : FontFile.Copy(face.FamilyName, data.AsSpan(), type);
+            }
         }
     }
 

@@ -166,6 +166,7 @@ public sealed class GameWindow : IDisposable
         var sizeIndex = 0;
         var taps = hooks.Taps;
         var inputTaps = hooks.TapsFromInput ? InputTaps.Start(Console.In) : null;
+        using var frameLog = FrameLog.FromEnvironment(log.Warning);
         var checks = new RedrawCheck(hooks, log);
         var watch = hooks.Watched.Count > 0 ? new ScreenWatch(log, hooks.Watched) : null;
 
@@ -228,7 +229,9 @@ public sealed class GameWindow : IDisposable
             var draw = !minimized && (exposed || !scene.DirtyRegion.IsClean || FramesDrawn == 0 || finalFrame || shot is not null);
             if (draw)
             {
-                cache.Update(renderer, CurrentView(scene), scene.TakeDirtyRegion());
+                var dirty = scene.TakeDirtyRegion();
+                var whole = exposed || dirty.IsFull || FramesDrawn == 0;
+                cache.Update(renderer, CurrentView(scene), dirty);
                 // The kept frame is flushed: fonts it no longer draws may go.
                 fonts.EndFrame();
                 Raylib.BeginDrawing();
@@ -245,6 +248,7 @@ public sealed class GameWindow : IDisposable
                 cache.EndFrame();
                 watch?.OnScreen(scene, CurrentView(scene), now);
                 FramesDrawn++;
+                frameLog?.Drawn(now, whole);
                 if (FramesDrawn == 1)
                 {
                     FirstFrameDrawn?.Invoke();
@@ -260,7 +264,8 @@ public sealed class GameWindow : IDisposable
                     if (rest > 0.001) Thread.Sleep(TimeSpan.FromSeconds(rest));
                     next = Math.Max(next + FramePeriod, clock.Elapsed.TotalSeconds - FramePeriod);
                 }
-                else next = clock.Elapsed.TotalSeconds + FramePeriod;
+                // EndDrawing kept the pace itself: this frame was due now.
+                else next = clock.Elapsed.TotalSeconds;
             }
             // Put off while a new size is still to be drawn: the window is compared with the frame that answers it.
             if (checks.Due(frames, draw) && !minimized && scene.DirtyRegion.IsClean && cache.Size == (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
@@ -270,12 +275,15 @@ public sealed class GameWindow : IDisposable
             var hooksWaiting = hooks.Waiting(frames);
             still = draw || acted || scene.IsAnimating ? 0 : still + 1;
             if (draw) continue;
-            var wait = next - clock.Elapsed.TotalSeconds;
+            // `next` is when this pass was due, drawn or not: the following one is a period later.
+            var wait = next + FramePeriod - clock.Elapsed.TotalSeconds;
             // A test's frames stay frames of the 60 Hz pace; a gamepad has no events to wake the loop.
             if (still >= StillFramesBeforeSleep && windowInput.Callbacks && !hooksWaiting && !AnyGamepad())
                 wait = Math.Max(wait, Math.Min(LongestSleep, UntilNextStep(scene)));
             if (wait > 0)
             {
+                frameLog?.Idle();
+                ManagedHeap.ReturnIfIdle(wait);
                 if (checks.DueBeforeSleep(frames) && !minimized && cache.Size == (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
                     checks.Run(frames, renderer, CurrentView(scene));
                 NativeHeap.TrimIfRequested();

@@ -5,26 +5,26 @@ namespace BrainPairs.Game;
 /// <summary>An on/off switch: a track that takes the brand colour and a knob that slides to the side that is on.</summary>
 public sealed class Toggle
 {
-    public Picture track = null!;
-    public GameObject knob = null!;
-    public Picture knobPicture = null!;
-    public Sprite track_on = null!;
-    public Sprite track_off = null!;
-    public Sprite knob_on = null!;
-    public Sprite knob_off = null!;
-    public float knobOffX;
-    public float knobOnX;
-    public float knobY;
-    public float knobSize;
+    public Picture Track = null!;
+    public GameObject Knob = null!;
+    public Picture KnobPicture = null!;
+    public Sprite TrackOn = null!;
+    public Sprite TrackOff = null!;
+    public Sprite KnobOn = null!;
+    public Sprite KnobOff = null!;
+    public float KnobOffX;
+    public float KnobOnX;
+    public float KnobY;
+    public float KnobSize;
 
     /// <summary>Whether it shows on.</summary>
-    public bool IsOn => ReferenceEquals(track.Sprite, track_on);
+    public bool IsOn => ReferenceEquals(Track.Sprite, TrackOn);
 
     /// <summary>Shows the state.</summary>
     public void Show(bool on)
     {
-        track.Sprite = on ? track_on : track_off;
-        knobPicture.Sprite = on ? knob_on : knob_off;
-        knob.SetRect(on ? knobOnX : knobOffX, knobY, knobSize, knobSize);
+        Track.Sprite = on ? TrackOn : TrackOff;
+        KnobPicture.Sprite = on ? KnobOn : KnobOff;
+        Knob.SetRect(on ? KnobOnX : KnobOffX, KnobY, KnobSize, KnobSize);
     }
 }

@@ -47,7 +47,7 @@ public static class BottomBar
         UI.Pic(badge, Art.Circle(Palette.BrandDark, shadow: true));
         count = UI.TextChild(badge, name + "_count", "0", 44);
         // The game fades the count under the lock; its badge goes with it.
-        badge.AddComponent<FadeWithLabel>().label = count;
+        badge.AddComponent<FadeWithLabel>().Label = count;
         var anim = o.AddComponent<Animator>();
         // Only the glow pulses: a stop halfway would leave the button itself enlarged, and not every stop resets its scale.
         anim.AddClip(new AnimationClip("Hint", 0.8f, true, new[]

@@ -6,7 +6,7 @@ namespace BrainPairs.Game.Screens;
 public sealed class FadeWithLabel : Script
 {
     /// <summary>The label whose opacity is followed.</summary>
-    public Label label = null!;
+    public Label Label = null!;
 
     private Picture? picture;
 
@@ -22,6 +22,6 @@ public sealed class FadeWithLabel : Script
     // Setting the same colour again changes nothing, so an idle screen stays idle.
     private void Follow()
     {
-        if (picture is { } p && label is not null) p.Color = p.Color.WithAlpha(label.Color.A);
+        if (picture is { } p && Label is not null) p.Color = p.Color.WithAlpha(Label.Color.A);
     }
 }

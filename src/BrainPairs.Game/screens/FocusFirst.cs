@@ -9,13 +9,13 @@ namespace BrainPairs.Game.Screens;
 public sealed class FocusFirst : Script
 {
     /// <summary>The controls in the order they are preferred.</summary>
-    public GameObject[] controls = Array.Empty<GameObject>();
+    public GameObject[] Controls = Array.Empty<GameObject>();
 
     /// <summary>Puts the script on a screen with its controls in the order they are preferred.</summary>
     public static FocusFirst On(GameObject screen, params GameObject[] controls)
     {
         var f = screen.AddComponent<FocusFirst>();
-        f.controls = controls;
+        f.Controls = controls;
         return f;
     }
 
@@ -44,7 +44,7 @@ public sealed class FocusFirst : Script
             pending = false;
             return;
         }
-        foreach (var c in controls)
+        foreach (var c in Controls)
             if (focus.IsTappable(c))
             {
                 focus.Give(c);

@@ -148,6 +148,6 @@ public sealed class Navigation
     /// <summary>Keeps a label reading <see cref="PlayText"/> whenever it is on screen; binding it again changes nothing.</summary>
     public static void BindPlayLabel(Label label)
     {
-        if (label.GameObject.GetComponent<PlayLabel>() is null) label.GameObject.AddComponent<PlayLabel>().label = label;
+        if (label.GameObject.GetComponent<PlayLabel>() is null) label.GameObject.AddComponent<PlayLabel>().Label = label;
     }
 }

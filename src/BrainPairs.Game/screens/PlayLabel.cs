@@ -6,11 +6,11 @@ namespace BrainPairs.Game.Screens;
 public sealed class PlayLabel : Script
 {
     /// <summary>The label kept up to date.</summary>
-    public Label label = null!;
+    public Label Label = null!;
 
     /// <inheritdoc />
-    protected override void OnShown() => label.Text = Navigation.PlayText;
+    protected override void OnShown() => Label.Text = Navigation.PlayText;
 
     /// <inheritdoc />
-    protected override void OnFrame(float dt) => label.Text = Navigation.PlayText;
+    protected override void OnFrame(float dt) => Label.Text = Navigation.PlayText;
 }

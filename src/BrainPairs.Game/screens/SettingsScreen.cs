@@ -98,18 +98,18 @@ public static class SettingsScreen
         var track = UI.Node(row, "switch", RowW - 40 - TrackW, (RowH - TrackH) / 2, TrackW, TrackH);
         var toggle = new Toggle
         {
-            track_on = Art.Rounded(Palette.BrandLight, 0.5f, gradientTo: Palette.BrandDark, aspect: TrackW / TrackH),
-            track_off = Art.Rounded(Color.White.WithAlpha(0.22f), 0.5f, aspect: TrackW / TrackH),
-            knob_on = Art.RoundIcon(MaterialIconKind.CheckBold, Color.White, Palette.BrandDark),
-            knob_off = Art.Circle(Color.White, shadow: true),
-            knobOffX = (TrackH - KnobSize) / 2,
-            knobOnX = TrackW - KnobSize - (TrackH - KnobSize) / 2,
-            knobY = (TrackH - KnobSize) / 2,
-            knobSize = KnobSize,
+            TrackOn = Art.Rounded(Palette.BrandLight, 0.5f, gradientTo: Palette.BrandDark, aspect: TrackW / TrackH),
+            TrackOff = Art.Rounded(Color.White.WithAlpha(0.22f), 0.5f, aspect: TrackW / TrackH),
+            KnobOn = Art.RoundIcon(MaterialIconKind.CheckBold, Color.White, Palette.BrandDark),
+            KnobOff = Art.Circle(Color.White, shadow: true),
+            KnobOffX = (TrackH - KnobSize) / 2,
+            KnobOnX = TrackW - KnobSize - (TrackH - KnobSize) / 2,
+            KnobY = (TrackH - KnobSize) / 2,
+            KnobSize = KnobSize,
         };
-        toggle.track = UI.Pic(track, toggle.track_off);
-        toggle.knob = UI.Node(track, "knob", toggle.knobOffX, toggle.knobY, KnobSize, KnobSize);
-        toggle.knobPicture = UI.Pic(toggle.knob, toggle.knob_off);
+        toggle.Track = UI.Pic(track, toggle.TrackOff);
+        toggle.Knob = UI.Node(track, "knob", toggle.KnobOffX, toggle.KnobY, KnobSize, KnobSize);
+        toggle.KnobPicture = UI.Pic(toggle.Knob, toggle.KnobOff);
         return toggle;
     }
 

@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using BrainPairs.Game.Platform;
 
 namespace BrainPairs.Game.StandIns;
 
 /// <summary>A random source over System.Random, optionally seeded.</summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The one place the game's random source draws from System.Random; everything else draws through it")]
 public sealed class SystemRandomSource : IRandomSource
 {
     private readonly Random random;

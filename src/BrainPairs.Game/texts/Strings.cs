@@ -13,8 +13,9 @@ public static class Strings
     private static readonly Dictionary<Language, Catalog> Loaded = new();
     private static readonly List<(Label Label, Phrase Phrase)> Bound = new();
     private static int prunedAt;
-    private static readonly Catalog english = Load(Language.English);
-    private static Catalog current = english;
+    // English, the source: what a translation lacks is shown in it.
+    private static readonly Catalog Source = Load(Language.English);
+    private static Catalog current = Source;
 
     /// <summary>The language the screens are in.</summary>
     public static Language Language => current.Language;
@@ -138,10 +139,10 @@ public static class Strings
     // The form for the count in the language now; the language's other form, then English, when a form is missing.
     private static string Template(Catalog catalog, string key, int? count)
     {
-        if (count is not { } n) return catalog.Find(key) ?? english.Find(key) ?? key;
+        if (count is not { } n) return catalog.Find(key) ?? Source.Find(key) ?? key;
         var form = key + Plural.Suffix(catalog.Language.PluralRule(n));
         return catalog.Find(form) ?? catalog.Find(key + "_other")
-            ?? english.Find(key + Plural.Suffix(Language.English.PluralRule(n))) ?? english.Find(key + "_other") ?? key;
+            ?? Source.Find(key + Plural.Suffix(Language.English.PluralRule(n))) ?? Source.Find(key + "_other") ?? key;
     }
 
     private static Catalog Load(Language language)
@@ -165,7 +166,7 @@ public static class Strings
     {
         var set = new SortedSet<int>();
         // The settings name every language in itself: "Русский" shows on English screens too.
-        foreach (var catalog in new[] { english, Load(language) })
+        foreach (var catalog in new[] { Source, Load(language) })
             foreach (var text in catalog.Texts.Values.Concat(Language.All.Select(l => l.Name)))
                 for (var i = 0; i < text.Length; i++)
                 {

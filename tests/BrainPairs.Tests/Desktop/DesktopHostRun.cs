@@ -110,13 +110,9 @@ public sealed class DesktopHostRun : IDisposable
     /// <summary>Waits until a line containing the text appears in the diagnostic log.</summary>
     public bool WaitForLogLine(string text, TimeSpan timeout)
     {
-        var until = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < until && !process.HasExited)
-        {
-            if (LogLines().Any(l => l.Contains(text, StringComparison.Ordinal))) return true;
-            Thread.Sleep(50);
-        }
-        return LogLines().Any(l => l.Contains(text, StringComparison.Ordinal));
+        bool Logged() => LogLines().Any(l => l.Contains(text, StringComparison.Ordinal));
+        Wait.Until(() => process.HasExited || Logged(), timeout);
+        return Logged();
     }
 
     /// <summary>The diagnostic log's lines so far.</summary>
@@ -131,6 +127,92 @@ public sealed class DesktopHostRun : IDisposable
         catch (IOException)
         {
             return Array.Empty<string>();
+        }
+    }
+
+    /// <summary>The looks the watch hook logged for the object, oldest first (the host must watch it, <see cref="TestHooks.WatchVariable"/>).</summary>
+    public List<string> Looks(string name) => Watched().Where(w => w.Name == name).Select(w => w.Look).ToList();
+
+    /// <summary>
+    /// Whether the objects are all on screen and none of them has changed its look for <paramref name="quiet"/>: an
+    /// entrance or a slide is over (the host must watch them).
+    /// </summary>
+    public bool AtRest(TimeSpan quiet, params string[] names)
+    {
+        var seen = Watched().Where(w => names.Contains(w.Name)).ToList();
+        if (names.Any(n => seen.LastOrDefault(w => w.Name == n).Look is null or "hidden" or "gone")) return false;
+        return Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency - seen.Max(w => w.OnScreen) >= quiet.TotalSeconds;
+    }
+
+    /// <summary>
+    /// Whether the board's first <paramref name="cards"/> cards all showed their faces and then turned face down to rest
+    /// (the host must watch them): the countdown and the turn are over.
+    /// </summary>
+    public bool TurnedDown(int cards)
+    {
+        var watched = Watched().ToList();
+        var looks = Enumerable.Range(0, cards).Select(i => watched.Where(w => w.Name == GameHost.CardName(i)).Select(w => w.Look).ToList()).ToList();
+        if (looks.Any(l => l.Count == 0)) return false;
+        static string Picture(string look) => look.Split(' ')[0];
+        var back = Picture(looks[0][^1]);
+        return back is not ("hidden" or "gone") && looks.All(l => Picture(l[^1]) == back && l[^1].Contains(" scale 1.000 ", StringComparison.Ordinal) && l.Any(x => Picture(x) is not ("hidden" or "gone") && Picture(x) != back));
+    }
+
+    // The watch hook's looks: "Watch NAME: LOOK; on screen at SECONDS, frame begun SECONDS", seconds on the monotonic clock this process reads too.
+    private IEnumerable<(string Name, string Look, double OnScreen)> Watched()
+    {
+        foreach (var line in LogLines())
+        {
+            var at = line.IndexOf(": Watch ", StringComparison.Ordinal);
+            var colon = at < 0 ? -1 : line.IndexOf(": ", at + 8, StringComparison.Ordinal);
+            var end = line.LastIndexOf("; on screen at ", StringComparison.Ordinal);
+            var begun = line.LastIndexOf(", frame begun ", StringComparison.Ordinal);
+            if (colon < 0 || end < colon || begun < end) continue;
+            if (!double.TryParse(line[(end + 15)..begun], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var shown)) continue;
+            yield return (line[(at + 8)..colon], line[(colon + 2)..end], shown);
+        }
+    }
+
+    /// <summary>How many inputs the watch hook logged as they came.</summary>
+    public int InputsLogged() => LogLines().Count(l => l.Contains(": Watch input ", StringComparison.Ordinal));
+
+    /// <summary>Whether the focus ring is on screen around the object, by the looks last logged of both (the host must watch both).</summary>
+    public bool RingOn(string name) =>
+        Centre(Looks(Focus.RingName).LastOrDefault()) is { } ring && Centre(Looks(name).LastOrDefault()) is { } o && Math.Abs(ring.X - o.X) <= 2 && Math.Abs(ring.Y - o.Y) <= 2;
+
+    // A shown look ends with its centre in the window: " at X,Y".
+    private static (int X, int Y)? Centre(string? look)
+    {
+        var at = look?.LastIndexOf(" at ", StringComparison.Ordinal) ?? -1;
+        if (at < 0) return null;
+        var xy = look![(at + 4)..].Split(',');
+        return xy.Length == 2 && int.TryParse(xy[0], out var x) && int.TryParse(xy[1], out var y) ? (x, y) : null;
+    }
+
+    /// <summary>The clock's seconds as the game last stored them, once it has stored a level.</summary>
+    public float? StoredClock()
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(ReadShared(Path.Combine(DataHome, DataFolder.Name, BrainPairs.Desktop.Storage.FilePreferenceStore.FileName)),
+            "timer_time\\\\?\"\\s*:\\s*(-?[0-9.]+)");
+        return m.Success ? float.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : null;
+    }
+
+    /// <summary>How many of the analytics events so far name the text (each start or resume of a level reports "LevelNumber", each pause "PauseButtonClick").</summary>
+    public int AnalyticsEvents(string text) =>
+        ReadShared(Path.Combine(DataHome, DataFolder.Name, LocalServices.GameAnalyticsFile)).Split('\n').Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    // A file the game may be replacing or appending to meanwhile; empty while it is not there.
+    private static string ReadShared(string path)
+    {
+        try
+        {
+            using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var r = new StreamReader(s);
+            return r.ReadToEnd();
+        }
+        catch (IOException)
+        {
+            return "";
         }
     }
 

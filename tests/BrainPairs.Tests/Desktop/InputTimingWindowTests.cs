@@ -134,7 +134,8 @@ public partial class InputTimingWindowTests(ITestOutputHelper output)
                 Check(problems, measured, $"clue after {wait} s: {name} lit", lit, press, 0);
                 Check(problems, measured, $"clue after {wait} s: {name} at rest", looks.First(l => l.AtRest && l.Index > lit.Index), press, Timings.ClueSettled);
             }
-            // Its one-second step and a moment after, so the next press meets a still board.
+            // The player's pause between presses: the clue's one-second step and a moment after, so the next press meets a
+            // still board (the step's end shows nothing to wait for: the highlight settled two frames before it).
             Thread.Sleep(1300);
         }
         foreach (var m in measured) output.WriteLine(m);
@@ -181,6 +182,7 @@ public partial class InputTimingWindowTests(ITestOutputHelper output)
 
     private static double Seconds() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
+    // The player's wait before a pick, the case under test.
     private static void SleepUntil(double moment)
     {
         var left = moment - Seconds();
@@ -201,16 +203,8 @@ public partial class InputTimingWindowTests(ITestOutputHelper output)
     {
         public int Count => Read().Length;
 
-        public bool Until(Func<bool> condition, TimeSpan? within = null)
-        {
-            var until = DateTime.UtcNow + (within ?? TimeSpan.FromSeconds(10));
-            while (DateTime.UtcNow < until)
-            {
-                if (condition()) return true;
-                Thread.Sleep(10);
-            }
-            return condition();
-        }
+        public bool Until(Func<bool> condition, TimeSpan? within = null) =>
+            Wait.Until(condition, within ?? TimeSpan.FromSeconds(10), TimeSpan.FromMilliseconds(10));
 
         public IEnumerable<Look> Looks(string name) => LooksSince(0, name);
 

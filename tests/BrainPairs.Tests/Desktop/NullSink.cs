@@ -56,8 +56,7 @@ public sealed class NullSink : IDisposable
         daemon.BeginOutputReadLine();
         daemon.BeginErrorReadLine();
         var sink = new NullSink(daemon, folder);
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(15);
-        while (!File.Exists(Socket(folder)) && !daemon.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
+        Wait.Until(() => File.Exists(Socket(folder)) || daemon.HasExited, TimeSpan.FromSeconds(15));
         if (!File.Exists(Socket(folder)))
         {
             var log = File.Exists(Path.Combine(folder, "pulse.log")) ? File.ReadAllText(Path.Combine(folder, "pulse.log")) : "(no log)";

@@ -35,6 +35,7 @@ public sealed class OneGamePerFolderTests : IDisposable
         // Held the way a running game holds it, but by this test: no process id to ask to the front.
         using var holder = new FileStream(Path.Combine(Folder, FolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         var before = Snapshot();
+        // Apart far enough that a file touched by the start would show a later time.
         Thread.Sleep(20);
 
         var (code, stdout, _) = StartAgain();
@@ -124,6 +125,7 @@ public sealed class OneGamePerFolderTests : IDisposable
                 holder.Flush();
                 Assert.False(FolderLock.AskHolderToComeForward(Folder), text);
             }
+            // A signal wrongly sent would have ended it by then: there is nothing to wait for when none is.
             Thread.Sleep(100);
             Assert.False(bystander.HasExited, "a process that is not the game was signalled");
         }

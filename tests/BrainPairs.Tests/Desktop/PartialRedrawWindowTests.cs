@@ -9,6 +9,8 @@ namespace BrainPairs.Tests.Desktop;
 [Collection("Window")]
 public partial class PartialRedrawWindowTests
 {
+    private static readonly string[] Controls = { "go_OpenCards", "go_Clue", "go_ExtraTime", "go_ExtraTrial", "pause_btn" };
+
     [WindowFact(Clicks = true)]
     public void A_board_that_turned_down_in_partial_redraws_looks_as_when_drawn_whole()
     {
@@ -17,6 +19,7 @@ public partial class PartialRedrawWindowTests
         using var host = DesktopHostRun.Start(new Dictionary<string, string?>
         {
             [TestHooks.TapsVariable] = "play_btn@20,ad_close@23",
+            [TestHooks.WatchVariable] = string.Join(",", Enumerable.Range(0, 100).Select(GameHost.CardName).Concat(Controls)),
         }, prepare: folder =>
         {
             using var store = new FilePreferenceStore(folder, new RecordingLog());
@@ -29,9 +32,12 @@ public partial class PartialRedrawWindowTests
         });
         Assert.True(host.WaitForLogLine("First frame drawn", TimeSpan.FromSeconds(60)), "no first frame");
         var (window, width, height) = Xdotool.FindWindow(GameWindow.Title);
-        // The resume's ad, the cards' entrance, the countdown and the turn are over by then.
-        Thread.Sleep(16_000);
-        var (partial, whole) = ScreenGrab.KeptAndRedrawn(window, width, height);
+        // The resume's ad, the cards' entrance, the countdown and the turn are over once every card lies face down at rest;
+        // then the clock starts and the controls light up.
+        Wait.For(() => host.TurnedDown(100), TimeSpan.FromSeconds(60), "every card to lie face down");
+        Wait.For(() => host.StoredClock() < 900, TimeSpan.FromSeconds(20), "the clock to start");
+        Wait.For(() => host.AtRest(TimeSpan.FromSeconds(0.5), Controls), TimeSpan.FromSeconds(20), "the controls to light up");
+        var (partial, whole) = ScreenGrab.KeptAndRedrawn(window, width, height, (kept, again) => ScreenGrab.Differing(kept, again, 0.13, 1, tolerance: 24) < 0.001);
         using (partial)
         using (whole)
         {

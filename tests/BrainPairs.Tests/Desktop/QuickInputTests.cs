@@ -1,15 +1,10 @@
-using System.Globalization;
-using System.Text.RegularExpressions;
-using BrainPairs.Desktop;
-using BrainPairs.Desktop.Services;
-using BrainPairs.Desktop.Storage;
 using BrainPairs.Desktop.Window;
 
 namespace BrainPairs.Tests.Desktop;
 
 /// <summary>Clicks and keys with no hold, as a touchpad's tap or a quick player sends them: press and release within one frame.</summary>
 [Collection("Window")]
-public partial class QuickInputTests
+public class QuickInputTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan Step = TimeSpan.FromSeconds(20);
@@ -55,12 +50,12 @@ public partial class QuickInputTests
     [WindowFact(Clicks = true)]
     public void A_window_moved_half_off_the_screen_and_back_shows_its_whole_frame_again()
     {
-        using var host = DesktopHostRun.Start();
+        using var host = DesktopHostRun.Start(new Dictionary<string, string?> { [TestHooks.WatchVariable] = "logo,play_btn,ad_banner" });
         Assert.True(host.WaitForLogLine("First frame drawn", Patience), "no first frame");
         var (window, width, height) = Xdotool.FindWindow(GameWindow.Title);
         // The menu's entrance and the advertising strip have come; after that nothing on it moves.
-        Thread.Sleep(4000);
-        var (before, after) = ScreenGrab.KeptAndRedrawn(window, width, height);
+        Wait.For(() => host.AtRest(TimeSpan.FromSeconds(0.5), "logo", "play_btn", "ad_banner"), Patience, "the menu and the advertising strip to come to rest");
+        var (before, after) = ScreenGrab.KeptAndRedrawn(window, width, height, (kept, whole) => ScreenGrab.Differing(kept, whole, 0, 1) < 0.02);
         using (before)
         using (after)
         {
@@ -69,47 +64,13 @@ public partial class QuickInputTests
         }
     }
 
-    private static bool Until(Func<bool> condition)
-    {
-        var until = DateTime.UtcNow + Step;
-        while (DateTime.UtcNow < until)
-        {
-            if (condition()) return true;
-            Thread.Sleep(50);
-        }
-        return condition();
-    }
+    private static bool Until(Func<bool> condition) => Wait.Until(condition, Step, TimeSpan.FromMilliseconds(50));
 
     private static int Count(DesktopHostRun host, string text) => host.LogLines().Count(l => l.Contains(text, StringComparison.Ordinal));
 
-    // Each start or resume of a level reports its number.
-    private static int LevelStarts(DesktopHostRun host) =>
-        ReadShared(Path.Combine(host.DataHome, DataFolder.Name, LocalServices.GameAnalyticsFile)).Split('\n').Count(l => l.Contains("LevelNumber", StringComparison.Ordinal));
+    private static int LevelStarts(DesktopHostRun host) => host.AnalyticsEvents("LevelNumber");
 
-    private static int Pauses(DesktopHostRun host) =>
-        ReadShared(Path.Combine(host.DataHome, DataFolder.Name, LocalServices.GameAnalyticsFile)).Split('\n').Count(l => l.Contains("PauseButtonClick", StringComparison.Ordinal));
+    private static int Pauses(DesktopHostRun host) => host.AnalyticsEvents("PauseButtonClick");
 
-    // The clock's seconds as the last save stored them.
-    private static float? StoredClock(DesktopHostRun host)
-    {
-        var m = TimerValue().Match(ReadShared(Path.Combine(host.DataHome, DataFolder.Name, FilePreferenceStore.FileName)));
-        return m.Success ? float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : null;
-    }
-
-    private static string ReadShared(string path)
-    {
-        try
-        {
-            using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            using var r = new StreamReader(s);
-            return r.ReadToEnd();
-        }
-        catch (IOException)
-        {
-            return "";
-        }
-    }
-
-    [GeneratedRegex("timer_time\\\\?\"\\s*:\\s*(-?[0-9.]+)")]
-    private static partial Regex TimerValue();
+    private static float? StoredClock(DesktopHostRun host) => host.StoredClock();
 }

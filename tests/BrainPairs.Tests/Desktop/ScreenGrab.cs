@@ -21,13 +21,23 @@ public static class ScreenGrab
         }
     }
 
-    /// <summary>The window as it is, and again after it went half off the screen and back, which draws it whole.</summary>
-    public static (SKBitmap Kept, SKBitmap Whole) KeptAndRedrawn(string window, int width, int height)
+    /// <summary>
+    /// The window as it is, and again after it went half off the screen and back, which draws it whole: grabbed until
+    /// <paramref name="redrawn"/> finds it so or a few seconds have passed (then the last grab, for the test to judge).
+    /// </summary>
+    public static (SKBitmap Kept, SKBitmap Whole) KeptAndRedrawn(string window, int width, int height, Func<SKBitmap, SKBitmap, bool> redrawn)
     {
         var (x, y) = Xdotool.Position(window);
         var kept = Of(x, y, width, height);
         Xdotool.HalfOffAndBack(window, x, y, width);
-        return (kept, Of(x, y, width, height));
+        SKBitmap? whole = null;
+        Wait.Until(() =>
+        {
+            whole?.Dispose();
+            whole = Of(x, y, width, height);
+            return redrawn(kept, whole);
+        }, TimeSpan.FromSeconds(5), TimeSpan.FromMilliseconds(100));
+        return (kept, whole!);
     }
 
     /// <summary>The share of the rows from <paramref name="top"/> to <paramref name="bottom"/> (fractions of the height) where the two grabs differ visibly.</summary>

@@ -82,14 +82,5 @@ public class SettingsWindowTests
         return doc.RootElement.Clone();
     }
 
-    private static bool Eventually(Func<bool> done)
-    {
-        var until = DateTime.UtcNow.AddSeconds(15);
-        while (DateTime.UtcNow < until)
-        {
-            if (done()) return true;
-            Thread.Sleep(500);
-        }
-        return done();
-    }
+    private static bool Eventually(Func<bool> done) => Wait.Until(done, TimeSpan.FromSeconds(15), TimeSpan.FromMilliseconds(100));
 }

@@ -43,13 +43,13 @@ internal static class SoundLevel
                 throw new InvalidOperationException("the game did not open the null sink: " + string.Join('\n', host.LogLines()));
             // Start-up may still be storing the record: the board to read is the one stored after Play.
             var storedBefore = Stored(host).Sequence;
-            for (var settled = false; !settled;)
+            Wait.For(() =>
             {
-                Thread.Sleep(250);
                 var now = Stored(host).Sequence;
-                settled = now == storedBefore;
+                var settled = now == storedBefore;
                 storedBefore = now;
-            }
+                return settled;
+            }, Patience, "the start's stores to settle", TimeSpan.FromMilliseconds(250));
             double Tap(string name)
             {
                 host.Tap(name);
@@ -98,6 +98,7 @@ internal static class SoundLevel
         return new Run(samples, moments, log);
     }
 
+    // The player's taps come at set moments of the level: the moments are the case under test.
     private static void Sleep(double seconds)
     {
         if (seconds > 0) Thread.Sleep(TimeSpan.FromSeconds(seconds));
@@ -131,6 +132,7 @@ internal static class SoundLevel
             }
             catch (Exception e) when (e is IOException or JsonException && tries < 50)
             {
+                // Caught between the game's writes: read again in a moment.
                 Thread.Sleep(20);
             }
         }
@@ -139,17 +141,15 @@ internal static class SoundLevel
     // A start stores the record more than once in a frame, and the writer may catch any of them: wait until it rests.
     private static int[] WaitForBoard(DesktopHostRun host, long storedBefore)
     {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(3);
         var (sequence, board) = Stored(host);
         var restingSince = DateTime.UtcNow;
-        while (DateTime.UtcNow < until)
+        var rested = Wait.Until(() =>
         {
-            Thread.Sleep(20);
             var now = Stored(host);
             if (now.Sequence != sequence) restingSince = DateTime.UtcNow;
             (sequence, board) = now;
-            if (sequence > storedBefore && DateTime.UtcNow - restingSince > TimeSpan.FromMilliseconds(300)) return board;
-        }
-        throw new InvalidOperationException("the resumed board was not stored");
+            return sequence > storedBefore && DateTime.UtcNow - restingSince > TimeSpan.FromMilliseconds(300);
+        }, TimeSpan.FromSeconds(3));
+        return rested ? board : throw new InvalidOperationException("the resumed board was not stored");
     }
 }

@@ -94,4 +94,41 @@ public class SpriteRasterizerTests
         Assert.Equal(255, m.Pixels[(0 * m.Width + 9) * 4 + 3]);
         Assert.True(m.Pixels[3] < 40);
     }
+
+    public static TheoryData<string, bool> SameInEveryColumn() => new()
+    {
+        { "background", true },
+        { "plain", true },
+        { "rounded", false },
+        { "shadowed", false },
+        { "inset", false },
+        { "icon", false },
+    };
+
+    private static Sprite Fill(string which) => which switch
+    {
+        "background" => Art.Rounded(Palette.BackgroundTop, 0, gradientTo: Palette.BackgroundBottom),
+        "plain" => Art.Rounded(Palette.Glass, 0),
+        "rounded" => Art.Rounded(Palette.BackgroundTop, 0.1f, gradientTo: Palette.BackgroundBottom),
+        "shadowed" => Art.Rounded(Palette.BackgroundTop, 0, shadow: true),
+        "inset" => new Sprite("inset", new[] { new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Color.White, Inset = 0.1f } }),
+        _ => Art.Icon(MaterialIconKind.Pause, Color.White),
+    };
+
+    [Theory]
+    [MemberData(nameof(SameInEveryColumn))]
+    public void Only_a_picture_the_same_in_every_column_is_made_one_column_wide_and_that_column_is_every_column(string which, bool across)
+    {
+        var sprite = Fill(which);
+        Assert.Equal(across, SpriteRasterizer.SameAcross(sprite));
+        if (!across) return;
+        using var column = SpriteRasterizer.RasterizeNative(sprite, 1, 300, 0);
+        var whole = SpriteRasterizer.Rasterize(sprite, 200, 300);
+        Assert.Equal((1, 300, 0), (column.Width, column.Height, whole.Pad));
+        var c = column.Pixels;
+        foreach (var x in new[] { 0, 1, 100, 199 })
+            for (var y = 0; y < 300; y++)
+                for (var k = 0; k < 4; k++)
+                    Assert.InRange(whole.Pixels[(y * 200 + x) * 4 + k] - c[y * 4 + k], -1, 1);
+    }
 }

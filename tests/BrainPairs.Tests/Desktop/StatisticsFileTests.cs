@@ -26,13 +26,12 @@ public sealed class StatisticsFileTests : IDisposable
 
     private FileStatistics Loaded(LocalServices services)
     {
-        var end = DateTime.UtcNow.AddSeconds(10);
-        while (!services.Statistics.Loaded)
+        Wait.For(() =>
         {
-            Assert.True(DateTime.UtcNow < end, "the statistics were never read");
+            if (services.Statistics.Loaded) return true;
             scene.Frame(0.016f);
-            Thread.Sleep(5);
-        }
+            return false;
+        }, TimeSpan.FromSeconds(10), "the statistics to be read", TimeSpan.FromMilliseconds(5));
         scene.Frame(0.016f);
         return services.Statistics;
     }

@@ -22,5 +22,17 @@ public class SystemFontsTests
         Assert.NotNull(fonts.Bold);
         Assert.True(fonts.Regular!.Data.Length > 10_000);
         Assert.NotNull(SystemFonts.FileTypeOf(fonts.Bold!.Data, 0));
+        // Read where fontconfig's files are mapped, not copied into the game's memory.
+        Assert.True(fonts.Regular.Mapped && fonts.Bold.Mapped);
+    }
+
+    [Fact]
+    public void A_copied_face_holds_the_same_bytes_as_its_source()
+    {
+        var bytes = new byte[] { 0x00, 0x01, 0x00, 0x00, 7, 8, 9 };
+        var face = FontFile.Copy("test", bytes, ".ttf");
+        Assert.False(face.Mapped);
+        Assert.Equal(bytes, face.Data.ToArray());
+        Assert.Equal(".ttf", SystemFonts.FileTypeOf(face.Data, 0));
     }
 }

@@ -56,13 +56,13 @@ public sealed class TwoStartsTests
             else
             {
                 first = DesktopHostRun.Start(sharedDataHome: home);
+                // How far apart the two starts come is the case under test.
                 if (apartMs > 0) Thread.Sleep(apartMs);
                 second = DesktopHostRun.Start(sharedDataHome: home);
             }
 
             // The one that found the folder held ends by itself; the other must be a game that goes on to its window.
-            var until = DateTime.UtcNow + Patience;
-            while (!first.HasExited && !second.HasExited && DateTime.UtcNow < until) Thread.Sleep(20);
+            Wait.Until(() => first.HasExited || second.HasExited, Patience);
             if (!first.HasExited && !second.HasExited)
             {
                 failures.Add($"pair {index}: neither start ended");

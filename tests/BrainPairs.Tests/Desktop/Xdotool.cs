@@ -24,6 +24,7 @@ public static class Xdotool
     {
         Run("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
         Run("mousedown", "1");
+        // The hold is the point: a hand's click, not a touchpad's tap.
         Thread.Sleep(80);
         Run("mouseup", "1");
     }
@@ -71,13 +72,13 @@ public static class Xdotool
     /// <summary>Moves the window's top-left corner to a point of the screen, which may lie off it.</summary>
     public static void Move(string window, int x, int y) => Run("windowmove", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Moves the window half off the screen and back to where it was, leaving it time to draw itself again.</summary>
+    /// <summary>Moves the window half off the screen and back to where it was, each move waited for until the window is there.</summary>
     public static void HalfOffAndBack(string window, int x, int y, int width)
     {
         Move(window, -width / 2, y);
-        Thread.Sleep(500);
+        Wait.For(() => Position(window) != (x, y), TimeSpan.FromSeconds(5), "the window to leave its place", TimeSpan.FromMilliseconds(50));
         Move(window, x, y);
-        Thread.Sleep(1500);
+        Wait.For(() => Position(window) == (x, y), TimeSpan.FromSeconds(5), "the window to come back", TimeSpan.FromMilliseconds(50));
     }
 
     private static string Run(params string[] args)

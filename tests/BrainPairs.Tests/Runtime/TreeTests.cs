@@ -8,11 +8,11 @@ public class TreeTests
     /// <summary>A card-like script whose button is bound to its own method and which keeps its own picture.</summary>
     private sealed class Card : Script
     {
-        public List<Card> clicks = new();
-        public Picture picture = null!;
-        public GameObject face = null!;
+        public List<Card> Clicks = new();
+        public Picture Picture = null!;
+        public GameObject Face = null!;
 
-        public void OnClickEvent() => clicks.Add(this);
+        public void OnClickEvent() => Clicks.Add(this);
     }
 
     [Fact]
@@ -68,10 +68,10 @@ public class TreeTests
         holder.SetActive(false);
         var template = new GameObject(scene, "MatchingObject", holder);
         var card = template.AddComponent<Card>();
-        card.picture = template.AddComponent<Picture>();
-        card.picture.Color = Color.FromHex(0x336699);
-        card.face = new GameObject(scene, "face", template);
-        card.face.AddComponent<Label>().Text = "7";
+        card.Picture = template.AddComponent<Picture>();
+        card.Picture.Color = Color.FromHex(0x336699);
+        card.Face = new GameObject(scene, "face", template);
+        card.Face.AddComponent<Label>().Text = "7";
         template.AddComponent<Button>().OnClick = card.OnClickEvent;
         var probe = Probe.On(template, log);
         var animator = template.AddComponent<Animator>().AddClip(new AnimationClip("idle", 1, true, Array.Empty<AnimationTrack>()));
@@ -87,15 +87,15 @@ public class TreeTests
         Assert.Same(copy, panel.Children[^1]);
         Assert.Equal("MatchingObject_3", copy.Name);
         var copyCard = copy.GetComponent<Card>()!;
-        Assert.Same(copy.GetComponent<Picture>(), copyCard.picture);
-        Assert.Same(copy.Find("face"), copyCard.face);
-        Assert.Equal(Color.FromHex(0x336699), copyCard.picture.Color);
+        Assert.Same(copy.GetComponent<Picture>(), copyCard.Picture);
+        Assert.Same(copy.Find("face"), copyCard.Face);
+        Assert.Equal(Color.FromHex(0x336699), copyCard.Picture.Color);
         copy.Find("face")!.GetComponent<Label>()!.Text = "8";
-        Assert.Equal("7", card.face.GetComponent<Label>()!.Text);
+        Assert.Equal("7", card.Face.GetComponent<Label>()!.Text);
         Assert.Equal("idle", copy.GetComponent<Animator>()!.CurrentState);
 
         copy.GetComponent<Button>()!.Click();
-        Assert.Equal(new[] { copyCard }, card.clicks);
+        Assert.Equal(new[] { copyCard }, card.Clicks);
     }
 
     [Fact]

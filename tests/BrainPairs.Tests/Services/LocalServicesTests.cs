@@ -39,13 +39,12 @@ public sealed class LocalServicesTests : IDisposable
     // Frames of the game thread while the background worker gets on with the files.
     private void Until(Func<bool> done)
     {
-        var end = DateTime.UtcNow.AddSeconds(10);
-        while (!done())
+        Wait.For(() =>
         {
-            Assert.True(DateTime.UtcNow < end, "timed out");
+            if (done()) return true;
             scene.Frame(0.016f);
-            Thread.Sleep(10);
-        }
+            return false;
+        }, TimeSpan.FromSeconds(10), "the background worker", TimeSpan.FromMilliseconds(10));
         scene.Frame(0.016f);
     }
 
@@ -150,7 +149,7 @@ public sealed class LocalServicesTests : IDisposable
         scene.Frame(0);
         Until(() => !File.Exists(file));
 
-        // Looks enough for a second delivery, had there been one.
+        // Looks enough for a second delivery, had there been one: a delivery that must not come has nothing to wait for.
         Thread.Sleep(200);
         Until(() => true);
         Assert.Null(services.Push.Banner);

@@ -44,13 +44,12 @@ public sealed class ServiceFileKindsTests : IDisposable
         }));
         Assert.True(starting.Wait(Patience), "the services' start blocked");
         var services = starting.Result;
-        var end = DateTime.UtcNow + Patience;
-        while (!services.Statistics.Loaded)
+        Wait.For(() =>
         {
-            Assert.True(DateTime.UtcNow < end, "the statistics were never read");
+            if (services.Statistics.Loaded) return true;
             scene.Frame(0.016f);
-            Thread.Sleep(5);
-        }
+            return false;
+        }, Patience, "the statistics to be read", TimeSpan.FromMilliseconds(5));
         return services;
     }
 

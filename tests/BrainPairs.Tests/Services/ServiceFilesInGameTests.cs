@@ -44,12 +44,12 @@ public sealed class ServiceFilesInGameTests : IDisposable
 
         Directory.CreateDirectory(services.Inbox);
         File.WriteAllText(Path.Combine(services.Inbox, "gift.json"), """{"title":"Free power-ups","additionalData":{"opencards":2,"clue":"1"}}""");
-        var end = DateTime.UtcNow.AddSeconds(10);
-        while (services.Push.Banner is null && DateTime.UtcNow < end)
+        Wait.Until(() =>
         {
+            if (services.Push.Banner is not null) return true;
             host.RunFrames(1);
-            Thread.Sleep(10);
-        }
+            return false;
+        }, TimeSpan.FromSeconds(10), TimeSpan.FromMilliseconds(10));
         Assert.True(host.Tap("push_banner"));
         Assert.Equal((3, 2), (UserProgress.Current.OpenCards, UserProgress.Current.Clue));
         services.Dispose();

@@ -68,12 +68,8 @@ public sealed class DataFolderSoakTests : IDisposable
             {
                 // Another test's child process, between its fork and exec, briefly shares every open lock of this
                 // process: the last run's lock may outlive its release by a moment.
-                var held = FolderLock.TryTake(folder.Path);
-                for (var tries = 0; held is null && tries < 50; tries++)
-                {
-                    Thread.Sleep(20);
-                    held = FolderLock.TryTake(folder.Path);
-                }
+                FolderLock? held = null;
+                Wait.Until(() => (held = FolderLock.TryTake(folder.Path)) is not null, TimeSpan.FromSeconds(1));
                 var diagnostic = new DiagnosticLog(folder.File(DiagnosticLog.FileName), null);
                 return (held, diagnostic, services: LocalServices.Create(scene, folder.Path, log, new LocalServicesOptions
                 {
@@ -83,13 +79,12 @@ public sealed class DataFolderSoakTests : IDisposable
             });
             var (held, diagnostic, services) = Within(starting, $"run {run}: the start blocked after {what}");
             Assert.NotNull(held);
-            var end = DateTime.UtcNow + Patience;
-            while (!services.Statistics.Loaded)
+            Wait.For(() =>
             {
-                Assert.True(DateTime.UtcNow < end, $"run {run}: the statistics were never read after {what}");
+                if (services.Statistics.Loaded) return true;
                 scene.Frame(0.016f);
-                Thread.Sleep(2);
-            }
+                return false;
+            }, Patience, $"run {run}: the statistics to be read after {what}", TimeSpan.FromMilliseconds(2));
             scene.Frame(0.016f);
 
             Assert.Equal(levels, services.Statistics.Tally.Played);

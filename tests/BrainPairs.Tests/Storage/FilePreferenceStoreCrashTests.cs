@@ -86,6 +86,7 @@ public sealed class FilePreferenceStoreCrashTests
                 throw new InvalidOperationException("the child stopped before its first acknowledgement: " + errors.Result);
             received.Write(buffer, 0, n);
         }
+        // The kill's moment is the case under test.
         Thread.Sleep(delayMs);
         process.Kill();
         int read;
