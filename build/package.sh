@@ -3,6 +3,7 @@
 # the published game, a player's README, the licence and the notices of what we ship. Linux's also holds the desktop
 # entry, the icon (PNG sizes and SVG), the software centre's metainfo and install.sh / uninstall.sh; beside it goes
 # dist/io.github.brainpairsgame.BrainPairs.json, the Flatpak manifest that builds from that archive.
+# macOS's holds the game as Brain Pairs.app (build/macos-app.sh), and Windows' exe carries the icon.
 #   build/package.sh                 every platform: linux-x64 win-x64 osx-x64 osx-arm64
 #   build/package.sh linux-x64       just these
 #   VERSION=1.2.0 build/package.sh   another version than the one in Directory.Build.props (a release tag)
@@ -70,7 +71,15 @@ for rid in "${rids[@]}"; do
     *) echo "package: unknown platform $rid" >&2; exit 2 ;;
   esac
   echo "== $name"
-  dotnet publish "$project" -c Release -r "$rid" "${mode[@]}" -p:Version="$version" -p:DebugType=none -o "$out" </dev/null
+  extra=()
+  # The icons of the exe and the app, drawn by the game's own icon writer run on this machine.
+  if [[ $rid == win-* ]]; then
+    dotnet run --project "$project" -c Release -- --write-ico "$stage/brain-pairs.ico" </dev/null >/dev/null
+    extra=(-p:GameIcon="$stage/brain-pairs.ico")
+  elif [[ $rid == osx-* ]]; then
+    dotnet run --project "$project" -c Release -- --write-icns "$stage/brain-pairs.icns" </dev/null >/dev/null
+  fi
+  dotnet publish "$project" -c Release -r "$rid" "${mode[@]}" "${extra[@]}" -p:Version="$version" -p:DebugType=none -o "$out" </dev/null
   find "$out" \( -name '*.pdb' -o -name '*.dbg' \) -delete
   # ---- debugging parts: the runtime's data access for debuggers (twice on Windows), its debugging interface, the crash
   # dump writer and the symbol reader. The SDK has no switch to leave them out of a self-contained folder; the game
@@ -109,6 +118,7 @@ for rid in "${rids[@]}"; do
     else (cd "$stage" && python3 -m zipfile -c "$dist/$name.zip" "$name"); fi
     echo "   $dist/$name.zip"
   else
+    bash build/macos-app.sh "$out" "$rid" "$version" "$stage/brain-pairs.icns"
     tar -C "$stage" -czf "$dist/$name.tar.gz" "$name"
     echo "   $dist/$name.tar.gz"
   fi

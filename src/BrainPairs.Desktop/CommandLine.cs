@@ -28,6 +28,14 @@ public static class CommandLine
             case "--write-icons" when args.Count == 2:
                 foreach (var file in AppIcon.WriteFiles(args[1])) output.WriteLine(file);
                 return 0;
+            case "--write-ico" when args.Count == 2:
+                File.WriteAllBytes(args[1], AppIcon.Ico());
+                output.WriteLine(args[1]);
+                return 0;
+            case "--write-icns" when args.Count == 2:
+                File.WriteAllBytes(args[1], AppIcon.Icns());
+                output.WriteLine(args[1]);
+                return 0;
             default:
                 error.WriteLine($"{LauncherName}: unrecognised arguments: {string.Join(' ', args)}");
                 error.WriteLine($"Try '{LauncherName} --help'.");
@@ -56,6 +64,8 @@ public static class CommandLine
             Row("-h, --help", T("help.option_help")),
             Row("-V, --version", T("help.option_version")),
             Row("    --write-icons DIR", T("help.option_icons")),
+            Row("    --write-ico FILE", T("help.option_ico")),
+            Row("    --write-icns FILE", T("help.option_icns")),
             "",
             T("help.keys"),
             Row(T("help.key_arrows_name"), T("help.key_arrows")),

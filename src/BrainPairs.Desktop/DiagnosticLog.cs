@@ -28,6 +28,8 @@ public sealed class DiagnosticLog : IDiagnosticLog, IDisposable
     private readonly Thread writer;
     private readonly TextWriter? echo;
     private StreamWriter? file;
+    private long added;
+    private long written;
 
     /// <summary>Opens (appends to) the file and starts the writer; a file that cannot be opened leaves only the echo.</summary>
     public DiagnosticLog(string path, TextWriter? echo)
@@ -104,16 +106,63 @@ public sealed class DiagnosticLog : IDiagnosticLog, IDisposable
     /// <inheritdoc />
     public void Warning(string line) => Add("warning", line);
 
-    private void Add(string level, string line)
+    /// <summary>Logs an error.</summary>
+    public void Error(string line) => Add("error", line);
+
+    /// <summary>
+    /// Logs an error and waits (at most two seconds) until it is in the file: for a process about to end. After the log
+    /// was closed the line is appended to the file directly.
+    /// </summary>
+    public void Fatal(string line)
     {
-        var stamped = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level}: {line}");
+        var ticket = Add("error", line);
+        if (ticket == 0)
+        {
+            AppendDirectly(Stamp("error", line));
+            return;
+        }
+        var deadline = Environment.TickCount64 + 2000;
+        while (Interlocked.Read(ref written) < ticket && Environment.TickCount64 < deadline) Thread.Sleep(2);
+    }
+
+    private void AppendDirectly(string stamped)
+    {
         try
         {
-            pending.Add(stamped);
+            using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            using var writer = new StreamWriter(stream);
+            writer.WriteLine(stamped);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+        }
+        try
+        {
+            echo?.WriteLine(stamped[24..]);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+        }
+    }
+
+    private static string Stamp(string level, string line) =>
+        string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level}: {line}");
+
+    // The line's place in the queue, or 0 when the log is closed.
+    private long Add(string level, string line)
+    {
+        try
+        {
+            lock (pending)
+            {
+                pending.Add(Stamp(level, line));
+                return ++added;
+            }
         }
         catch (InvalidOperationException)
         {
             // Closed at quit: a late line is dropped rather than thrown at the game.
+            return 0;
         }
     }
 
@@ -144,6 +193,7 @@ public sealed class DiagnosticLog : IDiagnosticLog, IDisposable
             catch (Exception e) when (e is IOException or ObjectDisposedException)
             {
             }
+            Interlocked.Increment(ref written);
         }
     }
 

@@ -47,7 +47,7 @@ public sealed partial class FolderLock : IDisposable
         var path = Path.Combine(folder, FileName);
         SafeFileHandle handle;
         string? warning = null;
-        if (OperatingSystem.IsWindows())
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
         {
             try
             {
@@ -86,7 +86,7 @@ public sealed partial class FolderLock : IDisposable
     /// </summary>
     public static bool AskHolderToComeForward(string folder)
     {
-        if (OperatingSystem.IsWindows() || ReadHolder(Path.Combine(folder, FileName)) is not { } holder) return false;
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) || !NativeTricks.On(NativeTricks.FrontSignal) || ReadHolder(Path.Combine(folder, FileName)) is not { } holder) return false;
         if (holder.Pid == Environment.ProcessId || Identity(holder.Pid) is not { } now || now != holder.Identity) return false;
         return Native.Kill(holder.Pid, FrontSignal) == 0;
     }
@@ -135,6 +135,8 @@ public sealed partial class FolderLock : IDisposable
     /// <summary>Releases the lock.</summary>
     public void Dispose() => handle.Dispose();
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    [System.Runtime.Versioning.SupportedOSPlatform("macos")]
     private static partial class Native
     {
         [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]

@@ -17,7 +17,7 @@ internal static partial class NativeEnvironment
     /// <summary>Sets them; call before any other thread of the game starts.</summary>
     public static void Configure()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux() || !NativeTricks.On(NativeTricks.NativeSettings)) return;
         // Mesa's software rasterizer: waking a thread per core for every small redraw costs more than it draws.
         SetUnlessChosen("LP_NUM_THREADS", "1");
         // X's input method would read the locale's whole compose table (30 ms before the window opens) for dead keys
@@ -25,6 +25,7 @@ internal static partial class NativeEnvironment
         SetUnlessChosen("XCOMPOSEFILE", "/dev/null");
     }
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     private static void SetUnlessChosen(string name, string value)
     {
         // The driver reads the C environment, which Environment.SetEnvironmentVariable does not change on Linux.
@@ -32,6 +33,7 @@ internal static partial class NativeEnvironment
         Names.Add(name);
     }
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
 }

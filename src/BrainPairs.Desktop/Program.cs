@@ -22,11 +22,17 @@ public static class Program
         if (CommandLine.Run(args, Console.Out, Console.Error) is { } served) return served;
         var sinceMain = Stopwatch.StartNew();
         NativeEnvironment.Configure();
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => RecordCrash(e.ExceptionObject);
         NativeGlfw.StartLookup();
+        if (GraphicsCheck.Run(out var display) is { } failure) return CannotOpen(failure);
         // Heard before the lock is taken: a second start may ask as soon as it is held, and an unheard request would end this game.
         using var front = SecondStart.Listen();
         var folder = DataFolder.Resolve();
-        if (folder.AlreadyRunning) return SecondStart.Report(folder.Path, Console.Out);
+        if (folder.AlreadyRunning)
+        {
+            display?.Dispose();
+            return SecondStart.Report(folder.Path, Console.Out);
+        }
         // The first frame waits for the system font: look it up while everything else starts. Not before the
         // second-start check: a process that exits while the lookup is inside the native font library can crash.
         FontLibrary.StartLookup();
@@ -35,6 +41,20 @@ public static class Program
         // Files an earlier version kept in the data folder move to their own folders before the log opens.
         var (folders, moved) = FolderMove.Run(UserFolders.Beside(folder.Path));
         using var log = new DiagnosticLog(Path.Combine(folders.Logs, DiagnosticLog.FileName), Console.Error);
+        crashLog = log;
+        try
+        {
+            return Run(log, folder, folders, moved, front, display, sinceMain);
+        }
+        catch (Exception e) when (RecordCrash(e))
+        {
+            // Never reached: the filter logs the exception while the frames that threw it still stand, and lets it go on.
+            throw;
+        }
+    }
+
+    private static int Run(DiagnosticLog log, DataFolder folder, UserFolders folders, IReadOnlyList<FolderMove.Note> moved, SecondStart.Requests front, IDisposable? display, Stopwatch sinceMain)
+    {
         if (folder.Warning is { } warning) log.Warning(warning);
         if (folder.Lock?.Warning is { } lockWarning) log.Warning(lockWarning);
         foreach (var note in moved)
@@ -54,11 +74,11 @@ public static class Program
 
         // The screens are authored while the window and its GL context come up; nothing runs on them before Start.
         var building = Task.Run(() => ScreenBuilder.Build(scene));
-        var window = GameWindow.Open(log, outside.Settings);
+        var window = GameWindow.Open(log, outside.Settings, display);
         if (window is null)
         {
             FontLibrary.FinishLookup();
-            return 1;
+            return GraphicsCheck.NoDisplayExitCode;
         }
         var audio = RaylibAudio.Open(log);
         var cleanExit = false;
@@ -95,6 +115,45 @@ public static class Program
             log.Info("Closed");
         }
         return 0;
+    }
+
+    private static DiagnosticLog? crashLog;
+    private static object? recorded;
+
+    // An exception nothing caught, on any thread: into the log with its stack before the process ends. Always false, for an exception filter.
+    private static bool RecordCrash(object exception)
+    {
+        if (Interlocked.Exchange(ref recorded, exception) == exception) return false;
+        var thread = Thread.CurrentThread.Name ?? Environment.CurrentManagedThreadId.ToString(CultureInfo.InvariantCulture);
+        var line = $"Unhandled exception on thread {thread}: {exception}";
+        if (crashLog is { } log) log.Fatal(line);
+        else Console.Error.WriteLine("error: " + line);
+        return false;
+    }
+
+    // Says why, on the console and in the log of a player who has played here before; a machine that cannot show the game gets no folder from it.
+    private static int CannotOpen(GraphicsCheck.Failure failure)
+    {
+        // No display is the machine's state, not a fault; an OpenGL the game cannot draw with is.
+        var error = failure.ExitCode != GraphicsCheck.NoDisplayExitCode;
+        var data = DataFolder.Preferred(Environment.GetEnvironmentVariable);
+        var logs = UserFolders.Beside(data).Logs;
+        DiagnosticLog? log = null;
+        try
+        {
+            if (Directory.Exists(data) || Directory.Exists(logs))
+                log = new DiagnosticLog(Path.Combine(Directory.CreateDirectory(logs).FullName, DiagnosticLog.FileName), Console.Error);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The console says it all the same.
+        }
+        if (log is null) Console.Error.WriteLine((error ? "error: " : "warning: ") + failure.Message);
+        else if (error) log.Error(failure.Message);
+        else log.Warning(failure.Message);
+        log?.Dispose();
+        FontLibrary.FinishLookup();
+        return failure.ExitCode;
     }
 
     // The progress lives in the durable file store; a folder that cannot hold it still lets the game run from memory.

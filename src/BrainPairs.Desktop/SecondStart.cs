@@ -32,7 +32,7 @@ public static class SecondStart
 
         internal Requests()
         {
-            if (OperatingSystem.IsWindows()) return;
+            if (OperatingSystem.IsWindows() || !NativeTricks.On(NativeTricks.FrontSignal)) return;
             // The signal arrives on a thread of its own; the window is only touched on the game thread.
             registration = PosixSignalRegistration.Create((PosixSignal)FolderLock.FrontSignal, context =>
             {

@@ -7,6 +7,7 @@ internal static unsafe class AlsaQuiet
 {
     private static bool installed;
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     [DllImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
     private static extern int SetErrorHandler(delegate* unmanaged<byte*, int, byte*, int, byte*, void> handler);
 
@@ -16,7 +17,7 @@ internal static unsafe class AlsaQuiet
 
     public static void Install()
     {
-        if (installed || !OperatingSystem.IsLinux()) return;
+        if (installed || !OperatingSystem.IsLinux() || !NativeTricks.On(NativeTricks.AlsaQuiet)) return;
         installed = true;
         try
         {

@@ -10,11 +10,7 @@ namespace BrainPairs.Desktop.Rendering;
 public static class ChartRasterizer
 {
     private const double BarWidth = 0.62;
-    private static readonly Lazy<string?> Family = new(() =>
-    {
-        using var face = SKFontManager.Default.MatchFamily("sans-serif");
-        return face?.FamilyName;
-    });
+    private static readonly Lazy<string?> Family = new(SystemFonts.Family);
 
     /// <summary>Draws the chart over the box.</summary>
     public static void Draw(SKCanvas canvas, SKRect box, RChartData chart)

@@ -22,7 +22,7 @@ public static partial class CompilerCode
     /// <summary>Unmaps the compiler's code if frames were drawn since the last time (a draw may have compiled) and that was a while ago; call when about to sleep.</summary>
     public static void ReleaseIfDrawn(long framesDrawn)
     {
-        if (framesDrawn == framesAtLast || !OperatingSystem.IsLinux()) return;
+        if (framesDrawn == framesAtLast || !OperatingSystem.IsLinux() || !NativeTricks.On(NativeTricks.CompilerCode)) return;
         var now = Stopwatch.GetTimestamp();
         if (released && now - last < MinGap) return;
         released = true;
@@ -93,6 +93,7 @@ public static partial class CompilerCode
 
     private const int DontNeed = 4;
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     [LibraryImport("libc", EntryPoint = "madvise")]
     private static partial int Madvise(nint start, nuint length, int advice);
 }

@@ -86,6 +86,9 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>True when no system face could be loaded and raylib's own font is used.</summary>
     public bool UsesFallback => Faces.Regular is null;
 
+    /// <summary>The family the text is drawn in; null on raylib's own font.</summary>
+    public string? Family => Faces.Regular?.Family;
+
     private SystemFonts Faces => faces.GetAwaiter().GetResult();
 
     /// <summary>A font for text of that pixel size, the size to draw it at (its baked size, for 1:1 glyphs) and the spacing between letters.</summary>

@@ -37,7 +37,7 @@ public sealed class FrameCache : IDisposable
     /// <summary>Creates an empty cache; the first update draws everything.</summary>
     public unsafe FrameCache()
     {
-        if (keepsBackBuffer) copySubBuffer = SoftwareRasterizer.CopySubBuffer();
+        if (keepsBackBuffer && OperatingSystem.IsLinux()) copySubBuffer = SoftwareRasterizer.CopySubBuffer();
         for (var i = 0; i < BufferHistory; i++)
         {
             history[i] = new Rectangle[DirtyRegion.MaxRects];
@@ -138,7 +138,7 @@ public sealed class FrameCache : IDisposable
     {
         // A whole frame is swapped: the swap is also where the driver learns the window's new size, which its partial copy relies on.
         CopiedPartially = !(copySubBuffer == null || historyCount[0] < 0 || !hasTarget);
-        if (!CopiedPartially)
+        if (!CopiedPartially || !OperatingSystem.IsLinux())
         {
             Raylib.EndDrawing();
             if (hasTarget) swappedAt = (target.Texture.Width, target.Texture.Height);

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace BrainPairs.Desktop.Rendering;
 
 /// <summary>The texture the kept frame is drawn into: colour only, in the window's own byte order.</summary>
-internal static partial class FrameTarget
+internal static class FrameTarget
 {
     // 2D drawing needs no depth buffer, and a blue-first colour buffer without one is what the software
     // rasterizer's fast path for textured rectangles serves; its copy to a window of that order is a plain copy.
@@ -12,24 +12,38 @@ internal static partial class FrameTarget
     {
         // raylib's framebuffer calls end on the window's framebuffer: whatever was being drawn into stays bound.
         Rlgl.DrawRenderBatchActive();
-        int bound;
-        GetIntegerv(DrawFramebufferBinding, &bound);
+        var bound = BoundFramebuffer();
         var made = Make(width, height);
         Rlgl.EnableFramebuffer((uint)bound);
         return made;
     }
 
+    // The framebuffer drawn into now; the window's (0) where the driver cannot say.
+    private static unsafe int BoundFramebuffer()
+    {
+        var getIntegerv = (delegate* unmanaged[Cdecl]<uint, int*, void>)RaylibGl.Function("glGetIntegerv");
+        var bound = 0;
+        if (getIntegerv != null) getIntegerv(DrawFramebufferBinding, &bound);
+        return bound;
+    }
+
     private static unsafe RenderTexture2D Make(int width, int height)
     {
+        var gen = (delegate* unmanaged[Cdecl]<int, uint*, void>)RaylibGl.Function("glGenTextures");
+        var bind = (delegate* unmanaged[Cdecl]<uint, uint, void>)RaylibGl.Function("glBindTexture");
+        var image = (delegate* unmanaged[Cdecl]<uint, int, int, int, int, int, uint, uint, void*, void>)RaylibGl.Function("glTexImage2D");
+        var parameter = (delegate* unmanaged[Cdecl]<uint, uint, int, void>)RaylibGl.Function("glTexParameteri");
+        if (gen == null || bind == null || image == null || parameter == null || !NativeTricks.On(NativeTricks.GlTexture))
+            return Raylib.LoadRenderTexture(width, height);
         uint texture;
-        GenTextures(1, &texture);
-        BindTexture(Texture2D, texture);
-        TexImage2D(Texture2D, 0, Rgba8, width, height, 0, Bgra, UnsignedByte, null);
-        TexParameteri(Texture2D, MinFilter, Nearest);
-        TexParameteri(Texture2D, MagFilter, Nearest);
-        TexParameteri(Texture2D, WrapS, ClampToEdge);
-        TexParameteri(Texture2D, WrapT, ClampToEdge);
-        BindTexture(Texture2D, 0);
+        gen(1, &texture);
+        bind(Texture2D, texture);
+        image(Texture2D, 0, Rgba8, width, height, 0, Bgra, UnsignedByte, null);
+        parameter(Texture2D, MinFilter, Nearest);
+        parameter(Texture2D, MagFilter, Nearest);
+        parameter(Texture2D, WrapS, ClampToEdge);
+        parameter(Texture2D, WrapT, ClampToEdge);
+        bind(Texture2D, 0);
         var fbo = Rlgl.LoadFramebuffer();
         Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(fbo))
@@ -52,8 +66,7 @@ internal static partial class FrameTarget
     public static unsafe void Unload(RenderTexture2D target)
     {
         Rlgl.DrawRenderBatchActive();
-        int bound;
-        GetIntegerv(DrawFramebufferBinding, &bound);
+        var bound = BoundFramebuffer();
         Raylib.UnloadRenderTexture(target);
         if (bound != (int)target.Id) Rlgl.EnableFramebuffer((uint)bound);
     }
@@ -89,19 +102,4 @@ internal static partial class FrameTarget
     private const uint UnsignedByte = 0x1401;
     private const uint MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803;
     private const int Nearest = 0x2600, ClampToEdge = 0x812F;
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
-    private static unsafe partial void GetIntegerv(uint name, int* value);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glGenTextures")]
-    private static unsafe partial void GenTextures(int n, uint* textures);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
-    private static partial void BindTexture(uint target, uint texture);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexImage2D")]
-    private static unsafe partial void TexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, void* pixels);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
-    private static partial void TexParameteri(uint target, uint name, int value);
 }

@@ -13,7 +13,7 @@ internal static partial class NativeHeap
     private static readonly long MinGap = Stopwatch.Frequency * 5;
     private static bool wanted;
     private static long last;
-    private static bool unavailable = !OperatingSystem.IsLinux();
+    private static bool unavailable = !NativeTricks.On(NativeTricks.MallocTrim);
 
     /// <summary>Notes that a texture was freed.</summary>
     public static void RequestTrim() => wanted = true;
@@ -21,7 +21,7 @@ internal static partial class NativeHeap
     /// <summary>Trims if a texture went since the last trim and the last one was a while ago; call when about to sleep.</summary>
     public static void TrimIfRequested()
     {
-        if (!wanted || unavailable) return;
+        if (!wanted || unavailable || !OperatingSystem.IsLinux()) return;
         var now = Stopwatch.GetTimestamp();
         if (now - last < MinGap) return;
         wanted = false;
@@ -37,6 +37,7 @@ internal static partial class NativeHeap
         }
     }
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int Trim(nuint pad);
 }

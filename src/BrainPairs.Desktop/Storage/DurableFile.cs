@@ -25,7 +25,7 @@ internal static partial class DurableFile
     public static void KeepAsBackup(string path, string backup)
     {
         File.Delete(backup);
-        if (!OperatingSystem.IsWindows() && Native.Link(path, backup) == 0) return;
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) && Native.Link(path, backup) == 0) return;
         // No hard links here: a copy does the same job, a torn one is caught at load.
         File.Copy(path, backup, overwrite: true);
         using var stream = new FileStream(backup, FileMode.Open, FileAccess.ReadWrite);
@@ -35,7 +35,7 @@ internal static partial class DurableFile
     /// <summary>Flushes the folder's entries (creations, renames) to the disk; NTFS journals them itself.</summary>
     public static void SyncFolder(string folder)
     {
-        if (OperatingSystem.IsWindows()) return;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         var fd = Native.Open(folder, 0 /* O_RDONLY */);
         if (fd < 0) throw new IOException($"cannot open folder {folder} (errno {Marshal.GetLastPInvokeError()})");
         try
@@ -48,6 +48,8 @@ internal static partial class DurableFile
         }
     }
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    [System.Runtime.Versioning.SupportedOSPlatform("macos")]
     private static partial class Native
     {
         [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]

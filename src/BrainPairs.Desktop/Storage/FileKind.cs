@@ -17,7 +17,7 @@ internal static partial class FileKind
     /// <summary>The kind of entry at the path, and for anything but a regular file a few words saying what it is.</summary>
     public static (Kind Kind, string What) Of(string path)
     {
-        if (OperatingSystem.IsLinux() && LinuxType(path) is { } type) return type;
+        if (OperatingSystem.IsLinux() && NativeTricks.On(NativeTricks.Statx) && LinuxType(path) is { } type) return type;
         // Elsewhere: links and folders are told apart by name; other special files do not occur there in practice.
         var entry = new FileInfo(path);
         if (entry.LinkTarget is not null) return (Kind.Other, "a symbolic link");
@@ -25,6 +25,7 @@ internal static partial class FileKind
         return entry.Exists ? (Kind.Regular, "a file") : (Kind.Missing, "nothing");
     }
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     private static (Kind, string)? LinuxType(string path)
     {
         // statx's buffer has one layout on every Linux architecture, unlike stat's.
@@ -61,6 +62,7 @@ internal static partial class FileKind
         _ => "not a regular file",
     };
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     private static partial class Native
     {
         [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]

@@ -44,7 +44,7 @@ internal static partial class SafeFile
     {
         (kind, what) = FileKind.Of(path);
         if (kind == FileKind.Kind.Other || (kind == FileKind.Kind.Missing && use == Use.Read)) return null;
-        if (!OperatingSystem.IsLinux()) return OpenPortable(path, use, ref kind, ref what);
+        if (!OperatingSystem.IsLinux() || !NativeTricks.On(NativeTricks.Statx)) return OpenPortable(path, use, ref kind, ref what);
 
         var flags = NoFollow | NonBlock | CloseOnExec | NoCtty | use switch
         {
@@ -182,7 +182,7 @@ internal static partial class SafeFile
     /// <summary>The stamp of what stands at the path, not following a link; null when nothing is there.</summary>
     public static Stamp? StampOf(string path)
     {
-        if (OperatingSystem.IsLinux())
+        if (OperatingSystem.IsLinux() && NativeTricks.On(NativeTricks.Statx))
         {
             Span<byte> buffer = stackalloc byte[256];
             if (Native.Statx(AtCurrentFolder, path, AtNoFollow, WantBasic, ref MemoryMarshal.GetReference(buffer)) != 0) return null;
@@ -195,7 +195,7 @@ internal static partial class SafeFile
     /// <summary>The stamp of an open file.</summary>
     public static Stamp StampOf(SafeFileHandle handle, string path)
     {
-        if (OperatingSystem.IsLinux())
+        if (OperatingSystem.IsLinux() && NativeTricks.On(NativeTricks.Statx))
         {
             Span<byte> buffer = stackalloc byte[256];
             if (Native.StatxFd((int)handle.DangerousGetHandle(), "", AtEmptyPath, WantBasic, ref MemoryMarshal.GetReference(buffer)) != 0)
@@ -214,6 +214,7 @@ internal static partial class SafeFile
     }
 
     // The file type bits of an open descriptor, from statx so one buffer layout serves every architecture.
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     private static int TypeOf(SafeFileHandle handle)
     {
         const int ModeAt = 28, TypeMask = 0xF000;
@@ -222,6 +223,7 @@ internal static partial class SafeFile
         return BitConverter.ToUInt16(buffer.Slice(ModeAt, 2)) & TypeMask;
     }
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     private static partial class Native
     {
         // The mode is variadic in C; passed as a third argument it lands where Linux's calling conventions look for it.

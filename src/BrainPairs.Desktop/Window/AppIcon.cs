@@ -75,12 +75,7 @@ public static class AppIcon
             var dir = Path.Combine(folder, "hicolor", $"{size}x{size}", "apps");
             Directory.CreateDirectory(dir);
             var path = Path.Combine(dir, ThemeName + ".png");
-            var info = new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            using var bitmap = new SKBitmap(info);
-            var pixels = Pixels(size);
-            System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
-            using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-            using (var file = File.Create(path)) data.SaveTo(file);
+            File.WriteAllBytes(path, Png(size));
             written.Add(path);
         }
         var scalable = Path.Combine(folder, "hicolor", "scalable", "apps");
@@ -89,6 +84,77 @@ public static class AppIcon
         using (var file = File.Create(svg)) WriteSvg(file);
         written.Add(svg);
         return written;
+    }
+
+    /// <summary>The icon at a size as a PNG file's bytes.</summary>
+    public static byte[] Png(int size)
+    {
+        var info = new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap(info);
+        var pixels = Pixels(size);
+        System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
+    }
+
+    /// <summary>The sizes a Windows icon holds: the shell's lists and tiles up to its largest view.</summary>
+    public static readonly int[] WindowsSizes = { 16, 24, 32, 48, 64, 128, 256 };
+
+    /// <summary>A Windows icon file (.ico) of <see cref="WindowsSizes"/>, each a PNG, as Windows reads them since Vista.</summary>
+    public static byte[] Ico()
+    {
+        var images = WindowsSizes.Select(Png).ToArray();
+        using var file = new MemoryStream();
+        using var w = new BinaryWriter(file);
+        w.Write((ushort)0);
+        w.Write((ushort)1);
+        w.Write((ushort)images.Length);
+        var offset = 6 + 16 * images.Length;
+        for (var i = 0; i < images.Length; i++)
+        {
+            // A size of 256 is written as 0.
+            w.Write((byte)(WindowsSizes[i] & 0xFF));
+            w.Write((byte)(WindowsSizes[i] & 0xFF));
+            w.Write((byte)0);
+            w.Write((byte)0);
+            w.Write((ushort)1);
+            w.Write((ushort)32);
+            w.Write(images[i].Length);
+            w.Write(offset);
+            offset += images[i].Length;
+        }
+        foreach (var image in images) w.Write(image);
+        w.Flush();
+        return file.ToArray();
+    }
+
+    /// <summary>The entries of a macOS icon file and the pixel size each holds: 16 to 512 points, each also at twice the pixels.</summary>
+    public static readonly (string Type, int Size)[] MacEntries =
+    {
+        ("icp4", 16), ("ic11", 32), ("icp5", 32), ("ic12", 64), ("ic07", 128), ("ic13", 256), ("ic08", 256), ("ic14", 512), ("ic09", 512), ("ic10", 1024),
+    };
+
+    /// <summary>A macOS icon file (.icns) of <see cref="MacEntries"/>, each a PNG.</summary>
+    public static byte[] Icns()
+    {
+        var pngs = new Dictionary<int, byte[]>();
+        var entries = MacEntries.Select(e => (e.Type, Data: pngs.TryGetValue(e.Size, out var d) ? d : pngs[e.Size] = Png(e.Size))).ToArray();
+        using var file = new MemoryStream();
+        void Big(int value)
+        {
+            Span<byte> b = stackalloc byte[4];
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b, value);
+            file.Write(b);
+        }
+        file.Write("icns"u8);
+        Big(8 + entries.Sum(e => 8 + e.Data.Length));
+        foreach (var (type, data) in entries)
+        {
+            file.Write(System.Text.Encoding.ASCII.GetBytes(type));
+            Big(8 + data.Length);
+            file.Write(data);
+        }
+        return file.ToArray();
     }
 
     /// <summary>Writes the icon as an SVG document, drawn by the same layers as the window's icon.</summary>

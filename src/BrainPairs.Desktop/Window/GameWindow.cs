@@ -41,24 +41,13 @@ public sealed class GameWindow : IDisposable
     /// <summary>Called once, right after the first frame is on screen.</summary>
     public event Action? FirstFrameDrawn;
 
-    /// <summary>Opens the window, 9:16 and no taller than the screen, hidden until sized; null (with a warning) when there is no display to open it on.</summary>
-    public static GameWindow? Open(IDiagnosticLog log, Storage.SettingsFile? settings = null)
+    /// <summary>Opens the window, 9:16 and no taller than the screen, hidden until sized; null (with a warning) when it cannot be opened. Run <see cref="GraphicsCheck"/> first.</summary>
+    public static GameWindow? Open(IDiagnosticLog log, Storage.SettingsFile? settings = null, IDisposable? display = null)
     {
-        if (DisplayCheck.Problem(out var probe) is { } problem)
-        {
-            log.Warning(problem);
-            return null;
-        }
-        using var held = probe;
+        using var held = display;
         var fonts = new FontLibrary();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
-        // raylib goes on into GL after GLFW failed to reach the display and crashes there: start GLFW first, giving a busy X server a moment.
-        if (NativeGlfw.Find(out _) is { } glfw && !StartGlfw(glfw))
-        {
-            log.Warning($"The display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be opened");
-            return null;
-        }
         Raylib.InitWindow(540, 960, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -103,16 +92,6 @@ public sealed class GameWindow : IDisposable
             Thread.Sleep(1);
             Raylib.PollInputEvents();
         }
-    }
-
-    private static bool StartGlfw(NativeGlfw glfw)
-    {
-        for (var attempt = 0; attempt < 10; attempt++)
-        {
-            if (glfw.Init()) return true;
-            Thread.Sleep(100);
-        }
-        return false;
     }
 
     /// <summary>Asks the loop to end at the next frame; safe from any thread (signals).</summary>
@@ -209,6 +188,7 @@ public sealed class GameWindow : IDisposable
             }
             if (late || scene.HasQueued) scene.Frame(0);
             frames++;
+            if (hooks.Throw is { } thrown && thrown.Frame == frames) TestThrow(thrown.Where);
 
             // Fullscreen follows the settings, whether F11 or the settings screen changed them.
             var refit = placement.Follow();
@@ -252,7 +232,8 @@ public sealed class GameWindow : IDisposable
                 if (FramesDrawn == 1)
                 {
                     FirstFrameDrawn?.Invoke();
-                    if (fonts.UsesFallback) log.Warning("No system sans-serif font found: text uses raylib's built-in font");
+                    if (fonts.UsesFallback) log.Warning($"No system font found ({string.Join(", ", SystemFonts.Families)}): text uses raylib's built-in font");
+                    else log.Info($"Text in {fonts.Family}");
                     // The pixels the frame was drawn at: the swap's poll may already know a newer size.
                     log.Info(string.Create(CultureInfo.InvariantCulture,
                         $"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {cache.Size.Width}x{cache.Size.Height} pixels"));
@@ -295,6 +276,13 @@ public sealed class GameWindow : IDisposable
             Raylib.PollInputEvents();
         }
         placement.Remember();
+    }
+
+    private static void TestThrow(string where)
+    {
+        const string Message = "Test hook: an exception nothing catches";
+        if (where == "loop") throw new InvalidOperationException(Message);
+        new Thread(() => throw new InvalidOperationException(Message)) { Name = "test hook", IsBackground = true }.Start();
     }
 
     private void TestTap(Scene scene, string name)

@@ -20,6 +20,7 @@ internal sealed unsafe class NativeGlfw
         "glfwGetCurrentContext", "glfwGetCursorPos", "glfwSetMouseButtonCallback", "glfwSetKeyCallback",
         "glfwSetWindowRefreshCallback", "glfwSetWindowPosCallback", "glfwSetWindowFocusCallback",
         "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwWindowShouldClose", "glfwInit",
+        "glfwDefaultWindowHints", "glfwWindowHint", "glfwCreateWindow", "glfwDestroyWindow", "glfwGetError",
     };
 
     // Wanted by window tests only: a library without it still gives the rest.
@@ -38,6 +39,40 @@ internal sealed unsafe class NativeGlfw
 
     /// <summary>Initialises GLFW (raylib's own start then finds it done); false when it could not reach the display.</summary>
     public bool Init() => ((delegate* unmanaged[Cdecl]<int>)functions["glfwInit"])() != 0;
+
+    private const int Visible = 0x00020004, ContextMajor = 0x00022002, ContextMinor = 0x00022003, Profile = 0x00022008, CoreProfile = 0x00032001;
+    private const int ForwardCompatible = 0x00022006;
+
+    /// <summary>
+    /// Null when a hidden window gets a context of that OpenGL version (a core profile, as raylib asks for), else GLFW's
+    /// reason; the hints are back at their defaults afterwards.
+    /// </summary>
+    public string? ContextProblem(int major, int minor)
+    {
+        var hint = (delegate* unmanaged[Cdecl]<int, int, void>)functions["glfwWindowHint"];
+        var defaults = (delegate* unmanaged[Cdecl]<void>)functions["glfwDefaultWindowHints"];
+        var getError = (delegate* unmanaged[Cdecl]<byte**, int>)functions["glfwGetError"];
+        byte* description;
+        _ = getError(&description);
+        defaults();
+        hint(Visible, 0);
+        hint(ContextMajor, major);
+        hint(ContextMinor, minor);
+        hint(Profile, CoreProfile);
+        if (OperatingSystem.IsMacOS()) hint(ForwardCompatible, 1);
+        IntPtr window;
+        fixed (byte* title = "\0"u8)
+            window = ((delegate* unmanaged[Cdecl]<int, int, byte*, IntPtr, IntPtr, IntPtr>)functions["glfwCreateWindow"])(1, 1, title, IntPtr.Zero, IntPtr.Zero);
+        string? problem = null;
+        if (window == IntPtr.Zero)
+        {
+            var code = getError(&description);
+            problem = description == null ? $"GLFW error {code}" : Marshal.PtrToStringUTF8((IntPtr)description);
+        }
+        else ((delegate* unmanaged[Cdecl]<IntPtr, void>)functions["glfwDestroyWindow"])(window);
+        defaults();
+        return problem;
+    }
 
     private static Task<(NativeGlfw? Found, string? Problem)>? lookup;
 
@@ -67,17 +102,28 @@ internal sealed unsafe class NativeGlfw
     private static NativeGlfw? Look(out string? problem)
     {
         problem = null;
+        if (!NativeTricks.On(NativeTricks.GlfwCallbacks))
+        {
+            problem = "turned off by " + NativeTricks.Variable;
+            return null;
+        }
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        {
+            problem = "raylib's library keeps no symbol table here";
+            return null;
+        }
         try
         {
             var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
             var anchor = NativeLibrary.GetExport(library, Anchor);
-            var path = MappedFile(anchor);
+            var names = Wanted.Append(Anchor).Append(X11WindowFunction).ToHashSet(StringComparer.Ordinal);
+            var path = OperatingSystem.IsLinux() ? MappedFile(anchor) : LoadedImage.FileOf(anchor);
             if (path is null)
             {
                 problem = "raylib's library file was not found among the mapped files";
                 return null;
             }
-            var symbols = ElfSymbols.Read(path, Wanted.Append(Anchor).Append(X11WindowFunction).ToHashSet(StringComparer.Ordinal));
+            var symbols = OperatingSystem.IsLinux() ? ElfSymbols.Read(path, names) : MachOSymbols.Read(path, names);
             if (!symbols.TryGetValue(Anchor, out var anchorValue))
             {
                 problem = "raylib's library has no symbol table";
@@ -142,6 +188,7 @@ internal sealed unsafe class NativeGlfw
     public void PostEmptyEvent() => ((delegate* unmanaged[Cdecl]<void>)functions["glfwPostEmptyEvent"])();
 
     // The file behind the mapping that holds an address of the process.
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     private static string? MappedFile(IntPtr address)
     {
         var a = (ulong)address;
@@ -161,7 +208,7 @@ internal sealed unsafe class NativeGlfw
 }
 
 /// <summary>Reads the values of named symbols from a 64-bit little-endian ELF file's symbol table.</summary>
-internal static class ElfSymbols
+public static class ElfSymbols
 {
     private const uint SymTab = 2;
 
@@ -216,4 +263,76 @@ internal static class ElfSymbols
         }
         return buffer;
     }
+}
+
+/// <summary>Reads the values of named symbols from a 64-bit Mach-O file's symbol table (a single architecture's).</summary>
+public static class MachOSymbols
+{
+    private const uint Magic64 = 0xFEEDFACF;
+    private const uint SymTabCommand = 0x2;
+
+    /// <summary>The values of those of the names (without the leading underscore C names have there) that the file defines.</summary>
+    public static Dictionary<string, ulong> Read(string path, IReadOnlySet<string> names)
+    {
+        var data = File.ReadAllBytes(path);
+        if (data.Length < 32 || BinaryPrimitives.ReadUInt32LittleEndian(data) != Magic64)
+            throw new InvalidDataException($"{path} is not a 64-bit Mach-O file of one architecture");
+        var commands = BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(16));
+        var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
+        var at = 32;
+        for (var c = 0; c < commands && at + 8 <= data.Length; c++)
+        {
+            var command = BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(at));
+            var size = (int)BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(at + 4));
+            if (size < 8) throw new InvalidDataException($"{path} has a broken load command");
+            if (command == SymTabCommand && at + 24 <= data.Length)
+            {
+                var symbols = (int)BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(at + 8));
+                var count = (int)BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(at + 12));
+                var strings = (int)BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(at + 16));
+                var stringsSize = (int)BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(at + 20));
+                if ((long)symbols + 16L * count > data.Length || (long)strings + stringsSize > data.Length)
+                    throw new InvalidDataException($"{path}'s symbol table lies outside the file");
+                for (var i = 0; i < count; i++)
+                {
+                    var entry = data.AsSpan(symbols + 16 * i, 16);
+                    var type = entry[4];
+                    // Debugging entries, and symbols not defined in a section of this file.
+                    if ((type & 0xE0) != 0 || (type & 0x0E) != 0x0E) continue;
+                    var nameAt = (int)BinaryPrimitives.ReadUInt32LittleEndian(entry);
+                    if (nameAt <= 0 || nameAt >= stringsSize || data[strings + nameAt] != (byte)'_') continue;
+                    var name = data.AsSpan(strings + nameAt + 1, stringsSize - nameAt - 1);
+                    var end = name.IndexOf((byte)0);
+                    var text = Encoding.ASCII.GetString(end < 0 ? name : name[..end]);
+                    if (names.Contains(text)) found.TryAdd(text, BinaryPrimitives.ReadUInt64LittleEndian(entry[8..]));
+                }
+            }
+            at += size;
+        }
+        return found;
+    }
+}
+
+/// <summary>The file a loaded library was read from, as the macOS loader knows it.</summary>
+[System.Runtime.Versioning.SupportedOSPlatform("macos")]
+internal static unsafe partial class LoadedImage
+{
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Info
+    {
+        public IntPtr FileName;
+        public IntPtr FileBase;
+        public IntPtr SymbolName;
+        public IntPtr SymbolAddress;
+    }
+
+    /// <summary>The path of the image holding the address, or null.</summary>
+    public static string? FileOf(IntPtr address)
+    {
+        Info info;
+        return DlAddr(address, &info) != 0 ? Marshal.PtrToStringUTF8(info.FileName) : null;
+    }
+
+    [LibraryImport("libSystem.dylib", EntryPoint = "dladdr")]
+    private static partial int DlAddr(IntPtr address, Info* info);
 }

@@ -43,8 +43,10 @@ public sealed unsafe partial class RedrawCheck
         lastChecked = frame;
         var w = Raylib.GetRenderWidth();
         var h = Raylib.GetRenderHeight();
-        var shown = ReadWindow(w, h, out var rows, out var columns);
-        if (shown is null)
+        // The window is read back through X: a check of the Linux build.
+        (int Start, int End) rows = default, columns = default;
+        var shown = OperatingSystem.IsLinux() ? ReadWindow(w, h, out rows, out columns) : null;
+        if (shown is null || !OperatingSystem.IsLinux())
         {
             log.Warning(LinePrefix + frame.ToString(CultureInfo.InvariantCulture) + ": the window cannot be read back");
             return;
@@ -72,6 +74,7 @@ public sealed unsafe partial class RedrawCheck
     }
 
     // Blue, green, red, opacity, rows from the top, as the window holds them; only its part on the screen can be read.
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     private static byte[]? ReadWindow(int w, int h, out (int Start, int End) rows, out (int Start, int End) columns)
     {
         rows = columns = default;
@@ -113,6 +116,7 @@ public sealed unsafe partial class RedrawCheck
         }
     }
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     private static byte[] DrawWhole(SceneRenderer renderer, Letterbox view, int w, int h)
     {
         var target = FrameTarget.Load(w, h);
@@ -174,39 +178,50 @@ public sealed unsafe partial class RedrawCheck
         public delegate* unmanaged[Cdecl]<XImage*, int> DestroyImage;
     }
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     [LibraryImport("libX11.so.6", EntryPoint = "XGetImage")]
     private static partial XImage* XGetImage(IntPtr display, IntPtr drawable, int x, int y, uint width, uint height, ulong planes, int format);
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
     private static int IgnoreError(IntPtr display, IntPtr error) => 0;
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     [LibraryImport("libX11.so.6", EntryPoint = "XSetErrorHandler")]
     private static partial delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> handler);
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     [LibraryImport("libX11.so.6", EntryPoint = "XGetWindowAttributes")]
     private static partial int XGetWindowAttributes(IntPtr display, IntPtr window, byte* attributes);
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     [LibraryImport("libX11.so.6", EntryPoint = "XDefaultScreen")]
     private static partial int XDefaultScreen(IntPtr display);
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     [LibraryImport("libX11.so.6", EntryPoint = "XRootWindow")]
     private static partial IntPtr XRootWindow(IntPtr display, int screen);
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     [LibraryImport("libX11.so.6", EntryPoint = "XDisplayWidth")]
     private static partial int XDisplayWidth(IntPtr display, int screen);
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     [LibraryImport("libX11.so.6", EntryPoint = "XDisplayHeight")]
     private static partial int XDisplayHeight(IntPtr display, int screen);
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     [LibraryImport("libX11.so.6", EntryPoint = "XTranslateCoordinates")]
     private static partial int XTranslateCoordinates(IntPtr display, IntPtr from, IntPtr to, int x, int y, out int toX, out int toY, out IntPtr child);
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     [LibraryImport("libX11.so.6", EntryPoint = "XSync")]
     private static partial int XSync(IntPtr display, int discard);
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
     private static partial void Finish();
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
     private static partial void ReadPixels(int x, int y, int width, int height, uint format, uint type, void* pixels);
 }

@@ -30,6 +30,12 @@ public sealed record TestHooks(
     public const string ShotsVariable = "BRAINPAIRS_TEST_SHOTS";
     /// <summary>Window sizes as WIDTHxHEIGHT@frame, comma-separated.</summary>
     public const string SizesVariable = "BRAINPAIRS_TEST_SIZES";
+    /// <summary>An exception nothing catches, as thread@frame (on a thread of its own) or loop@frame (in the window's loop).</summary>
+    public const string ThrowVariable = "BRAINPAIRS_TEST_THROW";
+
+    /// <summary>Where and at which frame the test's exception is thrown; null for none.</summary>
+    public (string Where, int Frame)? Throw { get; init; }
+
     /// <summary>
     /// Frames, comma-separated, after which the window is compared with a whole redraw of the same state (a log line
     /// tells the result); "always" compares after every frame drawn and before every sleep, and keeps no pace.
@@ -43,7 +49,7 @@ public sealed record TestHooks(
 
     /// <summary>True while a tap, a size or a screenshot is still to come, taps may come on standard input, or the run ends at a set frame.</summary>
     public bool Waiting(long frame) =>
-        ExitAfterFrames is not null || TapsFromInput || RedrawChecks.Any(c => c >= frame) || Taps.Any(t => t.Frame >= frame) || Shots.Any(s => s.Frame >= frame) || Sizes.Any(s => s.Frame >= frame);
+        ExitAfterFrames is not null || Throw?.Frame >= frame || TapsFromInput || RedrawChecks.Any(c => c >= frame) || Taps.Any(t => t.Frame >= frame) || Shots.Any(s => s.Frame >= frame) || Sizes.Any(s => s.Frame >= frame);
 
     /// <summary>Whether taps also come from standard input, for a test that answers what it sees.</summary>
     public bool TapsFromInput { get; init; }
@@ -87,12 +93,14 @@ public sealed record TestHooks(
         var always = env(RedrawChecksVariable) == "always";
         var fromInput = env(InputTapsVariable) == "1";
         var howToPlay = env(HowToPlayVariable) == "1";
+        var thrown = AtFrames(env(ThrowVariable)).Where(t => t.Item1 is "thread" or "loop").Select(t => ((string, int)?)t).FirstOrDefault();
         var watched = (env(WatchVariable) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0 && shots.Count == 0 && sizes.Count == 0 && checks.Count == 0 && !always && !fromInput && !howToPlay && watched.Length == 0) return None;
+        if (frames is null && string.IsNullOrEmpty(shot) && taps.Count == 0 && shots.Count == 0 && sizes.Count == 0 && checks.Count == 0 && !always && !fromInput && !howToPlay && watched.Length == 0 && thrown is null) return None;
         return new TestHooks(frames ?? (string.IsNullOrEmpty(shot) ? null : 10), string.IsNullOrEmpty(shot) ? null : shot, taps, shots, sizes)
         {
             TapsFromInput = fromInput,
             ShowHowToPlay = howToPlay,
+            Throw = thrown,
             RedrawChecks = checks,
             RedrawCheckAlways = always,
             Watched = watched,

@@ -22,6 +22,7 @@ public sealed unsafe class WindowInput : IDisposable
     private static IntPtr previousMouse, previousKey, previousRefresh, previousPos, previousFocus;
 
     private readonly NativeGlfw? glfw;
+    private WindowMessages? messages;
     private List<InputEvent> pending = new();
     private List<InputEvent> frame = new();
     private bool changed;
@@ -29,12 +30,13 @@ public sealed unsafe class WindowInput : IDisposable
 
     private WindowInput(NativeGlfw? glfw) => this.glfw = glfw;
 
-    /// <summary>True when presses come from GLFW's callbacks and the loop can sleep until input; false on raylib's polled state.</summary>
-    public bool Callbacks => glfw is not null;
+    /// <summary>True when presses come from GLFW's callbacks or the window's messages and the loop can sleep until input; false on raylib's polled state.</summary>
+    public bool Callbacks => glfw is not null || messages is not null;
 
     /// <summary>Starts collecting input from the open window; without GLFW's callbacks (logged once) raylib's polled state is used.</summary>
     public static WindowInput Attach(IDiagnosticLog log)
     {
+        if (OperatingSystem.IsWindows()) return AttachMessages(log);
         var glfw = NativeGlfw.Find(out var problem);
         if (glfw is not null && glfw.Window == IntPtr.Zero)
         {
@@ -56,10 +58,20 @@ public sealed unsafe class WindowInput : IDisposable
         return input;
     }
 
+    [System.Runtime.Versioning.SupportedOSPlatform("windows")]
+    private static WindowInput AttachMessages(IDiagnosticLog log)
+    {
+        var input = new WindowInput(null);
+        string? problem = "turned off by " + NativeTricks.Variable;
+        if (NativeTricks.On(NativeTricks.WindowProcedure)) input.messages = WindowMessages.Attach(e => input.pending.Add(e), () => input.changed = true, out problem);
+        if (input.messages is null) log.Warning("Quick clicks may be missed and the idle loop polls: " + problem);
+        return input;
+    }
+
     /// <summary>The presses since the last call, oldest first; the list is reused by the next call.</summary>
     public IReadOnlyList<InputEvent> TakeFrame()
     {
-        if (glfw is null) CollectPolled(pending);
+        if (!Callbacks) CollectPolled(pending);
         (frame, pending) = (pending, frame);
         pending.Clear();
         return frame;
@@ -76,7 +88,7 @@ public sealed unsafe class WindowInput : IDisposable
     /// <summary>Sleeps until a press, a window change, a close request, <see cref="Wake"/> or the timeout; pointer motion alone does not end it.</summary>
     public void Wait(double seconds)
     {
-        if (glfw is null)
+        if (!Callbacks)
         {
             if (seconds > 0.001) Thread.Sleep(TimeSpan.FromSeconds(seconds));
             return;
@@ -88,17 +100,26 @@ public sealed unsafe class WindowInput : IDisposable
         {
             var left = (until - Environment.TickCount64) / 1000.0;
             if (left <= 0) break;
-            glfw.WaitEvents(left);
-            if (woken || pending.Count > 0 || changed || glfw.CloseRequested() || Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h) break;
+            WaitEvents(left);
+            if (woken || pending.Count > 0 || changed || CloseRequested() || Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h) break;
         }
         woken = false;
     }
+
+    private void WaitEvents(double seconds)
+    {
+        if (OperatingSystem.IsWindows() && messages is not null) WindowMessages.Wait(seconds);
+        else glfw!.WaitEvents(seconds);
+    }
+
+    private bool CloseRequested() => OperatingSystem.IsWindows() && messages is not null ? messages.CloseRequested : glfw!.CloseRequested();
 
     /// <summary>Ends a <see cref="Wait"/> early; safe from any thread.</summary>
     public void Wake()
     {
         woken = true;
         glfw?.PostEmptyEvent();
+        if (OperatingSystem.IsWindows()) messages?.Wake();
     }
 
     // Without callbacks: raylib's key queue keeps every key press; a click released within the same poll is lost.
@@ -157,6 +178,8 @@ public sealed unsafe class WindowInput : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
+        if (OperatingSystem.IsWindows()) messages?.Dispose();
+        messages = null;
         if (ReferenceEquals(current, this)) current = null;
     }
 }

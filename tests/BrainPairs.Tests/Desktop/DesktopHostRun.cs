@@ -71,7 +71,7 @@ public sealed class DesktopHostRun : IDisposable
         // The settings and the log stay inside the test's own folder, never in the real home.
         start.Environment["XDG_CONFIG_HOME"] = Path.GetDirectoryName(ConfigFolderIn(dataHome));
         start.Environment["XDG_STATE_HOME"] = Path.GetDirectoryName(StateFolderIn(dataHome));
-        foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable, TestHooks.ShotsVariable, TestHooks.SizesVariable, TestHooks.HowToPlayVariable, TestHooks.InputTapsVariable, TestHooks.WatchVariable, TestHooks.RedrawChecksVariable })
+        foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable, TestHooks.ShotsVariable, TestHooks.SizesVariable, TestHooks.HowToPlayVariable, TestHooks.InputTapsVariable, TestHooks.WatchVariable, TestHooks.RedrawChecksVariable, TestHooks.ThrowVariable, NativeTricks.Variable })
             start.Environment.Remove(key);
         // The game speaks the system's language: a test's game is English unless the test gives it another.
         foreach (var key in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES" }) start.Environment.Remove(key);
