@@ -1,5 +1,6 @@
 using BrainPairs.Desktop.Window;
 using BrainPairs.Game;
+using BrainPairs.Game.Texts;
 
 namespace BrainPairs.Desktop;
 
@@ -8,6 +9,9 @@ public static class CommandLine
 {
     /// <summary>The name the launcher and the desktop entry start the game by.</summary>
     public const string LauncherName = "brain-pairs";
+
+    // The help's left-column entries that are words of the language.
+    private static readonly string[] LeftColumn = { "help.key_arrows_name", "help.files_progress", "help.files_settings", "help.files_window", "help.files_log" };
 
     /// <summary>Handles the arguments: an exit code when an option was served (or wrong), null to start the game.</summary>
     public static int? Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<string, string?>? env = null)
@@ -44,35 +48,41 @@ public static class CommandLine
     {
         var folder = DataFolder.Preferred(env);
         var others = UserFolders.Beside(folder, UserFolders.Current, env, f => Environment.GetFolderPath(f, Environment.SpecialFolderOption.DoNotVerify));
-        var elsewhere = OperatingSystem.IsLinux() ? "\n(XDG_DATA_HOME, XDG_CONFIG_HOME and XDG_STATE_HOME move them elsewhere)" : "";
-        return $"""
-            {GameInfo.Name} {GameInfo.Version}: a memory game. Find every pair before the clock or your trials run out.
-
-            Usage: {LauncherName} [OPTION]
-
-            Options:
-              -h, --help             show this help and exit
-              -V, --version          show the version and exit
-                  --write-icons DIR  write the game's icon (PNG sizes and SVG) under DIR/hicolor/ and exit
-                  --write-ico FILE   write it as a Windows icon file and exit
-                  --write-icns FILE  write it as a macOS icon file and exit
-
-            In the game: click or tap to turn cards, or play by keyboard:
-              arrow keys             move the focus ring (over the board by rows and columns)
-              Tab, Shift+Tab         next or previous control (the board counts as one)
-              Enter, Space           turn the card or press the control
-              1, 2, 3, 4             open cards, clue, extra time, extra trials
-              P                      pause
-              Esc                    back: pause, close a screen or an ad, leave a panel
-              F11                    fullscreen on or off
-            A gamepad works too: D-pad or left stick to move, A to press, B back, Start to pause.
-
-            Where the game keeps your files:
-              progress, statistics   {folder}
-              settings               {others.Config}
-              the window's place     {others.State}
-              the diagnostic log     {others.Logs}{elsewhere}
-
-            """;
+        // In the player's language, as the game would start in it; the options and keys are what they are.
+        var language = Language.FromSystem(OperatingSystem.IsLinux() ? SystemLanguages.FromLocale(env) : SystemLanguages.Read());
+        string T(string key, params (string, string)[] args) => Strings.Get(language, Phrase.With(key, args));
+        // The left column is as wide as its longest entry in the language.
+        var width = LeftColumn.Max(k => T(k).Length);
+        string Row(string left, string right) => "  " + left.PadRight(Math.Max(21, width)) + "  " + right;
+        var elsewhere = OperatingSystem.IsLinux() ? "\n" + T("help.elsewhere") : "";
+        return string.Join("\n",
+            T("help.summary", ("game", GameInfo.Name), ("version", GameInfo.Version)),
+            "",
+            T("help.usage", ("command", LauncherName)),
+            "",
+            T("help.options"),
+            Row("-h, --help", T("help.option_help")),
+            Row("-V, --version", T("help.option_version")),
+            Row("    --write-icons DIR", T("help.option_icons")),
+            Row("    --write-ico FILE", T("help.option_ico")),
+            Row("    --write-icns FILE", T("help.option_icns")),
+            "",
+            T("help.keys"),
+            Row(T("help.key_arrows_name"), T("help.key_arrows")),
+            Row("Tab, Shift+Tab", T("help.key_tab")),
+            Row("Enter, Space", T("help.key_enter")),
+            Row("1, 2, 3, 4", T("help.key_numbers")),
+            Row("P", T("help.key_pause")),
+            Row("Esc", T("help.key_esc")),
+            Row("F11", T("help.key_f11")),
+            T("help.gamepad"),
+            "",
+            T("help.files"),
+            Row(T("help.files_progress"), folder),
+            Row(T("help.files_settings"), others.Config),
+            Row(T("help.files_window"), others.State),
+            Row(T("help.files_log"), others.Logs) + elsewhere,
+            "",
+            "");
     }
 }

@@ -66,6 +66,7 @@ public static class Program
         GameServices.Preferences = store;
         GameServices.Random = new SystemRandomSource();
         GameServices.Log = log;
+        GameServices.SystemLanguages = SystemLanguages.Read();
         var hooks = TestHooks.FromEnvironment();
         // A test run's taps are meant for the menu, not for the first start's card.
         using var outside = BrainPairs.Desktop.Services.LocalServices.Install(scene, folder.Path, log,

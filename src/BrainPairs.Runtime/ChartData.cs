@@ -17,4 +17,6 @@ public sealed record ChartData
     public Color GridColor { get; init; } = Color.White.WithAlpha(0.15f);
     /// <summary>The size of the axes' text as a fraction of the chart's height.</summary>
     public float TextSize { get; init; } = 0.08f;
+    /// <summary>What goes between groups of thousands in the axes' whole numbers, in the player's language.</summary>
+    public string GroupSeparator { get; init; } = ",";
 }

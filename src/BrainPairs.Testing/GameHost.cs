@@ -13,8 +13,10 @@ public sealed partial class GameHost
     /// <summary>Frame duration used by <see cref="Advance"/> unless told otherwise.</summary>
     public const float DefaultFrame = 1f / 60f;
 
-    private GameHost(MemoryPreferenceStore store, MemorySettingsStore settings, int seed, Reachability reachability, MemoryStatistics statistics, MemoryHowToPlayMark howToPlay)
+    private GameHost(MemoryPreferenceStore store, MemorySettingsStore settings, int seed, Reachability reachability, MemoryStatistics statistics, MemoryHowToPlayMark howToPlay,
+        IReadOnlyList<string> systemLanguages)
     {
+        SystemLanguages = systemLanguages;
         Store = store;
         Settings = settings;
         Statistics = statistics;
@@ -30,6 +32,7 @@ public sealed partial class GameHost
         Services.Settings = Settings;
         Services.Statistics = Statistics;
         Services.HowToPlay = HowToPlay;
+        Services.SystemLanguages = systemLanguages;
         OutsideServices.Ads = Outside;
         OutsideServices.RuntimeAnalytics = Outside;
         OutsideServices.GameAnalytics = Outside;
@@ -39,6 +42,9 @@ public sealed partial class GameHost
         Screens = ScreenBuilder.Build(Scene);
         Scene.Start();
     }
+
+    /// <summary>The languages the system asks for, as the desktop host reads them; none (English) unless a test gives them.</summary>
+    public IReadOnlyList<string> SystemLanguages { get; }
 
     /// <summary>The runtime.</summary>
     public Scene Scene { get; }
@@ -72,16 +78,17 @@ public sealed partial class GameHost
     /// <summary>
     /// A new process on a new record, or on the given stored text, with the given stored settings (or none) and
     /// statistics. The how-to-play card counts as seen, so taps reach the menu, unless <paramref name="firstStart"/>
-    /// asks for the game's very first start.
+    /// asks for the game's very first start. <paramref name="systemLanguages"/> are the system's languages ("tr_TR.UTF-8").
     /// </summary>
     public static GameHost Start(string? storedText = null, int seed = 1, Reachability reachability = Reachability.ViaLocalArea, PlayerSettings? settings = null,
-        MemoryStatistics? statistics = null, bool firstStart = false)
+        MemoryStatistics? statistics = null, bool firstStart = false, IReadOnlyList<string>? systemLanguages = null)
     {
         var store = new MemoryPreferenceStore();
         if (storedText is not null) store.SetString(UserProgress.StoreKey, storedText);
         var kept = new MemorySettingsStore();
         if (settings is not null) kept.Save(settings);
-        return new GameHost(store, kept, seed, reachability, statistics ?? new MemoryStatistics(), new MemoryHowToPlayMark(seen: !firstStart));
+        return new GameHost(store, kept, seed, reachability, statistics ?? new MemoryStatistics(), new MemoryHowToPlayMark(seen: !firstStart),
+            systemLanguages ?? Array.Empty<string>());
     }
 
     /// <summary>A new process on the same stored text; <paramref name="quit"/> first runs the quit call-ins as a clean exit.</summary>
@@ -92,7 +99,7 @@ public sealed partial class GameHost
         if (Store.GetString(UserProgress.StoreKey) is { } text) store.SetString(UserProgress.StoreKey, text);
         var settings = new MemorySettingsStore();
         if (Settings.Saved is { } saved) settings.Save(saved);
-        return new GameHost(store, settings, seed, Network.Current, new MemoryStatistics(Statistics.Levels, Statistics.Today), new MemoryHowToPlayMark(HowToPlay.Seen));
+        return new GameHost(store, settings, seed, Network.Current, new MemoryStatistics(Statistics.Levels, Statistics.Today), new MemoryHowToPlayMark(HowToPlay.Seen), SystemLanguages);
     }
 
     /// <summary>Runs frames of the given duration until the seconds have passed.</summary>

@@ -52,7 +52,7 @@ public static class ChartRasterizer
             axis.TickLabelStyle.FontSize = chart.TextSize * height;
             axis.TickLabelStyle.ForeColor = text;
         }
-        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true, TargetTickCount = 4 };
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true, TargetTickCount = 4, LabelFormatter = Whole(chart) };
     }
 
     private static void AddBars(Plot plot, RChartData chart)
@@ -96,7 +96,7 @@ public static class ChartRasterizer
             low = Math.Min(low, ys.Min());
             high = Math.Max(high, ys.Max());
         }
-        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true, TargetTickCount = 6 };
+        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true, TargetTickCount = 6, LabelFormatter = Whole(chart) };
         if (xs.Length == 0 || low > high) return;
         var span = Math.Max(10, high - low);
         var left = xs.Min();
@@ -104,6 +104,10 @@ public static class ChartRasterizer
         var pad = (right - left) * 0.03;
         plot.Axes.SetLimits(left - pad, right + pad, Math.Max(0, low - span * 0.25), high + span * 0.2);
     }
+
+    // Whole numbers in the player's language, whatever the machine's culture says.
+    private static Func<double, string> Whole(RChartData chart) =>
+        v => Math.Round(v).ToString("N0", System.Globalization.CultureInfo.InvariantCulture).Replace(",", chart.GroupSeparator, StringComparison.Ordinal);
 
     private static ScottPlot.Color ToScott(GColor c) =>
         new((byte)Math.Clamp(MathF.Round(c.R * 255), 0, 255), (byte)Math.Clamp(MathF.Round(c.G * 255), 0, 255),

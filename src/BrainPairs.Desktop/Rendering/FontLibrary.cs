@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using BrainPairs.Game.Texts;
 using Raylib_cs;
 
 namespace BrainPairs.Desktop.Rendering;
@@ -13,9 +14,36 @@ public sealed unsafe class FontLibrary : IDisposable
     private const int MaxBakedSize = 256;
     // Atlas pixels (two bytes each) kept beyond the sizes the last frame drew: a few screens' worth at a large window.
     private const long AtlasBudgetBytes = 8L << 20;
-    // Typographic punctuation and the Turkish letters outside Latin-1 (before Codepoints, which reads it).
+    // Typographic punctuation and the Turkish letters outside Latin-1 (before BaseCodepoints, which reads it).
     private static readonly int[] ExtraCodepoints = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2212, 0x011E, 0x011F, 0x0130, 0x0131, 0x015E, 0x015F };
-    private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly int[] BaseCodepoints = BuildCodepoints();
+
+    // The fixed set and the letters of the screens' language: a Latin-script player's atlases hold no Cyrillic.
+    private int[] codepoints = BaseCodepoints;
+    private HashSet<int> bakes = new(BaseCodepoints);
+    private Language? letters;
+
+    /// <summary>Whether the atlases hold a glyph for the character.</summary>
+    public bool Bakes(int codepoint) => bakes.Contains(codepoint);
+
+    /// <summary>
+    /// Makes the atlases hold the letters of the screens' language; when that adds or drops any, every size is baked
+    /// again. Called before a frame's labels are drawn, when no text of the last frame waits in raylib's batch.
+    /// </summary>
+    public void Follow(Language language)
+    {
+        if (ReferenceEquals(letters, language)) return;
+        letters = language;
+        var next = new SortedSet<int>(BaseCodepoints);
+        next.UnionWith(Strings.Characters(language));
+        if (next.SetEquals(bakes)) return;
+        codepoints = next.ToArray();
+        bakes = new HashSet<int>(next);
+        foreach (var b in baked.Values) Raylib.UnloadFont(b.Font);
+        baked.Clear();
+        atlasBytes = 0;
+        NativeHeap.RequestTrim();
+    }
 
     private readonly Task<SystemFonts> faces;
     private readonly Dictionary<(bool Bold, int Size), Baked> baked = new();
@@ -71,7 +99,7 @@ public sealed unsafe class FontLibrary : IDisposable
         // raylib's own bitmap font is scaled up and needs air between its letters.
         if (file is null) return (Raylib.GetFontDefault(), size, size / 10f);
         var key = (bold, size);
-        if (!baked.TryGetValue(key, out var entry)) entry = Add(key, Rasterize(file, size));
+        if (!baked.TryGetValue(key, out var entry)) entry = Add(key, Rasterize(file, size, codepoints));
         entry.LastFrame = frame;
         return (entry.Font, size, 0);
     }
@@ -94,8 +122,9 @@ public sealed unsafe class FontLibrary : IDisposable
         {
             var faces = Faces;
             var keys = wanted.ToArray();
+            var letters = codepoints;
             var pending = new Pending[keys.Length];
-            Parallel.For(0, keys.Length, i => pending[i] = Rasterize((keys[i].Bold ? faces.Bold : faces.Regular)!, keys[i].Size));
+            Parallel.For(0, keys.Length, i => pending[i] = Rasterize((keys[i].Bold ? faces.Bold : faces.Regular)!, keys[i].Size, letters));
             for (var i = 0; i < keys.Length; i++) Add(keys[i], pending[i]);
             // The glyphs were made in the workers' own heaps, which keep what was freed in them otherwise.
             NativeHeap.RequestTrim();
@@ -146,6 +175,7 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         public FontFile File { get; init; }
         public int Size { get; init; }
+        public int[] Codepoints { get; init; }
         public GlyphInfo* Glyphs { get; init; }
         public Rectangle* Recs { get; init; }
         public byte* Pixels { get; init; }
@@ -157,13 +187,13 @@ public sealed unsafe class FontLibrary : IDisposable
     /// The face at one pixel size, its glyphs packed in rows into an atlas just big enough: raylib's own atlas is a
     /// power-of-two square with room to spare, often twice the pixels. No GL here, so sizes can be made in parallel.
     /// </summary>
-    private static Pending Rasterize(FontFile file, int size)
+    private static Pending Rasterize(FontFile file, int size, int[] letters)
     {
         GlyphInfo* glyphs;
-        fixed (int* codepoints = Codepoints)
-            glyphs = Raylib.LoadFontData(file.Pointer, file.Length, size, codepoints, Codepoints.Length, FontType.Default);
-        if (glyphs == null) return new Pending { File = file, Size = size };
-        var count = Codepoints.Length;
+        fixed (int* codepoints = letters)
+            glyphs = Raylib.LoadFontData(file.Pointer, file.Length, size, codepoints, letters.Length, FontType.Default);
+        if (glyphs == null) return new Pending { File = file, Size = size, Codepoints = letters };
+        var count = letters.Length;
         var order = new int[count];
         long area = 0;
         var widest = 0;
@@ -212,7 +242,7 @@ public sealed unsafe class FontLibrary : IDisposable
             }
             FreeGlyphImage(ref image);
         }
-        return new Pending { File = file, Size = size, Glyphs = glyphs, Recs = recs, Pixels = pixels, Width = width, Height = height };
+        return new Pending { File = file, Size = size, Codepoints = letters, Glyphs = glyphs, Recs = recs, Pixels = pixels, Width = width, Height = height };
     }
 
     // Text is drawn from the atlas texture; the per-glyph pixel copies raylib keeps for drawing into images are never used.
@@ -229,8 +259,8 @@ public sealed unsafe class FontLibrary : IDisposable
             var type = System.Text.Encoding.ASCII.GetBytes(p.File.FileType + "\0");
             Font font;
             fixed (byte* t = type)
-            fixed (int* codepoints = Codepoints)
-                font = Raylib.LoadFontFromMemory((sbyte*)t, p.File.Pointer, p.File.Length, p.Size, codepoints, Codepoints.Length);
+            fixed (int* codepoints = p.Codepoints)
+                font = Raylib.LoadFontFromMemory((sbyte*)t, p.File.Pointer, p.File.Length, p.Size, codepoints, p.Codepoints.Length);
             if (font.Glyphs != null)
                 for (var i = 0; i < font.GlyphCount; i++) FreeGlyphImage(ref font.Glyphs[i].Image);
             return font;
@@ -241,7 +271,7 @@ public sealed unsafe class FontLibrary : IDisposable
             return new Font
             {
                 BaseSize = p.Size,
-                GlyphCount = Codepoints.Length,
+                GlyphCount = p.Codepoints.Length,
                 GlyphPadding = GlyphPadding,
                 Texture = Raylib.LoadTextureFromImage(atlas),
                 Recs = p.Recs,

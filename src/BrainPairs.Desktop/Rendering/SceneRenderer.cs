@@ -89,6 +89,8 @@ public sealed class SceneRenderer : IDisposable
     private void ResolveTextures(bool whole, Letterbox view)
     {
         textures.BeginFrame(whole && !comparing);
+        // Before any label of this frame is drawn: a new language may need other letters in the atlases.
+        fonts.Follow(BrainPairs.Game.Texts.Strings.Language);
         var items = list.Items;
         for (var i = 0; i < items.Length; i++)
             if (items[i].Kind == DrawKind.Label && items[i].Component is Label l) fonts.Want(l.Bold, view.Pixels(l.FontSize));
@@ -326,6 +328,46 @@ public sealed class SceneRenderer : IDisposable
             DrawText(font, line, new Vector2(x, y), drawSize, spacing * k, color);
             if (!more) break;
         }
+    }
+
+    /// <summary>
+    /// How a label fits its box at this view: the share of its size it is drawn at (1 when it fits, less when the
+    /// renderer shrinks it) and how many of its characters have no glyph in the font baked for it.
+    /// </summary>
+    public (float Fit, int Missing) Fit(Label l, RectF rect, Letterbox view)
+    {
+        var (font, baked, spacingPixels) = fonts.Get(l.Bold, view.Pixels(l.FontSize));
+        var size = baked / view.Dpi;
+        var spacing = spacingPixels / view.Dpi;
+        var text = l.Text.AsSpan();
+        var lineCount = 1;
+        var widest = 0f;
+        for (var rest = text; ;)
+        {
+            var line = NextLine(ref rest, out var more);
+            widest = Math.Max(widest, Measure(font, line, size, spacing));
+            if (!more) break;
+            lineCount++;
+        }
+        var totalH = size + size * 1.15f * (lineCount - 1);
+        var boxW = rect.Width * view.Scale;
+        var boxH = rect.Height * view.Scale;
+        var fit = Math.Min(1f, Math.Min(widest > 0 ? boxW / widest : 1f, boxH > 0 ? boxH / totalH : 1f));
+        var missing = 0;
+        for (var i = 0; i < l.Text.Length; i++)
+        {
+            var cp = char.IsSurrogatePair(l.Text, i) ? char.ConvertToUtf32(l.Text, i++) : l.Text[i];
+            if (cp is ' ' or '\n') continue;
+            // raylib draws a character it has no glyph for as '?', a glyph the face lacks as nothing, and a blank
+            // other than the space (a no-break space) with no width at all.
+            var index = Raylib.GetGlyphIndex(font, cp);
+            unsafe
+            {
+                var blank = cp <= char.MaxValue && char.IsWhiteSpace((char)cp);
+                if (!fonts.Bakes(cp) || font.Glyphs[index].Value != cp || (blank ? font.Glyphs[index].AdvanceX <= 0 && font.Recs[index].Width <= 0 : font.Recs[index].Width <= 0)) missing++;
+            }
+        }
+        return (fit, missing);
     }
 
     private static ReadOnlySpan<char> NextLine(ref ReadOnlySpan<char> rest, out bool more)

@@ -160,6 +160,8 @@ public sealed class SettingsFile : ISettingsStore
                 case "fullscreen": s = s with { Fullscreen = p.Value.GetBoolean() }; break;
                 case "reducedMotion": s = s with { ReducedMotion = p.Value.GetBoolean() }; break;
                 case "highContrast": s = s with { HighContrast = p.Value.GetBoolean() }; break;
+                // A tag, or null to follow the system; a language the game no longer ships follows the system too.
+                case "language": s = s with { Language = p.Value.ValueKind == JsonValueKind.Null ? null : p.Value.GetString() }; break;
                 case "window": bounds = Bounds(p.Value); break;
             }
         }
@@ -210,6 +212,8 @@ public sealed class SettingsFile : ISettingsStore
                 w.WriteBoolean("fullscreen", s.Fullscreen);
                 w.WriteBoolean("reducedMotion", s.ReducedMotion);
                 w.WriteBoolean("highContrast", s.HighContrast);
+                if (s.Language is null) w.WriteNull("language");
+                else w.WriteString("language", s.Language);
                 w.WriteEndObject();
             });
     }

@@ -222,7 +222,7 @@ public sealed class GameWindow : IDisposable
                 if (shot is not null)
                 {
                     Screenshot(shot);
-                    File.WriteAllText(shot + ".labels", LabelProbe.Describe(scene, CurrentView(scene)));
+                    File.WriteAllText(shot + ".labels", LabelProbe.Describe(scene, CurrentView(scene), renderer));
                 }
                 // Swaps (vsync), keeps the 60 fps pace and polls input; or copies only what changed, and the pace is kept below.
                 cache.EndFrame();

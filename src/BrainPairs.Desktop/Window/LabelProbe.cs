@@ -5,11 +5,15 @@ using BrainPairs.Runtime;
 
 namespace BrainPairs.Desktop.Window;
 
-/// <summary>For window tests: every label drawn, in drawing order, with its area in window pixels, its colour and whether a later picture covers its centre.</summary>
+/// <summary>For window tests: every label drawn, in drawing order, with its area in window pixels, its colour, whether a later picture covers its centre and how its text fits.</summary>
 public static class LabelProbe
 {
-    /// <summary>One line per label: x y width height (pixels), r g b a (0-255), covered (0/1), then the text with line breaks as spaces.</summary>
-    public static string Describe(Scene scene, Letterbox view)
+    /// <summary>
+    /// One line per label: x y width height (pixels), r g b a (0-255), covered (0/1), the share of its size the text
+    /// is drawn at to fit its box (1 when it fits as authored), the characters without a glyph, then the text with line
+    /// breaks as spaces.
+    /// </summary>
+    public static string Describe(Scene scene, Letterbox view, SceneRenderer renderer)
     {
         var drawn = new List<(GameObject Object, Component Component)>();
         foreach (var root in scene.Roots) Collect(root, drawn);
@@ -22,8 +26,9 @@ public static class LabelProbe
             var covered = false;
             for (var j = i + 1; j < drawn.Count && !covered; j++)
                 covered = drawn[j].Component is Picture && drawn[j].Object.WorldRect.Contains(centre);
+            var (fit, missing) = renderer.Fit(l, drawn[i].Object.Rect, view);
             text.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"{r.X:0} {r.Y:0} {r.Width:0} {r.Height:0} {Byte(l.Color.R)} {Byte(l.Color.G)} {Byte(l.Color.B)} {Byte(l.Color.A)} {(covered ? 1 : 0)} {l.Text.Replace('\n', ' ')}"));
+                $"{r.X:0} {r.Y:0} {r.Width:0} {r.Height:0} {Byte(l.Color.R)} {Byte(l.Color.G)} {Byte(l.Color.B)} {Byte(l.Color.A)} {(covered ? 1 : 0)} {fit:0.000} {missing} {l.Text.Replace('\n', ' ')}"));
         }
         return text.ToString();
     }

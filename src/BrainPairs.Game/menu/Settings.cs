@@ -1,4 +1,5 @@
 using BrainPairs.Game.Platform;
+using BrainPairs.Game.Texts;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
@@ -34,5 +35,6 @@ public static class Settings
         if (scene is null) return;
         scene.Volume = Current.EffectsVolume / (float)PlayerSettings.MaxVolume;
         scene.ReducedMotion = Current.ReducedMotion;
+        Strings.Use(Language.Choose(Current.Language, Services.SystemLanguages));
     }
 }

@@ -1,19 +1,16 @@
-using System.Globalization;
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
+using BrainPairs.Game.Texts;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
 
-/// <summary>The settings screen: volume steps and three switches, each showing the setting it changes.</summary>
+/// <summary>The settings screen: volume steps, three switches and the language, each showing the setting it changes.</summary>
 public sealed class SettingsMenu : Script
 {
     /// <summary>One step of the volume buttons, in percent.</summary>
     public const int VolumeStep = 10;
 
-    /// <summary>The volume row's second line with the sound on, and with it switched off in About.</summary>
-    public const string SoundOnHint = "Every sound of the game";
-    public const string SoundOffHint = "Sound is off in About";
 
     public Label volume_text = null!;
     /// <summary>The volume row's speaker and second line, which show when About has the sound off.</summary>
@@ -27,6 +24,8 @@ public sealed class SettingsMenu : Script
     public Toggle fullscreen = null!;
     public Toggle reducedMotion = null!;
     public Toggle highContrast = null!;
+    /// <summary>The language row's name of the language chosen, or of the system's with a note that it is the system's.</summary>
+    public Label language_text = null!;
     /// <summary>Plays a sample of the effects at the new volume.</summary>
     public AudioSource preview = null!;
     /// <summary>The effect whose clip the preview plays.</summary>
@@ -40,6 +39,7 @@ public sealed class SettingsMenu : Script
 
     private PlayerSettings? shown;
     private bool shownSound;
+    private int shownTexts;
 
     /// <summary>One step quieter, to the step below.</summary>
     public void VolumeDown() => SetVolume((Settings.Current.EffectsVolume - 1) / VolumeStep * VolumeStep);
@@ -60,6 +60,21 @@ public sealed class SettingsMenu : Script
         facesChanged();
     }
 
+    /// <summary>The next language in the ring: the system's, then each shipped language.</summary>
+    public void NextLanguage() => StepLanguage(1);
+
+    /// <summary>The language before in the ring.</summary>
+    public void PreviousLanguage() => StepLanguage(-1);
+
+    // Index 0 of the ring is "as the system says" (no language kept); the screens follow at once.
+    private static void StepLanguage(int step)
+    {
+        var ring = Language.All.Count + 1;
+        var now = Language.ByTag(Settings.Current.Language) is { } chosen ? Language.All.ToList().IndexOf(chosen) + 1 : 0;
+        var next = ((now + step) % ring + ring) % ring;
+        Settings.Change(s => s with { Language = next == 0 ? null : Language.All[next - 1].Tag });
+    }
+
     private void SetVolume(int percent)
     {
         Settings.Change(s => s with { EffectsVolume = percent });
@@ -77,25 +92,28 @@ public sealed class SettingsMenu : Script
     /// <inheritdoc />
     protected override void OnFrame(float dt)
     {
-        if (!ReferenceEquals(shown, Settings.Current) || shownSound != UserProgress.Current.SoundStatus) Refresh();
+        if (!ReferenceEquals(shown, Settings.Current) || shownSound != UserProgress.Current.SoundStatus || shownTexts != Strings.Version) Refresh();
     }
 
     private void Refresh()
     {
         var s = shown = Settings.Current;
-        volume_text.Text = s.EffectsVolume.ToString(CultureInfo.InvariantCulture) + "%";
+        shownTexts = Strings.Version;
+        volume_text.Text = Strings.Percent(s.EffectsVolume);
         volume_slider.Value = s.EffectsVolume;
         // The volume is kept while muted; the row only says where the mute is.
         shownSound = UserProgress.Current.SoundStatus;
         // Nothing is heard at 0% either, so the speaker shows muted then too.
         volume_icon.Sprite = shownSound && s.EffectsVolume > 0 ? volume_on : volume_muted;
-        volume_hint.Text = shownSound ? SoundOnHint : SoundOffHint;
+        volume_hint.Text = Strings.Get(shownSound ? "settings.volume_on" : "settings.volume_off");
         Enable(volume_down_btn, s.EffectsVolume > 0);
         Enable(volume_up_btn, s.EffectsVolume < PlayerSettings.MaxVolume);
         fullscreen.Show(s.Fullscreen);
         reducedMotion.Show(s.ReducedMotion);
         highContrast.Show(s.HighContrast);
         contrast_preview.Sprite = s.HighContrast ? face_contrast : face_normal;
+        language_text.Text = Language.ByTag(s.Language) is { } chosen ? chosen.Name
+            : Strings.Get("settings.language_system", ("language", Language.FromSystem(Services.SystemLanguages).Name));
     }
 
     // A step that cannot go further fades and takes no taps.

@@ -25,7 +25,8 @@ public sealed class SliderController : Script
     public GameObject brain_hint = null!;
 
     private const int LevelPoints = 10;
-    private const int VideoPoints = 30;
+    /// <summary>The points a watched video adds to the meter.</summary>
+    public const int VideoPoints = 30;
     private const int Full = 100;
 
     // From a brain press until its reset the meter is still full; a second press must not pay twice.

@@ -14,7 +14,14 @@ public sealed record PlayerSettings
     public bool ReducedMotion { get; init; }
     /// <summary>Whether card faces use the high-contrast look.</summary>
     public bool HighContrast { get; init; }
+    /// <summary>The language the player chose (a shipped language's tag), or null to follow the system.</summary>
+    public string? Language { get; init; }
 
-    /// <summary>The same settings with every value in its range.</summary>
-    public PlayerSettings Checked() => this with { EffectsVolume = Math.Clamp(EffectsVolume, 0, MaxVolume) };
+    /// <summary>The same settings with every value in its range and a language only when it is shipped.</summary>
+    public PlayerSettings Checked() => this with
+    {
+        EffectsVolume = Math.Clamp(EffectsVolume, 0, MaxVolume),
+        // A language the game no longer ships follows the system again.
+        Language = Texts.Language.ByTag(Language)?.Tag,
+    };
 }

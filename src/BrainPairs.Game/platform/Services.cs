@@ -21,4 +21,6 @@ public static class Services
     public static IHowToPlayMark HowToPlay { get; set; } = new MemoryHowToPlayMark();
     /// <summary>Where the player's settings are kept.</summary>
     public static ISettingsStore Settings { get; set; } = new MemorySettingsStore();
+    /// <summary>The system's preferred languages, best first, as the host read them ("tr_TR.UTF-8", "de-AT"); none means English.</summary>
+    public static IReadOnlyList<string> SystemLanguages { get; set; } = Array.Empty<string>();
 }

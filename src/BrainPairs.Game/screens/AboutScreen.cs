@@ -1,3 +1,4 @@
+using BrainPairs.Game.Texts;
 using BrainPairs.Runtime;
 using Material.Icons;
 
@@ -13,8 +14,8 @@ public static class AboutScreen
         var bg = UI.Fill(canvas, "background");
         UI.Pic(bg, Art.Rounded(Palette.BackgroundTop, 0, gradientTo: Palette.BackgroundBottom), tapTarget: true);
         var about = canvas.AddComponent<AboutLinks>();
-        UI.Text(UI.Node(canvas, "title", 0, 160, 1080, 140), "About", 110);
-        UI.Text(UI.Node(canvas, "version", 0, 300, 1080, 70), "Version " + GameInfo.Version, 44, Palette.TextSoft, bold: false);
+        UI.Text(UI.Node(canvas, "title", 0, 160, 1080, 140), Phrase.Of("about.title"), 110);
+        UI.Text(UI.Node(canvas, "version", 0, 300, 1080, 70), Phrase.With("about.version", ("version", GameInfo.Version)), 44, Palette.TextSoft, bold: false);
 
         Link(canvas, "facebook_btn", 0, MaterialIconKind.Facebook, about.Facebook);
         Link(canvas, "instagram_btn", 1, MaterialIconKind.Instagram, about.Instagram);
@@ -31,7 +32,7 @@ public static class AboutScreen
 
         var back = UI.Node(canvas, "back_btn", 340, 1510, 400, 140);
         UI.Btn(back, Art.Rounded(Palette.Glass, 0.5f, aspect: 400f / 140f), nav.CloseAbout);
-        UI.TextChild(back, "text", "Back", 64);
+        UI.TextChild(back, "text", Phrase.Of("common.back"), 64);
         // Not a link first: one key press must not leave the game for a browser.
         FocusFirst.On(canvas, back);
         return about;
@@ -41,7 +42,7 @@ public static class AboutScreen
     private static void BuildCredits(GameObject credits)
     {
         UI.Pic(credits, Art.Rounded(Palette.Panel, 0.08f, aspect: 900f / 470f));
-        UI.Text(UI.Node(credits, "heading", 0, 18, 900, 56), "Built with", 40, Palette.TextSoft);
+        UI.Text(UI.Node(credits, "heading", 0, 18, 900, 56), Phrase.Of("about.built_with"), 40, Palette.TextSoft);
         // The lines close up as the list grows, so it stays on its panel.
         var step = Math.Min(42f, 380f / GameInfo.Credits.Count);
         for (var i = 0; i < GameInfo.Credits.Count; i++)

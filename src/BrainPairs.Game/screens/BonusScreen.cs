@@ -1,3 +1,4 @@
+using BrainPairs.Game.Texts;
 using BrainPairs.Runtime;
 using Material.Icons;
 
@@ -10,7 +11,7 @@ public static class BonusScreen
     public static void Build(GameObject canvas, GameController game, Navigation nav)
     {
         var top = UI.Node(canvas, "bonusTopPanel", 0, 60, 1080, 170);
-        UI.TextChild(top, "title", "Bonus Level", 90, Palette.Accent);
+        UI.TextChild(top, "title", Phrase.Of("bonus.title"), 90, Palette.Accent);
         game.bonusTopPanel = top;
 
         var main = UI.Node(canvas, "bonusGamePanel", 30, 250, 1020, 1270);
@@ -19,14 +20,14 @@ public static class BonusScreen
 
         var entrance = UI.Node(main, "bonusEntrance", 260, 300, 500, 500);
         UI.Pic(entrance, Art.Icon(MaterialIconKind.Gift, Palette.Accent));
-        UI.Text(UI.Node(entrance, "text", -260, 530, 1020, 120), "A gift for you!", 72);
+        UI.Text(UI.Node(entrance, "text", -260, 530, 1020, 120), Phrase.Of("bonus.gift"), 72);
         game.bonusEntrance = entrance;
 
         var closed = UI.Node(main, "bonuscaseOff", 260, 300, 500, 500);
         var opened = UI.Node(main, "bonuscaseOn", 0, 0, 1020, 1270);
         var opener = new CaseOpener(game);
         UI.Btn(closed, Art.Icon(MaterialIconKind.Gift, Palette.Brand), opener.Open);
-        UI.TextChild(UI.Node(closed, "tapHint", -260, 530, 1020, 100), "text", "Tap the gift to open it", 56);
+        UI.TextChild(UI.Node(closed, "tapHint", -260, 530, 1020, 100), "text", Phrase.Of("bonus.tap_gift"), 56);
         game.bonuscaseOff = closed;
 
         var openPic = UI.Node(opened, "case", 310, 120, 400, 400);
@@ -38,7 +39,7 @@ public static class BonusScreen
         game.b4_text = GiftLabel(opened, "b4", 2, MaterialIconKind.TimerPlus);
         var go = UI.Node(opened, "bonusContinue_btn", 310, 1050, 400, 150);
         UI.Btn(go, Art.Rounded(Palette.BrandLight, 0.5f, shadow: true, gradientTo: Palette.BrandDark, aspect: 400f / 150f), nav.Play);
-        UI.TextChild(go, "text", "Play", 70);
+        UI.TextChild(go, "text", Phrase.Of("menu.play"), 70);
         game.bonuscaseOn = opened;
 
         var bottom = UI.Node(canvas, "bonusBottomPanel", 90, 1600, 900, 60);

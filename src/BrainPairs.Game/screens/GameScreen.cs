@@ -1,3 +1,4 @@
+using BrainPairs.Game.Texts;
 using BrainPairs.Runtime;
 using Material.Icons;
 
@@ -38,7 +39,7 @@ public static class GameScreen
         var disc = UI.Node(badge, "disc", 14, 14, 122, 122);
         UI.Pic(disc, Art.Circle(Palette.CardFace));
         game.countdown_text = UI.TextChild(disc, "countdown_text", "", 84, Palette.BrandDark);
-        UI.Text(UI.Node(badge, "caption", 150, 0, 390, 150), "Remember!", 62);
+        UI.Text(UI.Node(badge, "caption", 150, 0, 390, 150), Phrase.Of("game.remember"), 62);
         countdown.SetActive(false);
 
         var cover = UI.Node(canvas, "camPanel", 30, 250, 1020, 1270);

@@ -1,3 +1,4 @@
+using BrainPairs.Game.Texts;
 using BrainPairs.Runtime;
 using Material.Icons;
 
@@ -15,7 +16,7 @@ public static class LevelCompletePanel
 
         var card = UI.Node(panel, "card", 60, 220, 960, 1400);
         UI.Pic(card, Art.Rounded(Color.FromHex(0xFFFFFF), 0.06f, shadow: true, aspect: 960f / 1400f));
-        UI.Text(UI.Node(card, "title", 0, 40, 960, 120), "Level complete", 80, Palette.Ink);
+        UI.Text(UI.Node(card, "title", 0, 40, 960, 120), Phrase.Of("level.complete"), 80, Palette.Ink);
         game.levelComplete_txt = UI.Text(UI.Node(card, "levelComplete_txt", 0, 150, 960, 110), "1", 96, Palette.Brand);
 
         var meterObject = UI.Node(card, "SliderController", 0, 280, 960, 700);
@@ -34,7 +35,7 @@ public static class LevelCompletePanel
         meter.myAvatars = new List<Sprite>(Avatars.All);
         game.avatar_img = avatar;
 
-        UI.Text(UI.Node(meterObject, "iq_caption", 180, 310, 270, 100), "IQ", 56, Color.FromHex(0x78909C), align: TextAlign.Right);
+        UI.Text(UI.Node(meterObject, "iq_caption", 180, 310, 270, 100), Phrase.Of("meter.iq"), 56, Color.FromHex(0x78909C), align: TextAlign.Right);
         var iq = UI.Node(meterObject, "iq_val", 480, 310, 300, 100);
         meter.iq_val = game.iq_val = UI.Text(iq, "5", 70, Palette.Ink, align: TextAlign.Left);
 
@@ -60,10 +61,10 @@ public static class LevelCompletePanel
 
         // In the place the next-level button takes once the gift is in.
         var hint = UI.Node(card, "brain_hint", 0, 1090, 960, 90);
-        UI.Text(hint, "Tap the brain for your gift", 54, Palette.Brand);
+        UI.Text(hint, Phrase.Of("meter.tap_brain"), 54, Palette.Brand);
         meter.brain_hint = hint;
 
-        UI.Text(UI.Node(card, "gift_caption", 0, 905, 960, 44), "Brain gift", 40, Color.FromHex(0x78909C));
+        UI.Text(UI.Node(card, "gift_caption", 0, 905, 960, 44), Phrase.Of("meter.brain_gift"), 40, Color.FromHex(0x78909C));
         game.gift1_img_text = Gift(card, "gift1", 0, MaterialIconKind.Eye, out game.gift1_img);
         game.gift2_img_text = Gift(card, "gift2", 1, MaterialIconKind.LightbulbOn, out game.gift2_img);
         // Numbered by kind (trials before time) but placed as the bottom bar stands: time, then trials.
@@ -76,17 +77,17 @@ public static class LevelCompletePanel
 
         var next = UI.Node(card, "nextLevel_btn", 180, 1180, 600, 170);
         UI.Btn(next, Art.Rounded(Palette.BrandLight, 0.5f, shadow: true, gradientTo: Palette.BrandDark, aspect: 600f / 170f), nav.Play);
-        UI.TextChild(next, "text", "Next level", 70);
+        UI.TextChild(next, "text", Phrase.Of("level.next"), 70);
         meter.nextLevel_btn = game.nextLevel_btn = next;
 
         var extra = UI.Node(card, "extraBrain_btn", 130, 1050, 700, 150);
         UI.Btn(extra, Art.Rounded(Palette.VideoLight, 0.5f, shadow: true, gradientTo: Palette.Video, aspect: 700f / 150f), () => AdsScript.Instance.ExtraBrain_Reward());
-        UI.TextChild(extra, "text", "+30 points (video)", 60);
+        UI.TextChild(extra, "text", Phrase.Counted("meter.extra_points", SliderController.VideoPoints), 60);
         meter.extraBrain_btn = game.extraBrain_btn = extra;
 
         var noThanks = UI.Node(card, "noThanks_btn", 280, 1225, 400, 130);
         UI.Btn(noThanks, Art.Rounded(Color.FromHex(0x90A4AE), 0.5f, aspect: 400f / 130f), nav.Play);
-        UI.TextChild(noThanks, "text", "No thanks", 56);
+        UI.TextChild(noThanks, "text", Phrase.Of("level.no_thanks"), 56);
         meter.noThanks_btn = game.noThanks_btn = noThanks;
 
         // The way on first: the brain once it holds a gift, then the next level; the video offer last.

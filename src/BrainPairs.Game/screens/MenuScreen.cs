@@ -1,3 +1,4 @@
+using BrainPairs.Game.Texts;
 using BrainPairs.Runtime;
 using Material.Icons;
 
@@ -19,15 +20,15 @@ public static class MenuScreen
         var logo = UI.Node(home, "logo", 140, 270, 800, 460);
         BuildLogo(logo);
         UI.Text(UI.Node(home, "title", 0, 770, 1080, 170), "Brain Pairs", 146);
-        UI.Text(UI.Node(home, "subtitle", 0, 935, 1080, 80), "Find every pair", 54, Palette.TextSoft, bold: false);
+        UI.Text(UI.Node(home, "subtitle", 0, 935, 1080, 80), Phrase.Of("menu.subtitle"), 54, Palette.TextSoft, bold: false);
 
         var play = UI.Node(home, "play_btn", 250, 1100, 580, 190);
         UI.Btn(play, Art.Rounded(Palette.BrandLight, 0.5f, shadow: true, gradientTo: Palette.BrandDark, aspect: 580f / 190f), nav.Play);
-        UI.TextChild(play, "text", "Play", 90);
+        UI.TextChild(play, "text", Phrase.Of("menu.play"), 90);
 
         var about = UI.Node(home, "about_btn", 330, 1335, 420, 140);
         UI.Btn(about, Art.Rounded(Palette.Glass, 0.5f, aspect: 420f / 140f), nav.OpenAbout);
-        UI.TextChild(about, "text", "About", 62);
+        UI.TextChild(about, "text", Phrase.Of("menu.about"), 62);
 
         // One centred row under About, so Play, then About, stay first in reading order; the pause control leads to settings too.
         const float round = 110, gap = 35, rowY = 1505;
@@ -40,7 +41,7 @@ public static class MenuScreen
         // Last, so nothing moves when it comes and goes: give the paused level up, and the next Play deals it again from a fresh board.
         var restart = UI.Node(home, "restart_btn", 330, 1640, 420, 96);
         UI.Btn(restart, Art.Rounded(Palette.Glass, 0.5f, aspect: 420f / 96f), nav.RestartLevel);
-        UI.TextChild(restart, "text", "Restart level", 46);
+        UI.TextChild(restart, "text", Phrase.Of("menu.restart"), 46);
         restart.AddComponent<ShownWhileResumeOffered>();
         // A keyboard pause lands on Resume, never on what gives the level up.
         FocusFirst.On(home, play);
@@ -57,16 +58,16 @@ public static class MenuScreen
         UI.Pic(card, Art.Rounded(Color.FromHex(0xFFFFFF), 0.07f, shadow: true, aspect: 900f / 800f));
         UI.Pic(UI.Node(card, "iconHalo", 345, 50, 210, 210), Art.Circle(Palette.Brand.WithAlpha(0.12f)));
         UI.Pic(UI.Node(card, "icon", 385, 90, 130, 130), Art.Icon(MaterialIconKind.Replay, Palette.Brand));
-        UI.Text(UI.Node(card, "title", 0, 285, 900, 110), "Restart level?", 80, Palette.Ink);
+        UI.Text(UI.Node(card, "title", 0, 285, 900, 110), Phrase.Of("menu.restart_title"), 80, Palette.Ink);
         UI.Text(UI.Node(card, "text", 60, 400, 780, 130),
-            "This board is given up and dealt\nagain from the start.", 44, Palette.InkSoft, bold: false);
+            Phrase.Of("menu.restart_text"), 44, Palette.InkSoft, bold: false);
 
         var cancel = UI.Node(card, "restart_cancel_btn", 60, 590, 370, 150);
         UI.Btn(cancel, Art.Rounded(Color.FromHex(0x90A4AE), 0.5f, aspect: 370f / 150f), nav.CancelRestart);
-        UI.TextChild(cancel, "text", "Cancel", 60);
+        UI.TextChild(cancel, "text", Phrase.Of("menu.restart_cancel"), 60);
         var confirm = UI.Node(card, "restart_confirm_btn", 470, 590, 370, 150);
         UI.Btn(confirm, Art.Rounded(Palette.BrandLight, 0.5f, shadow: true, gradientTo: Palette.BrandDark, aspect: 370f / 150f), nav.ConfirmRestart);
-        UI.TextChild(confirm, "text", "Restart", 60);
+        UI.TextChild(confirm, "text", Phrase.Of("menu.restart_confirm"), 60);
         FocusFirst.On(panel, cancel);
         panel.SetActive(false);
         return panel;

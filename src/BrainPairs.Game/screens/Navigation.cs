@@ -1,4 +1,5 @@
 using BrainPairs.Game.Progress;
+using BrainPairs.Game.Texts;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game.Screens;
@@ -142,7 +143,7 @@ public sealed class Navigation
     public static bool ResumeOffered => UserProgress.Current.PauseGame && !UserProgress.Current.GameOver;
 
     /// <summary>What the menu's play control reads: "Resume" while a paused level waits, otherwise "Play".</summary>
-    public static string PlayText => ResumeOffered ? "Resume" : "Play";
+    public static string PlayText => Strings.Get(ResumeOffered ? "menu.resume" : "menu.play");
 
     /// <summary>Keeps a label reading <see cref="PlayText"/> whenever it is on screen; binding it again changes nothing.</summary>
     public static void BindPlayLabel(Label label)

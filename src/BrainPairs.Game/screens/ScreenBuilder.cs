@@ -10,6 +10,8 @@ public static class ScreenBuilder
     /// <summary>Authors all screens into the scene; start-up call-ins run at the scene's start.</summary>
     public static GameScreens Build(Scene scene)
     {
+        // New screens bind their own labels to the texts; the language comes with the settings.
+        Texts.Strings.ForgetLabels();
         // The card faces and the scene's volume and motion follow the stored settings from the first frame.
         Game.Settings.Load(scene);
         // Before any screen reads the record: one the game never wrote must not crash them later.

@@ -1,9 +1,10 @@
+using BrainPairs.Game.Texts;
 using BrainPairs.Runtime;
 using Material.Icons;
 
 namespace BrainPairs.Game.Screens;
 
-/// <summary>The settings screen over the menu: effects volume in steps, fullscreen, reduced motion and high-contrast cards.</summary>
+/// <summary>The settings screen over the menu: effects volume in steps, fullscreen, reduced motion, high-contrast cards and the language.</summary>
 public static class SettingsScreen
 {
     private const float RowX = 80;
@@ -22,20 +23,23 @@ public static class SettingsScreen
         var menu = canvas.AddComponent<SettingsMenu>();
         menu.sample = sample;
         menu.preview = canvas.AddComponent<AudioSource>();
-        UI.Text(UI.Node(canvas, "title", 0, 150, 1080, 140), "Settings", 110);
+        UI.Text(UI.Node(canvas, "title", 0, 120, 1080, 140), Phrase.Of("settings.title"), 110);
 
-        Volume(canvas, menu, 380);
-        menu.fullscreen = Switch(canvas, "fullscreen_btn", 750, MaterialIconKind.Fullscreen, "Fullscreen", "Also with the F11 key", menu.FullscreenButton);
-        menu.reducedMotion = Switch(canvas, "motion_btn", 980, MaterialIconKind.MotionPauseOutline, "Reduced motion", "No pops, pulses or flips", menu.ReducedMotionButton);
-        menu.highContrast = Switch(canvas, "contrast_btn", 1210, null, "High-contrast cards", "Bold rims, deeper colours", menu.HighContrastButton);
+        // The rows close up to make room for the language, all above the strip the banners take at the foot.
+        Volume(canvas, menu, 300);
+        menu.fullscreen = Switch(canvas, "fullscreen_btn", 660, MaterialIconKind.Fullscreen, Phrase.Of("settings.fullscreen"), Phrase.Of("settings.fullscreen_hint"), menu.FullscreenButton);
+        menu.reducedMotion = Switch(canvas, "motion_btn", 880, MaterialIconKind.MotionPauseOutline, Phrase.Of("settings.motion"), Phrase.Of("settings.motion_hint"), menu.ReducedMotionButton);
+        menu.highContrast = Switch(canvas, "contrast_btn", 1100, null, Phrase.Of("settings.contrast"), Phrase.Of("settings.contrast_hint"), menu.HighContrastButton);
         menu.face_normal = CardFaces.Face("animal", CardFaces.Animals, 0, highContrast: false);
         menu.face_contrast = CardFaces.Face("animal", CardFaces.Animals, 0, highContrast: true);
         var preview = UI.Node(canvas.Find("contrast_btn")!, "contrast_preview", 40, 35, 130, 130);
         menu.contrast_preview = UI.Pic(preview, menu.face_normal);
 
-        var back = UI.Node(canvas, "settings_back_btn", 340, 1500, 400, 140);
+        LanguageRow(canvas, menu, 1320);
+
+        var back = UI.Node(canvas, "settings_back_btn", 340, 1580, 400, 140);
         UI.Btn(back, Art.Rounded(Palette.Glass, 0.5f, aspect: 400f / 140f), nav.CloseSettings);
-        UI.TextChild(back, "text", "Back", 64);
+        UI.TextChild(back, "text", Phrase.Of("common.back"), 64);
         // The way back first, as on the about screen: a stray key changes no setting.
         FocusFirst.On(canvas, back);
         return menu;
@@ -50,8 +54,8 @@ public static class SettingsScreen
         // The same muted look as the sound switch in About.
         menu.volume_muted = Art.RoundIcon(MaterialIconKind.VolumeOff, Color.FromHex(0x90A4AE), Color.White);
         menu.volume_icon = UI.Pic(UI.Node(row, "icon", 40, 40, 120, 120), menu.volume_on);
-        UI.Text(UI.Node(row, "caption", 195, 42, 460, 70), "Effects volume", 52, align: TextAlign.Left);
-        menu.volume_hint = UI.Text(UI.Node(row, "hint", 195, 112, 460, 50), SettingsMenu.SoundOnHint, 36, Palette.TextSoft, bold: false, align: TextAlign.Left);
+        UI.Text(UI.Node(row, "caption", 195, 42, 460, 70), Phrase.Of("settings.volume"), 52, align: TextAlign.Left);
+        menu.volume_hint = UI.Text(UI.Node(row, "hint", 195, 112, 460, 50), Phrase.Of("settings.volume_on"), 36, Palette.TextSoft, bold: false, align: TextAlign.Left);
         menu.volume_text = UI.Text(UI.Node(row, "volume_text", 660, 45, 220, 110), "100%", 72, Palette.Accent, align: TextAlign.Right);
 
         var down = UI.Node(row, "volume_down_btn", 40, 195, 110, 110);
@@ -67,8 +71,23 @@ public static class SettingsScreen
         menu.volume_slider = slider;
     }
 
+    // The languages in a ring, each named in itself: the arrows step through them, the system's choice first.
+    private static void LanguageRow(GameObject canvas, SettingsMenu menu, float y)
+    {
+        const float h = 230, arrow = 100;
+        var row = UI.Node(canvas, "language_row", RowX, y, RowW, h);
+        UI.Pic(row, Plate(h));
+        UI.Pic(UI.Node(row, "icon", 40, 55, 120, 120), Art.RoundIcon(MaterialIconKind.Translate, Palette.PowerUp, Color.White));
+        UI.Text(UI.Node(row, "caption", 195, 20, RowW - 235, 70), Phrase.Of("settings.language"), 52, align: TextAlign.Left);
+        var previous = UI.Node(row, "language_previous_btn", 195, 105, arrow, arrow);
+        UI.Btn(previous, Art.RoundIcon(MaterialIconKind.ChevronLeft, Palette.Widget, Color.White), menu.PreviousLanguage);
+        menu.language_text = UI.Text(UI.Node(row, "language_text", 195 + arrow + 10, 105, RowW - 235 - 2 * arrow - 20, arrow), "", 46, Palette.Accent);
+        var next = UI.Node(row, "language_next_btn", RowW - 40 - arrow, 105, arrow, arrow);
+        UI.Btn(next, Art.RoundIcon(MaterialIconKind.ChevronRight, Palette.Widget, Color.White), menu.NextLanguage);
+    }
+
     // A whole row is the switch's button: a big target for a finger and one stop for a focus ring.
-    private static Toggle Switch(GameObject canvas, string name, float y, MaterialIconKind? icon, string caption, string hint, Action onTap)
+    private static Toggle Switch(GameObject canvas, string name, float y, MaterialIconKind? icon, Phrase caption, Phrase hint, Action onTap)
     {
         var row = UI.Node(canvas, name, RowX, y, RowW, RowH);
         UI.Btn(row, Plate(RowH), onTap);

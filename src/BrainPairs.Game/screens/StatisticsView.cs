@@ -1,6 +1,6 @@
-using System.Globalization;
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Stats;
+using BrainPairs.Game.Texts;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game.Screens;
@@ -42,12 +42,12 @@ public sealed class StatisticsView : Script
             return;
         }
 
-        SetTile("stat_played", Text.Of(s.Played));
-        SetTile("stat_won", Text.Of(s.Won));
-        SetTile("stat_lost", Text.Of(s.Lost));
-        SetTile("stat_restarts", Text.Of(s.Restarted));
-        SetTile("stat_accuracy", s.Accuracy is { } a ? Text.Of((int)Math.Round(a * 100, MidpointRounding.AwayFromZero)) + "%" : "–");
-        SetTile("stat_run", Text.Of(s.LongestRun));
+        SetTile("stat_played", Strings.Number(s.Played));
+        SetTile("stat_won", Strings.Number(s.Won));
+        SetTile("stat_lost", Strings.Number(s.Lost));
+        SetTile("stat_restarts", Strings.Number(s.Restarted));
+        SetTile("stat_accuracy", s.Accuracy is { } a ? Strings.Percent((int)Math.Round(a * 100, MidpointRounding.AwayFromZero)) : "–");
+        SetTile("stat_run", Strings.Number(s.LongestRun));
 
         var content = root.Find("statsContent")!;
         content.FindDeep("days_chart")!.GetComponent<Picture>()!.Sprite = Art.Chart("days_chart", DaysChart(s, stats.Today), 960f / 310f);
@@ -59,7 +59,7 @@ public sealed class StatisticsView : Script
         boards.Find("board_head")!.SetActive(shown.Count > 0);
         boards.Find("boards_empty")!.SetActive(shown.Count == 0);
         boards.Find("boards_hint")!.GetComponent<Label>()!.Text =
-            s.Boards.Count > shown.Count ? "Largest " + Text.Of(shown.Count) + " of " + Text.Of(s.Boards.Count) + " boards" : "";
+            s.Boards.Count > shown.Count ? Strings.Count("stats.boards_hint", s.Boards.Count, ("shown", Text.Of(shown.Count))) : "";
         for (var i = 0; i < StatisticsScreen.BoardRows; i++)
         {
             var row = boards.Find("board_row" + Text.Of(i))!;
@@ -67,7 +67,7 @@ public sealed class StatisticsView : Script
             if (i >= shown.Count) continue;
             var b = shown[i];
             row.Find("board")!.GetComponent<Label>()!.Text = Text.Of(b.Cols) + " × " + Text.Of(b.Rows);
-            row.Find("won")!.GetComponent<Label>()!.Text = Text.Of(b.Won);
+            row.Find("won")!.GetComponent<Label>()!.Text = Strings.Number(b.Won);
             row.Find("avg")!.GetComponent<Label>()!.Text = StatisticsSummary.Clock(b.Average);
             row.Find("best")!.GetComponent<Label>()!.Text = StatisticsSummary.Clock(b.Best);
         }
@@ -79,13 +79,14 @@ public sealed class StatisticsView : Script
     private static ChartData DaysChart(StatisticsSummary s, DateOnly today) => new()
     {
         Kind = ChartKind.StackedBars,
-        Categories = s.PerDay.Select(d => d.Day == today ? "Today" : d.Day.ToString("ddd", CultureInfo.InvariantCulture)).ToList(),
+        Categories = s.PerDay.Select(d => d.Day == today ? Strings.Get("stats.today") : Strings.DayName(d.Day.DayOfWeek)).ToList(),
         Series = new[]
         {
-            new ChartSeries("Won", s.PerDay.Select(d => (double)d.Won).ToList(), StatisticsScreen.WonColor),
-            new ChartSeries("Lost", s.PerDay.Select(d => (double)d.Lost).ToList(), StatisticsScreen.LostColor),
-            new ChartSeries("Restarts", s.PerDay.Select(d => (double)d.Restarted).ToList(), StatisticsScreen.RestartedColor),
+            new ChartSeries(Strings.Get("stats.won"), s.PerDay.Select(d => (double)d.Won).ToList(), StatisticsScreen.WonColor),
+            new ChartSeries(Strings.Get("stats.lost"), s.PerDay.Select(d => (double)d.Lost).ToList(), StatisticsScreen.LostColor),
+            new ChartSeries(Strings.Get("stats.restarts"), s.PerDay.Select(d => (double)d.Restarted).ToList(), StatisticsScreen.RestartedColor),
         },
+        GroupSeparator = Strings.Get("format.group_separator"),
         TextColor = Palette.TextSoft,
         GridColor = Color.White.WithAlpha(0.12f),
         TextSize = 0.12f,
@@ -95,7 +96,8 @@ public sealed class StatisticsView : Script
     {
         Kind = ChartKind.Line,
         X = s.Iq.Select(p => (double)p.Level).ToList(),
-        Series = new[] { new ChartSeries("IQ", s.Iq.Select(p => (double)p.Iq).ToList(), Palette.Accent) },
+        Series = new[] { new ChartSeries(Strings.Get("meter.iq"), s.Iq.Select(p => (double)p.Iq).ToList(), Palette.Accent) },
+        GroupSeparator = Strings.Get("format.group_separator"),
         TextColor = Palette.TextSoft,
         GridColor = Color.White.WithAlpha(0.12f),
         TextSize = 0.12f,

@@ -1,3 +1,4 @@
+using BrainPairs.Game.Texts;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game.Screens;
@@ -42,6 +43,14 @@ public static class UI
         l.Align = align;
         return l;
     }
+
+    /// <summary>A label showing a text of the player's language, read again when the language changes.</summary>
+    public static Label Text(GameObject o, Phrase text, float size, Color? color = null, bool bold = true, TextAlign align = TextAlign.Center) =>
+        Strings.Bind(Text(o, "", size, color, bold, align), text);
+
+    /// <summary>A label in its own child object over the whole parent, in the player's language.</summary>
+    public static Label TextChild(GameObject parent, string name, Phrase text, float size, Color? color = null) =>
+        Strings.Bind(TextChild(parent, name, "", size, color), text);
 
     /// <summary>A label in its own child object over the whole parent.</summary>
     public static Label TextChild(GameObject parent, string name, string text, float size, Color? color = null)

@@ -1,5 +1,6 @@
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Screens;
+using BrainPairs.Game.Texts;
 using BrainPairs.Runtime;
 using Material.Icons;
 
@@ -16,11 +17,12 @@ internal static class AdBanner
         Place(root, position);
         // Decoration only: the strip never takes a tap meant for the game.
         UI.Pic(root, Art.Rounded(Color.FromHex(0xFAFAFA), 0.18f, shadow: true, aspect: Width / Height));
-        var badge = UI.Node(root, "ad_badge", 24, 37, 84, 56);
-        UI.Pic(badge, Art.Rounded(Palette.Accent, 0.45f, aspect: 84f / 56f));
-        UI.TextChild(badge, "text", "Ad", 34, Palette.Ink);
-        UI.Pic(UI.Node(root, "ad_icon", 128, 20, 90, 90), Art.RoundIcon(MaterialIconKind.Brain, Palette.Brand, Color.White));
-        UI.Text(UI.Node(root, "ad_text", 240, 0, 640, Height), "Brain Pairs · train your memory daily", 42, Palette.Ink, bold: false, align: TextAlign.Left);
+        // Wide enough for the word in every language ("Reklama", "Anúncio").
+        var badge = UI.Node(root, "ad_badge", 24, 37, 150, 56);
+        UI.Pic(badge, Art.Rounded(Palette.Accent, 0.45f, aspect: 150f / 56f));
+        UI.TextChild(badge, "text", Phrase.Of("ad.banner_badge"), 34, Palette.Ink);
+        UI.Pic(UI.Node(root, "ad_icon", 192, 20, 90, 90), Art.RoundIcon(MaterialIconKind.Brain, Palette.Brand, Color.White));
+        UI.Text(UI.Node(root, "ad_text", 300, 0, 580, Height), Phrase.With("ad.banner_text", ("game", GameInfo.Name)), 42, Palette.Ink, bold: false, align: TextAlign.Left);
         scene.BringToFront(root);
         return root;
     }

@@ -1,5 +1,6 @@
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Screens;
+using BrainPairs.Game.Texts;
 using BrainPairs.Runtime;
 using Material.Icons;
 
@@ -24,17 +25,18 @@ internal sealed class AdOverlay
         var card = UI.Node(Root, "ad_card", 90, 500, 900, 920);
         UI.Pic(card, Art.Rounded(Color.White, 0.07f, shadow: true, aspect: 900f / 920f));
 
-        var badge = UI.Node(card, "ad_badge", 40, 40, 110, 60);
-        UI.Pic(badge, Art.Rounded(Palette.Accent, 0.5f, aspect: 110f / 60f));
-        UI.TextChild(badge, "text", "AD", 36, Palette.Ink);
+        // Wide enough for the word in every language ("WERBUNG", "РЕКЛАМА").
+        var badge = UI.Node(card, "ad_badge", 40, 40, 190, 60);
+        UI.Pic(badge, Art.Rounded(Palette.Accent, 0.5f, aspect: 190f / 60f));
+        UI.TextChild(badge, "text", Phrase.Of("ad.badge"), 36, Palette.Ink);
 
-        UI.Text(UI.Node(card, "ad_title", 0, 110, 900, 110), rewarded ? "Rewarded video" : "Advertisement", 76, Palette.Ink);
+        UI.Text(UI.Node(card, "ad_title", 0, 110, 900, 110), Phrase.Of(rewarded ? "ad.rewarded_title" : "ad.title"), 76, Palette.Ink);
         var art = UI.Node(card, "ad_art", 320, 240, 260, 260);
         UI.Pic(art, rewarded
             ? Art.RoundIcon(MaterialIconKind.Gift, Palette.Video, Color.White)
             : Art.RoundIcon(MaterialIconKind.Brain, Palette.Brand, Color.White));
         UI.Text(UI.Node(card, "ad_caption", 40, 530, 820, 80),
-            rewarded ? "Watch to the end to get your reward" : "Train your memory every day", 44, Color.FromHex(0x546E7A), bold: false);
+            Phrase.Of(rewarded ? "ad.rewarded_caption" : "ad.caption"), 44, Color.FromHex(0x546E7A), bold: false);
 
         var bar = UI.Node(card, "ad_progress", 90, 640, 720, 34);
         progress = bar.AddComponent<Slider>();
@@ -46,7 +48,7 @@ internal sealed class AdOverlay
 
         var closeButton = UI.Node(card, "ad_close", 270, 770, 360, 110);
         UI.Btn(closeButton, Art.Rounded(Palette.Ink, 0.3f, shadow: true, aspect: 360f / 110f), () => close(ShowResult.Skipped));
-        UI.TextChild(closeButton, "text", "Close", 54);
+        UI.TextChild(closeButton, "text", Phrase.Of("ad.close"), 54);
 
         ShowTimeLeft();
         scene.BringToFront(Root);
@@ -64,5 +66,5 @@ internal sealed class AdOverlay
         return elapsed >= length;
     }
 
-    private void ShowTimeLeft() => timeLeft.Text = $"{(int)MathF.Ceiling(length - elapsed)} s";
+    private void ShowTimeLeft() => timeLeft.Text = Strings.Count("ad.seconds_left", (int)MathF.Ceiling(length - elapsed));
 }

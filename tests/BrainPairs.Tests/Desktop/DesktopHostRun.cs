@@ -73,6 +73,9 @@ public sealed class DesktopHostRun : IDisposable
         start.Environment["XDG_STATE_HOME"] = Path.GetDirectoryName(StateFolderIn(dataHome));
         foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable, TestHooks.ShotsVariable, TestHooks.SizesVariable, TestHooks.HowToPlayVariable, TestHooks.InputTapsVariable, TestHooks.WatchVariable, TestHooks.RedrawChecksVariable, TestHooks.ThrowVariable, NativeTricks.Variable })
             start.Environment.Remove(key);
+        // The game speaks the system's language: a test's game is English unless the test gives it another.
+        foreach (var key in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES" }) start.Environment.Remove(key);
+        start.Environment["LANG"] = "C.UTF-8";
         if (environment is not null)
             foreach (var (k, v) in environment)
                 if (v is null) start.Environment.Remove(k);

@@ -96,14 +96,15 @@ public class LabelsAtEverySizeTests
 }
 
 /// <summary>A label as the host listed it beside a screenshot, and what its pixels must show.</summary>
-public sealed record LabelArea(int X, int Y, int W, int H, byte R, byte G, byte B, byte A, bool Covered, string Text)
+public sealed record LabelArea(int X, int Y, int W, int H, byte R, byte G, byte B, byte A, bool Covered, float Fit, int Missing, string Text)
 {
     /// <summary>Reads one line of the host's label list.</summary>
     public static LabelArea Parse(string line)
     {
-        var f = line.Split(' ', 10);
+        var f = line.Split(' ', 12);
         int I(int i) => (int)MathF.Round(float.Parse(f[i], CultureInfo.InvariantCulture));
-        return new LabelArea(I(0), I(1), I(2), I(3), (byte)I(4), (byte)I(5), (byte)I(6), (byte)I(7), f[8] == "1", f.Length > 9 ? f[9] : "");
+        return new LabelArea(I(0), I(1), I(2), I(3), (byte)I(4), (byte)I(5), (byte)I(6), (byte)I(7), f[8] == "1",
+            float.Parse(f[9], CultureInfo.InvariantCulture), I(10), f.Length > 11 ? f[11] : "");
     }
 
     /// <summary>Null when the area shows the text's colour and is not one dark block; else what is wrong.</summary>

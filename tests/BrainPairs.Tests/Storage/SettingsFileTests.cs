@@ -25,7 +25,7 @@ public sealed class SettingsFileTests : IDisposable
     [Fact]
     public void Settings_and_the_window_place_are_written_whole_in_the_background_and_read_back_at_the_next_start()
     {
-        var changed = new PlayerSettings { EffectsVolume = 30, Fullscreen = true, ReducedMotion = true, HighContrast = true };
+        var changed = new PlayerSettings { EffectsVolume = 30, Fullscreen = true, ReducedMotion = true, HighContrast = true, Language = "pt-BR" };
         using (var services = Open())
         {
             Assert.Equal(new PlayerSettings(), services.Settings.Load());
@@ -39,6 +39,7 @@ public sealed class SettingsFileTests : IDisposable
         {
             Assert.Equal(30, doc.RootElement.GetProperty("effectsVolume").GetInt32());
             Assert.False(doc.RootElement.TryGetProperty("window", out _));
+            Assert.Equal("pt-BR", doc.RootElement.GetProperty("language").GetString());
         }
         using (var doc = JsonDocument.Parse(File.ReadAllText(folder.File(SettingsFile.WindowFileName))))
             Assert.Equal(600, doc.RootElement.GetProperty("width").GetInt32());
@@ -57,6 +58,7 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{\"effectsVolume\": 50.5}")]
     [InlineData("{\"window\": {\"x\": 10, \"y\": 10}}")]
     [InlineData("{\"effectsVolume\": 50")]
+    [InlineData("{\"language\": 7}")]
     public void An_unreadable_file_is_set_aside_with_a_warning_and_the_defaults_are_used(string text)
     {
         File.WriteAllText(FilePath, text);
@@ -77,6 +79,20 @@ public sealed class SettingsFileTests : IDisposable
         File.WriteAllText(FilePath, """{"effectsVolume": 400, "reducedMotion": true, "theme": "dark"}""");
         using var services = Open();
         Assert.Equal(new PlayerSettings { EffectsVolume = 100, ReducedMotion = true }, services.Settings.Load());
+        Assert.DoesNotContain(log.Lines, l => l.Warning);
+    }
+
+    [Theory]
+    [InlineData("""{"language": "tr"}""", "tr")]
+    [InlineData("""{"language": "DE"}""", "de")]
+    [InlineData("""{"language": null}""", null)]
+    [InlineData("""{"language": "xx"}""", null)]
+    [InlineData("""{"effectsVolume": 40}""", null)]
+    public void A_language_kept_is_a_shipped_one_and_any_other_follows_the_system(string text, string? language)
+    {
+        File.WriteAllText(FilePath, text);
+        using var services = Open();
+        Assert.Equal(language, services.Settings.Load().Language);
         Assert.DoesNotContain(log.Lines, l => l.Warning);
     }
 }
