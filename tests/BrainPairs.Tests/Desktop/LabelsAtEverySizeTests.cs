@@ -11,9 +11,6 @@ namespace BrainPairs.Tests.Desktop;
 public class LabelsAtEverySizeTests
 {
     private static readonly (int W, int H)[] Sizes = { (504, 896), (1000, 600), (1200, 700), (360, 640) };
-    // Frames between a resize and its screenshot: the resize lands and the whole window is drawn again.
-    private const int Settle = 10;
-    private const int PerSize = Settle + 2;
 
     // A paused level; a resume shuffles the board, so only a board of one pair is sure to be finished by two taps.
     private static string PausedBoard(int rows, int cols, float seconds, int level) => Record(new
@@ -39,31 +36,8 @@ public class LabelsAtEverySizeTests
     {
         // Kept when the test fails, for a look at what went wrong.
         var dir = Directory.CreateTempSubdirectory("bp-labels-").FullName;
-        var taps = new List<string>();
-        var shots = new List<string>();
-        var sizes = new List<string>();
-        var last = 0;
-        foreach (var step in steps)
-        {
-            var at = step.LastIndexOf('@');
-            var frame = int.Parse(step[(at + 1)..], CultureInfo.InvariantCulture);
-            var what = step[..at];
-            if (what.StartsWith("tap ", StringComparison.Ordinal)) taps.Add($"{what[4..]}@{frame}");
-            else
-                for (var i = 0; i < Sizes.Length; i++)
-                {
-                    sizes.Add($"{Sizes[i].W}x{Sizes[i].H}@{frame + i * PerSize}");
-                    shots.Add($"{Path.Combine(dir, $"{what[5..].Replace(' ', '-')}-{Sizes[i].W}x{Sizes[i].H}.png")}@{frame + i * PerSize + Settle}");
-                }
-            last = Math.Max(last, frame + Sizes.Length * PerSize);
-        }
-        using var host = DesktopHostRun.Start(new Dictionary<string, string?>
-        {
-            [TestHooks.FramesVariable] = (last + 5).ToString(CultureInfo.InvariantCulture),
-            [TestHooks.TapsVariable] = string.Join(",", taps),
-            [TestHooks.ShotsVariable] = string.Join(",", shots),
-            [TestHooks.SizesVariable] = string.Join(",", sizes),
-        }, prepare: folder =>
+        var (env, shots) = ScreenTour.Hooks(steps, dir, Sizes);
+        using var host = DesktopHostRun.Start(env, prepare: folder =>
         {
             if (record is not null)
             {
@@ -77,7 +51,7 @@ public class LabelsAtEverySizeTests
 
         var problems = new List<string>();
         var checkedLabels = 0;
-        foreach (var shot in shots.Select(s => s[..s.LastIndexOf('@')]))
+        foreach (var shot in shots)
         {
             Assert.True(File.Exists(shot), $"{tour}: no screenshot {Path.GetFileName(shot)}");
             using var bitmap = SKBitmap.Decode(shot);

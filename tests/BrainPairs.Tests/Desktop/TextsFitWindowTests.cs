@@ -14,8 +14,6 @@ public class TextsFitWindowTests
     public const float Floor = 0.75f;
 
     private static readonly (int W, int H)[] Sizes = { (360, 640), (504, 896) };
-    private const int Settle = 10;
-    private const int PerSize = Settle + 2;
 
     private static string PausedBoard(int rows, int cols, float seconds, int level) => Record(new
     {
@@ -65,7 +63,7 @@ public class TextsFitWindowTests
         var runs = new List<(DesktopHostRun Host, List<string> Shots)>();
         for (var t = 0; t < Tours.Length; t++)
         {
-            var (env, shots) = Hooks(Tours[t], dir);
+            var (env, shots) = ScreenTour.Hooks(Tours[t], dir, Sizes);
             var record = t == 0 ? PausedBoard(1, 2, 60, 4) : PausedBoard(2, 2, 1, 7);
             runs.Add((DesktopHostRun.Start(env, prepare: folder =>
             {
@@ -99,36 +97,5 @@ public class TextsFitWindowTests
             .Select(k => catalog.Texts[k].Replace('\n', ' ')).Where(t => !texts.Contains(t)).ToList();
         Assert.True(missing.Count == 0, $"{tag}: never shown: {string.Join(", ", missing)}; screenshots in {dir}");
         Directory.Delete(dir, recursive: true);
-    }
-
-    private static (Dictionary<string, string?> Env, List<string> Shots) Hooks(string[] steps, string dir)
-    {
-        var taps = new List<string>();
-        var shots = new List<string>();
-        var sizes = new List<string>();
-        var last = 0;
-        foreach (var step in steps)
-        {
-            var at = step.LastIndexOf('@');
-            var frame = int.Parse(step[(at + 1)..], CultureInfo.InvariantCulture);
-            var what = step[..at];
-            if (what.StartsWith("tap ", StringComparison.Ordinal)) taps.Add($"{what[4..]}@{frame}");
-            else
-                for (var i = 0; i < Sizes.Length; i++)
-                {
-                    var shot = Path.Combine(dir, $"{what[5..].Replace(' ', '-')}-{Sizes[i].W}x{Sizes[i].H}.png");
-                    sizes.Add($"{Sizes[i].W}x{Sizes[i].H}@{frame + i * PerSize}");
-                    shots.Add($"{shot}@{frame + i * PerSize + Settle}");
-                }
-            last = Math.Max(last, frame + Sizes.Length * PerSize);
-        }
-        var env = new Dictionary<string, string?>
-        {
-            [TestHooks.FramesVariable] = (last + 5).ToString(CultureInfo.InvariantCulture),
-            [TestHooks.TapsVariable] = string.Join(",", taps),
-            [TestHooks.ShotsVariable] = string.Join(",", shots),
-            [TestHooks.SizesVariable] = string.Join(",", sizes),
-        };
-        return (env, shots.Select(s => s[..s.LastIndexOf('@')]).ToList());
     }
 }
