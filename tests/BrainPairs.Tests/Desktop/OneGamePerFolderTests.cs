@@ -26,7 +26,8 @@ public sealed class OneGamePerFolderTests : IDisposable
         return second.WaitForExit(Patience);
     }
 
-    [Fact]
+    // The lock is looked at only once the start knows it can open a window, so this needs a display.
+    [WindowFact]
     public void A_start_on_a_held_folder_says_so_exits_with_its_own_code_and_changes_no_file()
     {
         Directory.CreateDirectory(Folder);
