@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private BlendMode blend = BlendMode.Alpha;
     private readonly Backdrop backdrop = new();
     private const float MinBackdropShare = 0.15f;
+    private const float MinStillShare = 0.5f;
 
     /// <summary>Creates the renderer; fonts are shared with the host.</summary>
     public SceneRenderer(Scene scene, FontLibrary fonts)
@@ -134,7 +135,8 @@ public sealed class SceneRenderer : IDisposable
         {
             ref var it = ref items[end];
             if (it.Kind is not (DrawKind.Sprite or DrawKind.Plain or DrawKind.Rounded) || (it.Kind != DrawKind.Plain && found[end] is null)) break;
-            if (!Covers(it.Screen, u, view)) break;
+            // Cards and buttons over the panel are each a small part of a redraw that large; the layers under them are not.
+            if (Overlap(it.Screen, u) < MinStillShare * u.Width * u.Height) break;
             end++;
         }
         // A single layer costs no more to draw than to copy.
@@ -204,6 +206,14 @@ public sealed class SceneRenderer : IDisposable
             if (it.Kind == DrawKind.Plain || IsOpaque(it.Sprite!)) return i;
         }
         return -1;
+    }
+
+    private static float Overlap(RectF screen, RectF area)
+    {
+        var r = Normalized(screen);
+        var w = Math.Min(r.X + r.Width, area.Right) - Math.Max(r.X, area.X);
+        var h = Math.Min(r.Y + r.Height, area.Bottom) - Math.Max(r.Y, area.Y);
+        return w > 0 && h > 0 ? w * h : 0;
     }
 
     private static bool Covers(RectF screen, RectF clip, Letterbox view)
