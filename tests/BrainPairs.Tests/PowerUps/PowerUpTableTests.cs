@@ -32,7 +32,10 @@ public class PowerUpTableTests
     public void Each_row_is_one_button_badge_key_video_offer_tag_and_notification(string id)
     {
         var u = Row(id);
-        var host = GameHost.StartPaused(Paused(2, 2, 0, 10, 60));
+        // A new player's first level: the first grant gives one of each.
+        var host = GameHost.Start();
+        host.TapPlay();
+        host.AwaitBoard();
         var g = host.Game;
         var button = host.Find(u.ButtonName);
         var video = host.Find(u.VideoName);
