@@ -133,9 +133,8 @@ public partial class PartialRedrawWindowTests
         {
             // Before the advertising is ready: no interstitial.
             host.Tap("play_btn");
-            WaitFor(host, "x ");
             // The entrance, the countdown, the turn and the buttons' unlock.
-            Thread.Sleep(6000);
+            WaitForPlay(host);
         }
         ),
         ["pause during the trials box's flash"] = (OnePairLeft, false, (host, _) =>
