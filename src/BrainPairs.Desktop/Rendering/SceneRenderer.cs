@@ -244,14 +244,14 @@ public sealed class SceneRenderer : IDisposable
         if (MathF.Abs(world.Width - boxW) < 0.75f / dpi && MathF.Abs(world.Height - boxH) < 0.75f / dpi)
         {
             // Unscaled: texels land on physical pixels one to one.
-            var pad = tex.Pad / dpi;
-            dest = new Rectangle(view.Snap(world.X) - pad, view.Snap(world.Y) - pad, src.Width / dpi, src.Height / dpi);
+            dest = new Rectangle(view.Snap(world.X) - tex.PadLeft / dpi, view.Snap(world.Y) - tex.PadTop / dpi, src.Width / dpi, src.Height / dpi);
         }
         else
         {
-            var padX = tex.Pad * world.Width / tex.W;
-            var padY = tex.Pad * world.Height / tex.H;
-            dest = new Rectangle(world.X - padX, world.Y - padY, world.Width + 2 * padX, world.Height + 2 * padY);
+            // Per texel of the box; negative when mirrored, which takes the margins to the other side.
+            var kx = world.Width / tex.W;
+            var ky = world.Height / tex.H;
+            dest = new Rectangle(world.X - tex.PadLeft * kx, world.Y - tex.PadTop * ky, world.Width + (tex.PadLeft + tex.PadRight) * kx, world.Height + (tex.PadTop + tex.PadBottom) * ky);
         }
         if (dest.Width < 0)
         {
