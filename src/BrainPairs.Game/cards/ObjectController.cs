@@ -31,12 +31,7 @@ public sealed class ObjectController : Script
         picture.Sprite = UserProgress.Current.ImageType[index];
         // Face up now, not at the next frame: a second press queued in this frame must find the card passive.
         FollowPicture();
-        var position = Suffix(GameObject.Name);
-        var game = GameController.Instance;
-        game.obj_btn_counter++;
-        game.comp_index[game.obj_btn_counter] = index;
-        game.button_suffix_index[game.obj_btn_counter] = position;
-        game.ButtonController();
+        GameController.Instance.CardPicked(index, Suffix(GameObject.Name));
     }
 
     /// <summary>Shows the face-down picture; called by the card's animations.</summary>
