@@ -13,13 +13,12 @@ public sealed partial class GameController
     public Label levelComplete_txt = null!;
     public GameObject nextLevel_btn = null!, extraBrain_btn = null!, noThanks_btn = null!;
 
-    /// <summary>A card was turned face up: records its picture index and board position as the pair's next pick, then judges the pair.</summary>
-    public void CardPicked(int index, int position)
+    /// <summary>Records a card's pick: its picture index and board position fill the next of the two pick slots.</summary>
+    public void RecordPick(int index, int position)
     {
         obj_btn_counter++;
         comp_index[obj_btn_counter] = index;
         button_suffix_index[obj_btn_counter] = position;
-        ButtonController();
     }
 
     /// <summary>Judges a pair once two picks are made.</summary>

@@ -38,7 +38,10 @@ public sealed class ObjectController : Script
         picture.Sprite = UserProgress.Current.ImageType[index];
         // Face up now, not at the next frame: a second press queued in this frame must find the card passive.
         FollowPicture();
-        GameController.Instance.CardPicked(index, Suffix(GameObject.Name));
+        var position = Suffix(GameObject.Name);
+        var game = GameController.Instance;
+        game.RecordPick(index, position);
+        game.ButtonController();
     }
 
     /// <summary>Shows the face-down picture; called by the card's animations.</summary>
