@@ -25,11 +25,8 @@ public sealed partial class GameController
         if (p.TimeLeft >= Timings.ClockWarningBelow) redalert_timing.SetActive(false);
         timer_text.GameObject.Scale = Vec3.One;
         timer_text.Color = Color.FromBytes(255, 255, 255, 255);
-        p.ExtraTime -= 1;
-        extraTime_text.Text = Text.Of(p.ExtraTime);
-        UserProgress.Save();
-        PowerValuesBehaviours();
-        EventReport.ToAll("ExtraTimeBtnClick");
+        Spend(PowerUps.ExtraTime);
+        EventReport.ToAll(PowerUps.ExtraTime.UseEvent);
     }
 
     private void HighlightExtraSeconds()
@@ -58,11 +55,8 @@ public sealed partial class GameController
         }
         trial_text.GameObject.Scale = Vec3.One;
         trial_text.Color = Color.FromBytes(255, 255, 255, 255);
-        p.ExtraTrial -= 1;
-        extraTrial_text.Text = Text.Of(p.ExtraTrial);
-        UserProgress.Save();
-        PowerValuesBehaviours();
-        EventReport.ToAll("ExtraTrialsBtnClick");
+        Spend(PowerUps.ExtraTrial);
+        EventReport.ToAll(PowerUps.ExtraTrial.UseEvent);
     }
 
     private void HighlightExtraTrials()
