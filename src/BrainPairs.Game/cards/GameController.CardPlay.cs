@@ -13,6 +13,14 @@ public sealed partial class GameController
     public Label levelComplete_txt = null!;
     public GameObject nextLevel_btn = null!, extraBrain_btn = null!, noThanks_btn = null!;
 
+    /// <summary>Records a card's pick: its picture index and board position fill the next of the two pick slots.</summary>
+    public void RecordPick(int index, int position)
+    {
+        obj_btn_counter++;
+        comp_index[obj_btn_counter] = index;
+        button_suffix_index[obj_btn_counter] = position;
+    }
+
     /// <summary>Judges a pair once two picks are made.</summary>
     public void ButtonController()
     {
@@ -57,7 +65,7 @@ public sealed partial class GameController
             UserProgress.Save();
             lastPairMatching = p.CorrectCounter == p.CurrentRow * p.CurrentCol / 2;
             // Scheduled first, so at the same time it runs just before the match step.
-            judgedPairStep = Invoke(HideMatchedPair, Timings.PairShown);
+            CurrentBoard.Invoke(HideMatchedPair, Timings.PairShown);
             Invoke(Matched, Timings.PairShown);
             ResetHint(go_OpenCards, opencards_rewardbutton);
             Invoke(CheckGameOver, Timings.EndCheck);
@@ -65,7 +73,7 @@ public sealed partial class GameController
         else
         {
             wrong.PlayIfSoundOn();
-            judgedPairStep = Invoke(TurnDownMissedPair, Timings.PairShown);
+            CurrentBoard.Invoke(TurnDownMissedPair, Timings.PairShown);
             Invoke(UnMatched, Timings.PairShown);
             p.WrongOverCounter += 1;
             if (p.WrongOverCounter == Timings.MissesForOpenCardsHint) LightHint(p.OpenCards, go_OpenCards, opencards_rewardbutton);

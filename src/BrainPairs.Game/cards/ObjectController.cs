@@ -22,7 +22,14 @@ public sealed class ObjectController : Script
         picture = GameObject.GetComponent<Picture>()!;
         button = GameObject.GetComponent<Button>()!;
         animator = GameObject.GetComponent<Animator>()!;
+        // Whoever changes the picture or the button, the rule looks again with the next frame's call-ins.
+        picture.SpriteChanged += RequestFrame;
+        button.EnabledChanged += RequestFrame;
+        RequestFrame();
     }
+
+    /// <inheritdoc />
+    protected override void OnShown() => RequestFrame();
 
     /// <summary>The pick: the card turns face up and is recorded on the controller.</summary>
     public void OnClickEvent()
@@ -33,9 +40,7 @@ public sealed class ObjectController : Script
         FollowPicture();
         var position = Suffix(GameObject.Name);
         var game = GameController.Instance;
-        game.obj_btn_counter++;
-        game.comp_index[game.obj_btn_counter] = index;
-        game.button_suffix_index[game.obj_btn_counter] = position;
+        game.RecordPick(index, position);
         game.ButtonController();
     }
 
@@ -55,7 +60,7 @@ public sealed class ObjectController : Script
     public static int Suffix(string a) => int.Parse(a.Split('_')[1], NumberStyles.Integer, CultureInfo.InvariantCulture);
 
     /// <inheritdoc />
-    protected override void OnFrame(float dt) => FollowPicture();
+    protected override void OnRequestedFrame() => FollowPicture();
 
     // Only a face-down card can be picked.
     private void FollowPicture()

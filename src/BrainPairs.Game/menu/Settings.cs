@@ -12,10 +12,14 @@ public static class Settings
     /// <summary>The settings now.</summary>
     public static PlayerSettings Current { get; private set; } = new();
 
+    /// <summary>Raised after a change was applied; the screens of the scene loaded last listen.</summary>
+    public static event Action? Changed;
+
     /// <summary>Reads the stored settings and applies them to the scene; done before the screens are built, which read them.</summary>
     public static void Load(Scene target)
     {
         scene = target;
+        Changed = null;
         Current = Services.Settings.Load().Checked();
         Apply();
     }
@@ -28,6 +32,7 @@ public static class Settings
         Current = next;
         Apply();
         Services.Settings.Save(next);
+        Changed?.Invoke();
     }
 
     private static void Apply()

@@ -86,11 +86,22 @@ public sealed class SettingsMenu : Script
     }
 
     /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        // F11 can change fullscreen while the screen is up, and About's switch the sound.
+        Settings.Changed += RequestFrame;
+        Strings.Changed += RequestFrame;
+        UserProgress.Current.ProgressUpdate += () =>
+        {
+            if (shownSound != UserProgress.Current.SoundStatus) RequestFrame();
+        };
+    }
+
+    /// <inheritdoc />
     protected override void OnShown() => Refresh();
 
-    // F11 can change fullscreen while the screen is up.
     /// <inheritdoc />
-    protected override void OnFrame(float dt)
+    protected override void OnRequestedFrame()
     {
         if (!ReferenceEquals(shown, Settings.Current) || shownSound != UserProgress.Current.SoundStatus || shownTexts != Strings.Version) Refresh();
     }

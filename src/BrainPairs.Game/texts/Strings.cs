@@ -23,6 +23,9 @@ public static class Strings
     /// <summary>Counts the changes of texts, for a screen that writes its own labels to see it is behind.</summary>
     public static int Version { get; private set; }
 
+    /// <summary>Raised after the texts changed, once the bound labels show them; a screen that writes its own labels follows it.</summary>
+    public static event Action? Changed;
+
     /// <summary>Test seam: texts made from another catalogue's, such as a marked copy of English.</summary>
     public static void UseCatalog(Catalog catalog)
     {
@@ -39,11 +42,12 @@ public static class Strings
         Rebind();
     }
 
-    /// <summary>Forgets the labels of screens that are gone; a new set of screens binds its own.</summary>
+    /// <summary>Forgets the labels and listeners of screens that are gone; a new set of screens binds its own.</summary>
     public static void ForgetLabels()
     {
         Bound.Clear();
         prunedAt = 0;
+        Changed = null;
     }
 
     /// <summary>Shows the phrase on the label now and again after each change of language.</summary>
@@ -159,6 +163,7 @@ public static class Strings
         Bound.RemoveAll(b => b.Label.GameObject.IsDestroyed);
         foreach (var (label, phrase) in Bound) label.Text = Get(phrase);
         Version++;
+        Changed?.Invoke();
     }
 
     /// <summary>Every character a language's texts use, English's (which stand in for a missing text) and the languages' names: the window makes a glyph for each.</summary>
