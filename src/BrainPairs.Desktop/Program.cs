@@ -80,16 +80,22 @@ public static class Program
             FontLibrary.FinishLookup();
             return GraphicsCheck.NoDisplayExitCode;
         }
-        var audio = RaylibAudio.Open(log);
+        RaylibAudio? audio = null;
         var cleanExit = false;
         try
         {
-            scene.Audio = audio;
             var screens = building.GetAwaiter().GetResult();
             scene.Start();
 
-            window.FirstFrameDrawn += () => log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"First frame drawn {MillisecondsSinceProcessStart():0} ms after process start ({sinceMain.ElapsedMilliseconds} ms after Main)"));
+            window.FirstFrameDrawn += () =>
+            {
+                var drawn = string.Create(CultureInfo.InvariantCulture,
+                    $"First frame drawn {MillisecondsSinceProcessStart():0} ms after process start ({sinceMain.ElapsedMilliseconds} ms after Main)");
+                // Nothing sounds before the player can see the window: the device opens once it shows, not before.
+                audio = RaylibAudio.Open(log);
+                scene.Audio = audio;
+                log.Info(drawn);
+            };
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
             front.Answer(scene, log);
@@ -108,7 +114,7 @@ public static class Program
             // Closing the window is the application quit; a crash skips the quit call-ins but still keeps what was stored.
             if (cleanExit) scene.Quit();
             scene.Audio = null;
-            audio.Dispose();
+            audio?.Dispose();
             window.Dispose();
             // The file store writes in the background: disposing it flushes what is pending.
             if (store is IDisposable disposable) disposable.Dispose();
