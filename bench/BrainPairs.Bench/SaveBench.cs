@@ -15,6 +15,7 @@ public class SaveBench
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "brain-pairs-bench", Guid.NewGuid().ToString("N"));
     private FilePreferenceStore store = null!;
+    private GameContext game = null!;
     private UserProgress progress = null!;
     private int tick;
 
@@ -23,10 +24,8 @@ public class SaveBench
     public void Setup()
     {
         store = new FilePreferenceStore(folder, new NullLog());
-        Services.Preferences = store;
-        Services.Log = new NullLog();
-        UserProgress.ResetForNewProcess();
-        progress = UserProgress.Current;
+        game = new GameContext(new Scene()) { Preferences = store, Log = new NullLog() };
+        progress = game.Progress;
         progress.CurrentRow = 10;
         progress.CurrentCol = 10;
         progress.LevelCounter = 312;
@@ -42,7 +41,7 @@ public class SaveBench
     public void Save()
     {
         progress.TimeLeft = 180f - tick++ % 1800 / 10f;
-        UserProgress.Save();
+        game.SaveProgress();
     }
 
     /// <summary>Lets the writer finish and removes the folder.</summary>
@@ -50,7 +49,6 @@ public class SaveBench
     public void Cleanup()
     {
         store.Dispose();
-        UserProgress.ResetForNewProcess();
         Directory.Delete(folder, recursive: true);
     }
 }

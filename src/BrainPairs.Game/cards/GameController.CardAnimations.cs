@@ -19,7 +19,7 @@ public sealed partial class GameController
         scaleAnimFinishedList = new List<int>(n);
         for (var i = 0; i < n; i++)
         {
-            var k = Services.Random.Range(0, pool.Count);
+            var k = Context.Random.Range(0, pool.Count);
             scaleAnimFinishedList.Add(pool[k]);
             pool.RemoveAt(k);
         }

@@ -115,7 +115,7 @@ public sealed partial class GameController
         EnableButtons();
         if (p.CorrectCounter != p.CurrentRow * p.CurrentCol / 2) return;
 
-        Tally.End(p, LevelOutcome.Won);
+        Tally.End(p, LevelOutcome.Won, Context.Statistics);
         p.BonusStatus = false;
         DisablePowerButtons();
         EndCountdownLock();
@@ -165,7 +165,7 @@ public sealed partial class GameController
         trial_text.Text = "0";
         p.GameOver = true;
         UserProgress.Save();
-        Tally.End(p, LevelOutcome.LostOnTrials);
+        Tally.End(p, LevelOutcome.LostOnTrials, Context.Statistics);
         EndCountdownLock();
         GameObject.SetActive(false);
         menuCanvas.SetActive(true);

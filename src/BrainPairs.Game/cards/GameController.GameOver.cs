@@ -11,7 +11,7 @@ public sealed partial class GameController
     {
         var p = UserProgress.Current;
         var pairsLeft = PowerUpControls.PairsLeft(p);
-        Services.Log.Info("leftTrial--> " + Text.Of(pairsLeft) + " r " + Text.Of(p.CurrentRow) + " c " + Text.Of(p.CurrentCol) + " correct " + Text.Of(p.CorrectCounter));
+        Context.Log.Info("leftTrial--> " + Text.Of(pairsLeft) + " r " + Text.Of(p.CurrentRow) + " c " + Text.Of(p.CurrentCol) + " correct " + Text.Of(p.CorrectCounter));
         if (p.Timer < Timings.RescueTimeBelow)
         {
             p.TimeLeft = p.TimeLeft + Timings.SecondsAdded(pairsLeft);

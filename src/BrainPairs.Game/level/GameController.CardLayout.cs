@@ -8,7 +8,8 @@ namespace BrainPairs.Game;
 public sealed partial class GameController
 {
     public List<int> randomList = null!;
-    public static List<int> cardRandomList = new();
+    // Class-wide, as the deal's rules have it: one list per game, kept by the game's context.
+    public static List<int> cardRandomList { get => GameContext.Current.CardRandomList; set => GameContext.Current.CardRandomList = value; }
     public DynamicGrid dynamicGrid = null!;
     public GridLayout gridLayoutGroup = null!;
 
@@ -16,7 +17,7 @@ public sealed partial class GameController
     public void GenerateRandomList()
     {
         var p = UserProgress.Current;
-        var random = Services.Random;
+        var random = Context.Random;
         randomList = new List<int>();
         cardRandomList = new List<int>();
         var n = p.CurrentCol * p.CurrentRow;
@@ -41,7 +42,7 @@ public sealed partial class GameController
     public void Shuffle()
     {
         obj_btn_counter = 0;
-        var random = Services.Random;
+        var random = Context.Random;
         for (var i = 0; i < fields.Length; i++)
         {
             var j = random.Range(i, fields.Length);

@@ -87,7 +87,7 @@ public sealed partial class GameController
 
     private void TimeUp(UserProgress p)
     {
-        Services.Log.Info("SÜRENİZ BİTTİ!!! " + Text.Of(p.TimeLeft));
+        Context.Log.Info("SÜRENİZ BİTTİ!!! " + Text.Of(p.TimeLeft));
         timer_text.Text = "0";
         EndCountdownLock();
         GameObject.SetActive(false);
@@ -96,8 +96,8 @@ public sealed partial class GameController
         gameCanvas.SetActive(false);
         p.GameOver = true;
         UserProgress.Save();
-        Tally.End(p, LevelOutcome.LostOnTime);
+        Tally.End(p, LevelOutcome.LostOnTime, Context.Statistics);
         Scene.DestroyChildren(gamePanel);
-        reward_btn_gameOver.SetActive(Services.Network.Current != Reachability.NotReachable);
+        reward_btn_gameOver.SetActive(Context.Network.Current != Reachability.NotReachable);
     }
 }

@@ -19,7 +19,7 @@ public sealed partial class GameController
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        Instance = this;
+        Context.Controller = this;
         obj_btn_counter = 0;
         camPanel.SetActive(false);
         var p = UserProgress.Current;
@@ -115,8 +115,8 @@ public sealed partial class GameController
         else
         {
             StartRoutine(StartCountdown(Timings.LongCountdown));
-            var r = Services.Random.Range(0, 100);
-            Services.Log.Info("---rand_temp --- " + Text.Of(r));
+            var r = Context.Random.Range(0, 100);
+            Context.Log.Info("---rand_temp --- " + Text.Of(r));
             AdsScript.Instance?.ShowInterstitialAd();
         }
         ResetDisplays();
@@ -143,7 +143,7 @@ public sealed partial class GameController
         LevelAnim.Stop(opencards_rewardbutton);
         LevelAnim.Stop(clue_rewardbutton);
 
-        var push = OutsideServices.Push;
+        var push = Context.Push;
         push.SendTag("level", Text.Of(p.LevelCounter));
         push.SendTag("opencards", Text.Of(p.OpenCards));
         push.SendTag("clue", Text.Of(p.Clue));
@@ -161,22 +161,22 @@ public sealed partial class GameController
             levelComplete_sfx.source.Volume = 0;
             bonusOpenCase_sfx.source.Volume = 0;
             countDown_sfx.source.Volume = 0;
-            OutsideServices.GameAnalytics.DesignEvent("SoundStatus:true");
+            Context.GameAnalytics.DesignEvent("SoundStatus:true");
         }
         else
         {
             Sfx.SetActive(false);
-            OutsideServices.GameAnalytics.DesignEvent("SoundStatus:false");
+            Context.GameAnalytics.DesignEvent("SoundStatus:false");
         }
         DesignTimeFormat();
     }
 
     private void ReportLevelStart(UserProgress p)
     {
-        OutsideServices.RuntimeAnalytics.CustomEvent("SoundStatus", new Dictionary<string, object> { ["status"] = p.SoundStatus });
-        OutsideServices.RuntimeAnalytics.CustomEvent("LevelNumber", new Dictionary<string, object> { ["level"] = p.LevelCounter });
-        OutsideServices.GameAnalytics.DesignEvent("LevelNumber", p.LevelCounter);
-        OutsideServices.Social.LogAppEvent("LevelNumber", p.LevelCounter);
+        Context.RuntimeAnalytics.CustomEvent("SoundStatus", new Dictionary<string, object> { ["status"] = p.SoundStatus });
+        Context.RuntimeAnalytics.CustomEvent("LevelNumber", new Dictionary<string, object> { ["level"] = p.LevelCounter });
+        Context.GameAnalytics.DesignEvent("LevelNumber", p.LevelCounter);
+        Context.Social.LogAppEvent("LevelNumber", p.LevelCounter);
         levelStart_sfx.PlayIfSoundOn();
     }
 
@@ -221,7 +221,7 @@ public sealed partial class GameController
         p.Timer = p.TimeLeft;
         p.PauseGame = true;
         UserProgress.Save();
-        EventReport.ToAll("PauseButtonClick");
+        EventReport.ToAll(Context, "PauseButtonClick");
     }
 
     /// <inheritdoc />

@@ -12,7 +12,10 @@ namespace BrainPairs.Game;
 public sealed partial class GameController : Script
 {
     /// <summary>The single controller.</summary>
-    public static GameController Instance = null!;
+    public static GameController Instance => GameContext.Current.Controller;
+
+    // This game's state and services: the scene's owner, never another game's.
+    internal GameContext Context => GameContext.Of(Scene);
 
     // Screens, panels and covers that more than one concern shows or hides.
     public GameObject menuCanvas = null!, gameCanvas = null!, gameOverPanel = null!;

@@ -35,7 +35,7 @@ public sealed partial class GameController
             bonusOpenCase_sfx.source.Volume = 1;
             bonusOpenCase_sfx.Play();
         }
-        var r = Services.Random.Range(0, 100);
+        var r = Context.Random.Range(0, 100);
         var row = BonusGiftTable.Row(r);
         var labels = new[] { b1_text, b2_text, b3_text, b4_text };
         for (var kind = 0; kind < 4; kind++)
@@ -51,10 +51,10 @@ public sealed partial class GameController
     public void RandomGift()
     {
         var p = UserProgress.Current;
-        var t = Services.Random.Range(0, 60);
-        var g1 = Services.Random.Range(0, 4);
-        var g2 = Services.Random.Range(0, 4);
-        Services.Log.Info("giftIndex " + Text.Of(g1) + " giftIndex2 " + Text.Of(g2));
+        var t = Context.Random.Range(0, 60);
+        var g1 = Context.Random.Range(0, 4);
+        var g2 = Context.Random.Range(0, 4);
+        Context.Log.Info("giftIndex " + Text.Of(g1) + " giftIndex2 " + Text.Of(g2));
         if (g1 == g2)
         {
             // Two draws of one kind are drawn again; this run grants nothing of its own.

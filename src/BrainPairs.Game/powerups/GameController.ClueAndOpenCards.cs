@@ -18,7 +18,7 @@ public sealed partial class GameController
         foreach (var f in fields)
             if (f != Found) clue_fields.Add(f);
         // One draw per card still on the board, so every remaining pair is equally likely.
-        var k = Services.Random.Range(0, clue_fields.Count);
+        var k = Context.Random.Range(0, clue_fields.Count);
         tmp_values = new int[2];
         var n = p.CurrentCol * p.CurrentRow;
         var filled = 0;
@@ -40,7 +40,7 @@ public sealed partial class GameController
         PowerValuesBehaviours();
         LevelAnim.StopHint(go_Clue, resetScale: true);
         LevelAnim.Stop(clue_rewardbutton, resetScale: true);
-        EventReport.ToAll("ClueBtnClick");
+        EventReport.ToAll(Context, "ClueBtnClick");
     }
 
     /// <summary>The open-cards power-up: every remaining card shows for one more countdown.</summary>
@@ -67,6 +67,6 @@ public sealed partial class GameController
         PowerValuesBehaviours();
         LevelAnim.StopHint(go_OpenCards, resetScale: true);
         LevelAnim.Stop(opencards_rewardbutton, resetScale: true);
-        EventReport.ToAll("OpenCardsBtnClick");
+        EventReport.ToAll(Context, "OpenCardsBtnClick");
     }
 }

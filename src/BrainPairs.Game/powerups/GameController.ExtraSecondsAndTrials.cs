@@ -29,7 +29,7 @@ public sealed partial class GameController
         extraTime_text.Text = Text.Of(p.ExtraTime);
         UserProgress.Save();
         PowerValuesBehaviours();
-        EventReport.ToAll("ExtraTimeBtnClick");
+        EventReport.ToAll(Context, "ExtraTimeBtnClick");
     }
 
     private void HighlightExtraSeconds()
@@ -62,7 +62,7 @@ public sealed partial class GameController
         extraTrial_text.Text = Text.Of(p.ExtraTrial);
         UserProgress.Save();
         PowerValuesBehaviours();
-        EventReport.ToAll("ExtraTrialsBtnClick");
+        EventReport.ToAll(Context, "ExtraTrialsBtnClick");
     }
 
     private void HighlightExtraTrials()

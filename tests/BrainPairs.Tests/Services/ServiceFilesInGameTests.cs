@@ -28,7 +28,7 @@ public sealed class ServiceFilesInGameTests : IDisposable
     public void A_level_start_a_pause_and_an_opened_notification_reach_the_files_and_the_stock()
     {
         var host = GameHost.Start();
-        var services = LocalServices.Install(host.Scene, folder, host.Log, new LocalServicesOptions
+        var services = LocalServices.Install(host.Context, folder, host.Log, new LocalServicesOptions
         {
             InboxPollInterval = TimeSpan.FromMilliseconds(30),
             Network = host.Network,
@@ -51,7 +51,7 @@ public sealed class ServiceFilesInGameTests : IDisposable
             return false;
         }, TimeSpan.FromSeconds(10), TimeSpan.FromMilliseconds(10));
         Assert.True(host.Tap("push_banner"));
-        Assert.Equal((3, 2), (UserProgress.Current.OpenCards, UserProgress.Current.Clue));
+        Assert.Equal((3, 2), (host.Progress.OpenCards, host.Progress.Clue));
         services.Dispose();
 
         Assert.Equal(new[] { """custom SoundStatus {"status":true}""", """custom LevelNumber {"level":1}""", "custom PauseButtonClick" },

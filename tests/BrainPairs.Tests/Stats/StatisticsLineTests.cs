@@ -39,7 +39,7 @@ public class StatisticsLineTests
                 }
                 break;
             default:
-                host.Advance(GameHost.Progress.TimeLeft + 1);
+                host.Advance(host.Progress.TimeLeft + 1);
                 break;
         }
         host.Advance(2);
@@ -93,7 +93,7 @@ public class StatisticsLineTests
         var player = new BoardPlayer(host);
         host.StartAndWaitForPlay(player);
         player.FindPair();
-        host.Advance(GameHost.Progress.TimeLeft + 1);
+        host.Advance(host.Progress.TimeLeft + 1);
         Assert.True(host.Live("gameOverPanel"));
 
         // What the advertising controller does once the continue video was watched to the end.
