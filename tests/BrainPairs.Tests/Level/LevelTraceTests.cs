@@ -34,7 +34,7 @@ public class LevelTraceTests
         t.Advance(0.5);
         t.Tap("nextLevel_btn");
         t.Advance(host.Game.CountdownValue + 1.05);
-        t.Advance(GameHost.Progress.TimeLeft + 2);
+        t.Advance(host.Progress.TimeLeft + 2);
         into.AddRange(t.Lines);
     }
 
@@ -65,12 +65,12 @@ public class LevelTraceTests
         Pick(t, player.KnownMiss());
         Pick(t, player.KnownMiss());
         Pick(t, player.KnownPairs()[0]);
-        t.Advance(GameHost.Progress.TimeLeft + 2);
+        t.Advance(host.Progress.TimeLeft + 2);
         t.Tap("replay_btn");
         player = Look(host);
         t.Advance(host.Game.CountdownValue + 1.05);
         foreach (var pair in player.KnownPairs()) Pick(t, pair);
-        t.AdvanceUntil(() => host.Live("brain_btn") && GameHost.Progress.SliderVal >= 100, 10, "the full meter");
+        t.AdvanceUntil(() => host.Live("brain_btn") && host.Progress.SliderVal >= 100, 10, "the full meter");
         t.Advance(1);
         t.Tap("brain_btn");
         t.Advance(3);
