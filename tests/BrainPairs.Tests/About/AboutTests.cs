@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.About;
 
-[Collection("Game")]
 public class AboutTests
 {
     private static Sprite? SoundPicture(GameHost host) => host.Find("sound_btn").GetComponent<Picture>()!.Sprite;

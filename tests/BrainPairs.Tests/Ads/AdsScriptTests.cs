@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.Ads;
 
-[Collection("Game")]
 public class AdsScriptTests
 {
     private static string[] AdsCalls(GameHost host) => host.Outside.Of("ads").Select(c => c.ToString()).ToArray();

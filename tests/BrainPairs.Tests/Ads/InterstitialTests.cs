@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.Ads;
 
-[Collection("Game")]
 public class InterstitialTests
 {
     private static string NewLevel(int level) => Record(new { level_counter = level, bonusLevel = 5, bonusStatus = true, setPowerValues = true, setSliderStatus = true });

@@ -2,7 +2,6 @@ using BrainPairs.Game.StandIns;
 namespace BrainPairs.Tests.Ads;
 
 /// <summary>The game with the advertising stand-in of the window behind the recorder: the player sees and closes the ads.</summary>
-[Collection("Game")]
 public class LocalAdsInGameTests
 {
     private static readonly LocalAdTimings Quick = new() { InitDelay = 0.5f, InterstitialLength = 2, RewardedLength = 3 };

@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.Ads;
 
-[Collection("Game")]
 public class RewardDispatchTests
 {
     public static readonly TheoryData<string, string, string, string> PowerUps = new()

@@ -3,7 +3,6 @@ using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Cards;
 
-[Collection("Game")]
 public class CardAnimationTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Cards;
 
-[Collection("Game")]
 public class CardPickTests
 {
     // A resumed 4 x 3 board of vehicles, 2 of 6 pairs found, in play once the player has looked at it.

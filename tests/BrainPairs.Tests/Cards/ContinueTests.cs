@@ -2,7 +2,6 @@ using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Cards;
 
-[Collection("Game")]
 public class ContinueTests
 {
     // 4 x 3 board, 6 pairs of which 4 were found before the loss.

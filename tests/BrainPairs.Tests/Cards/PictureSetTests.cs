@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.Cards;
 
-[Collection("Game")]
 public class PictureSetTests
 {
     private static IEnumerable<(string Name, List<Sprite> Faces)> Sets(GameHost host)

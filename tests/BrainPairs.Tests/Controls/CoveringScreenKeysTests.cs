@@ -6,7 +6,6 @@ using BrainPairs.Tests.Ads;
 namespace BrainPairs.Tests.Controls;
 
 /// <summary>Where the focus lands when a screen covers another, the restart's confirmation, and Esc on panels and ads, all by keyboard.</summary>
-[Collection("Game")]
 public class CoveringScreenKeysTests
 {
     private static string PlayLabel(GameHost host) => host.Find("play_btn").Find("text")!.GetComponent<Label>()!.Text;

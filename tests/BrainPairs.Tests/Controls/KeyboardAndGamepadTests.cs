@@ -2,7 +2,6 @@ using BrainPairs.Game.Screens;
 
 namespace BrainPairs.Tests.Controls;
 
-[Collection("Game")]
 public class KeyboardAndGamepadTests
 {
     private static readonly string[] OnToTheNextLevel = { "nextLevel_btn", "noThanks_btn" };

@@ -2,7 +2,6 @@ using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Level;
 
-[Collection("Game")]
 public class CardLayoutTests
 {
     private static GameHost Replay(int col, int row, string category = "myFruits", int seed = 1)

@@ -2,7 +2,6 @@ using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Level;
 
-[Collection("Game")]
 public class LevelClockTests
 {
     // A paused 4 x 3 board whose clock resumes from the given seconds, 4 seconds after Play (3-second countdown, then the turn-down).

@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.Level;
 
-[Collection("Game")]
 public class LevelParameterTests
 {
     private static GameHost NewLevel(int level, int seed = 1)

@@ -2,7 +2,6 @@ using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Level;
 
-[Collection("Game")]
 public class LevelStartTests
 {
     // A level 7 in progress on a 4 x 3 board of animals with 2 of 6 pairs found.

@@ -4,7 +4,6 @@ namespace BrainPairs.Tests.Level;
 /// Whole levels played by taps and time, every frame's look and sound compared with a kept trace, so a change
 /// meant to keep the behaviour shows the first frame where it does not. BRAINPAIRS_UPDATE_TRACE=1 rewrites the trace.
 /// </summary>
-[Collection("Game")]
 public class LevelTraceTests
 {
     private const string FixtureName = "level-trace.txt";

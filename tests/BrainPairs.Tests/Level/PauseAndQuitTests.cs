@@ -2,7 +2,6 @@ using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Level;
 
-[Collection("Game")]
 public class PauseAndQuitTests
 {
     private static string Level3() => Record(new { level_counter = 3, bonusStatus = true, setPowerValues = true, openCards_val = 1, clue_val = 1, extraTime = 1, extraTrial = 1 });

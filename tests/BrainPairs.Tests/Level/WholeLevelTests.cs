@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.Level;
 
-[Collection("Game")]
 public class WholeLevelTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using BrainPairs.Game.Screens;
 
 namespace BrainPairs.Tests.Menu;
 
-[Collection("Game")]
 public class SettingsTests
 {
     // A player past the first start, on a level with a few pairs and a clue in stock.

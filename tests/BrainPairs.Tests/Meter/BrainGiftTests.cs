@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.Meter;
 
-[Collection("Game")]
 public class BrainGiftTests
 {
     /// <summary>A full meter on the level-complete panel, every stock empty, the clock's last value as given.</summary>

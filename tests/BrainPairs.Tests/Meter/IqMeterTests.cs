@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.Meter;
 
-[Collection("Game")]
 public class IqMeterTests
 {
     /// <summary>Finds the last pair of a paused level; the meter starts a second later.</summary>

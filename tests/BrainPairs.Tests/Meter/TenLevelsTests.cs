@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.Meter;
 
-[Collection("Game")]
 public class TenLevelsTests
 {
     [Fact]

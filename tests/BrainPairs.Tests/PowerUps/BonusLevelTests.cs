@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.PowerUps;
 
-[Collection("Game")]
 public class BonusLevelTests
 {
     private static GameHost AtClosedCase(params (string, object)[] more)

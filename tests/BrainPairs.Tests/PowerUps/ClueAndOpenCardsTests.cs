@@ -2,7 +2,6 @@ using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.PowerUps;
 
-[Collection("Game")]
 public class ClueAndOpenCardsTests
 {
     [Fact]

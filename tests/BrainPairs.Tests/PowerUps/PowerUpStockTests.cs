@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.PowerUps;
 
-[Collection("Game")]
 public class PowerUpStockTests
 {
     private static Label[] Counts(GameController g) => new[] { g.openCards_text, g.clue_text, g.extraTime_text, g.extraTrial_text };

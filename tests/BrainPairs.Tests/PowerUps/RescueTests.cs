@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.PowerUps;
 
-[Collection("Game")]
 public class RescueTests
 {
     [Theory]

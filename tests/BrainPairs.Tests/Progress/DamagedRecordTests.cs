@@ -7,7 +7,6 @@ using static BrainPairs.Game.GameController;
 namespace BrainPairs.Tests.Progress;
 
 /// <summary>Stored records the game never writes: each must start the game and let a player finish a level.</summary>
-[Collection("Game")]
 public class DamagedRecordTests
 {
     private static readonly string[] Keys = UserProgressTests.StoredKeys;

@@ -2,7 +2,6 @@ using BrainPairs.Tests.Ads;
 
 namespace BrainPairs.Tests.ServiceTests;
 
-[Collection("Game")]
 public class EventTableTests
 {
     // A bonus start leaves out the design event of the sound switch.

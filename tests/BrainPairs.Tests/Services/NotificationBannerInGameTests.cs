@@ -4,7 +4,6 @@ using BrainPairs.Tests.Ads;
 namespace BrainPairs.Tests.ServiceTests;
 
 /// <summary>The game with the push stand-in of the window behind the recorder: the player sees the banner over the screens.</summary>
-[Collection("Game")]
 public class NotificationBannerInGameTests
 {
     private sealed class NoTags : IPushTagStore

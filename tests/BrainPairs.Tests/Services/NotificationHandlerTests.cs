@@ -3,7 +3,6 @@ using BrainPairs.Desktop.Services;
 
 namespace BrainPairs.Tests.ServiceTests;
 
-[Collection("Game")]
 public class NotificationHandlerTests
 {
     private const string Stock = """{"setPowerValues":true,"openCards_val":1,"clue_val":1,"extraTime":1,"extraTrial":1}""";

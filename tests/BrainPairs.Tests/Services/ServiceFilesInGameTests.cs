@@ -4,7 +4,6 @@ using BrainPairs.Desktop.Services;
 namespace BrainPairs.Tests.ServiceTests;
 
 /// <summary>The game on the file-backed stand-ins: what a level start, a pause and an opened notification leave in the data folder.</summary>
-[Collection("Game")]
 public sealed class ServiceFilesInGameTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "brainpairs-game-" + Guid.NewGuid().ToString("N"));

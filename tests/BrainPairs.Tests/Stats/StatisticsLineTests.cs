@@ -3,7 +3,6 @@ using BrainPairs.Game.Stats;
 namespace BrainPairs.Tests.Stats;
 
 /// <summary>Every end of a level, played by taps, leaves exactly one statistics line with what was played.</summary>
-[Collection("Game")]
 public class StatisticsLineTests
 {
     private static readonly string LevelOne = Record(new { level_counter = 1, bonusStatus = true, setPowerValues = true, setSliderStatus = true, iq_val = 25 });

@@ -164,7 +164,6 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 }
 
-[Collection("Game")]
 public sealed class FileStoreProgressTests : IDisposable
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);

@@ -7,7 +7,6 @@ using BrainPairs.Game.Texts;
 namespace BrainPairs.Tests.Texts;
 
 /// <summary>The screens in the player's language: from the system, from the settings row, switched live, and nothing left untranslated.</summary>
-[Collection("Game")]
 public sealed partial class LanguageInGameTests
 {
     private static readonly string[] Week =
