@@ -7,7 +7,7 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    public List<int> scaleAnimFinishedList = null!;
+    public List<int> scaleAnimFinishedList { get; private set; } = null!;
 
     /// <summary>Starts the appearance of all cards and schedules the two waves.</summary>
     public void ScaleAnim()

@@ -7,11 +7,21 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    public int[] comp_index = new int[3];
-    public int[] button_suffix_index = new int[3];
-    public GameObject levelCompletePanel = null!;
-    public Label levelComplete_txt = null!;
-    public GameObject nextLevel_btn = null!, extraBrain_btn = null!, noThanks_btn = null!;
+    public int[] comp_index { get; private set; } = new int[3];
+    public int[] button_suffix_index { get; private set; } = new int[3];
+    public GameObject levelCompletePanel { get; internal set; } = null!;
+    public Label levelComplete_txt { get; internal set; } = null!;
+    public GameObject nextLevel_btn { get; internal set; } = null!;
+    public GameObject extraBrain_btn { get; internal set; } = null!;
+    public GameObject noThanks_btn { get; internal set; } = null!;
+
+    /// <summary>Records a card's pick: its picture index and board position fill the next of the two pick slots.</summary>
+    public void RecordPick(int index, int position)
+    {
+        obj_btn_counter++;
+        comp_index[obj_btn_counter] = index;
+        button_suffix_index[obj_btn_counter] = position;
+    }
 
     /// <summary>Judges a pair once two picks are made.</summary>
     public void ButtonController()

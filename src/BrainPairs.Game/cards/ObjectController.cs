@@ -33,9 +33,7 @@ public sealed class ObjectController : Script
         FollowPicture();
         var position = Suffix(GameObject.Name);
         var game = GameController.Instance;
-        game.obj_btn_counter++;
-        game.comp_index[game.obj_btn_counter] = index;
-        game.button_suffix_index[game.obj_btn_counter] = position;
+        game.RecordPick(index, position);
         game.ButtonController();
     }
 

@@ -7,11 +7,11 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    public List<int> randomList = null!;
+    public List<int> randomList { get; private set; } = null!;
     // Class-wide, as the deal's rules have it: one list per game, kept by the game's context.
     public static List<int> cardRandomList { get => GameContext.Current.CardRandomList; set => GameContext.Current.CardRandomList = value; }
-    public DynamicGrid dynamicGrid = null!;
-    public GridLayout gridLayoutGroup = null!;
+    public DynamicGrid dynamicGrid { get; internal set; } = null!;
+    public GridLayout gridLayoutGroup { get; internal set; } = null!;
 
     /// <summary>Deals a new board array for the stored board size and picture set.</summary>
     public void GenerateRandomList()

@@ -8,8 +8,9 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    public float minutes, seconds;
-    public GameObject reward_btn_gameOver = null!;
+    public float minutes { get; private set; }
+    public float seconds { get; private set; }
+    public GameObject reward_btn_gameOver { get; internal set; } = null!;
 
     /// <summary>The level clock routine, started with the seconds left.</summary>
     public IEnumerator<float> TimingStart(float countdownValue)

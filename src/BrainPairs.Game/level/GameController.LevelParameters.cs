@@ -6,11 +6,13 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    public List<int> col_list = null!, row_list = null!;
-    public int col, row;
-    public List<float> timing_list = null!;
-    public List<int> trial_list = null!;
-    public int tmp_timer;
+    public List<int> col_list { get; private set; } = null!;
+    public List<int> row_list { get; private set; } = null!;
+    public int col { get; private set; }
+    public int row { get; private set; }
+    public List<float> timing_list { get; private set; } = null!;
+    public List<int> trial_list { get; private set; } = null!;
+    public int tmp_timer { get; private set; }
 
     // Board-size candidates by level: (lowest level of the band, columns, rows).
     private static readonly (int From, int[] Cols, int[] Rows)[] BoardSizes =

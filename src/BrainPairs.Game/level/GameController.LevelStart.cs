@@ -7,9 +7,12 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    public GameObject topPanel = null!, bottomPanel = null!;
-    public GameObject bonusTopPanel = null!, bonusBottomPanel = null!, bonusGamePanel = null!;
-    public Label countdown_text = null!;
+    public GameObject topPanel { get; internal set; } = null!;
+    public GameObject bottomPanel { get; internal set; } = null!;
+    public GameObject bonusTopPanel { get; internal set; } = null!;
+    public GameObject bonusBottomPanel { get; internal set; } = null!;
+    public GameObject bonusGamePanel { get; internal set; } = null!;
+    public Label countdown_text { get; internal set; } = null!;
 
     private float countdownValue;
 

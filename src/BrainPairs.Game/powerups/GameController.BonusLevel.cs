@@ -7,8 +7,14 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    public Sprite gift1_img = null!, gift2_img = null!, gift3_img = null!, gift4_img = null!;
-    public Sprite ref_gift1 = null!, ref_gift2 = null!, ref_gift3 = null!, ref_gift4 = null!;
+    public Sprite gift1_img { get; internal set; } = null!;
+    public Sprite gift2_img { get; internal set; } = null!;
+    public Sprite gift3_img { get; internal set; } = null!;
+    public Sprite gift4_img { get; internal set; } = null!;
+    public Sprite ref_gift1 { get; internal set; } = null!;
+    public Sprite ref_gift2 { get; internal set; } = null!;
+    public Sprite ref_gift3 { get; internal set; } = null!;
+    public Sprite ref_gift4 { get; internal set; } = null!;
 
     /// <summary>Shows the closed gift case.</summary>
     public void BonusCaseOff()

@@ -7,8 +7,8 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    public List<int> clue_fields = new();
-    public int[] tmp_values = new int[2];
+    public List<int> clue_fields { get; private set; } = new();
+    public int[] tmp_values { get; private set; } = new int[2];
 
     /// <summary>The clue power-up: one remaining pair plays its highlight.</summary>
     public void ShowClue()

@@ -6,7 +6,8 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    public GameObject greenalert_timing = null!, greenalert_trial = null!;
+    public GameObject greenalert_timing { get; internal set; } = null!;
+    public GameObject greenalert_trial { get; internal set; } = null!;
 
     /// <summary>The extra-time power-up.</summary>
     public void ExtraSeconds()

@@ -10,10 +10,14 @@ public static class BottomBar
     public static void Build(GameObject bar, GameController game, Navigation nav)
     {
         _ = nav;
-        game.go_OpenCards = PowerButton(bar, "go_OpenCards", 0, MaterialIconKind.Eye, game.OpenCards, out game.openCards_text);
-        game.go_Clue = PowerButton(bar, "go_Clue", 1, MaterialIconKind.LightbulbOn, game.ShowClue, out game.clue_text);
-        game.go_ExtraTime = PowerButton(bar, "go_ExtraTime", 2, MaterialIconKind.TimerPlus, game.ExtraSeconds, out game.extraTime_text);
-        game.go_ExtraTrial = PowerButton(bar, "go_ExtraTrial", 3, MaterialIconKind.PlusCircle, game.ExtraTrials, out game.extraTrial_text);
+        game.go_OpenCards = PowerButton(bar, "go_OpenCards", 0, MaterialIconKind.Eye, game.OpenCards, out var openCardsText);
+        game.openCards_text = openCardsText;
+        game.go_Clue = PowerButton(bar, "go_Clue", 1, MaterialIconKind.LightbulbOn, game.ShowClue, out var clueText);
+        game.clue_text = clueText;
+        game.go_ExtraTime = PowerButton(bar, "go_ExtraTime", 2, MaterialIconKind.TimerPlus, game.ExtraSeconds, out var extraTimeText);
+        game.extraTime_text = extraTimeText;
+        game.go_ExtraTrial = PowerButton(bar, "go_ExtraTrial", 3, MaterialIconKind.PlusCircle, game.ExtraTrials, out var extraTrialText);
+        game.extraTrial_text = extraTrialText;
         game.opencards_rewardbutton = VideoButton(bar, "opencards_rewardbutton", 0, () => AdsScript.Instance.OpenCards_Reward());
         game.clue_rewardbutton = VideoButton(bar, "clue_rewardbutton", 1, () => AdsScript.Instance.Clue_Reward());
         game.extratime_rewardbutton = VideoButton(bar, "extratime_rewardbutton", 2, () => AdsScript.Instance.ExtraTime_Reward());

@@ -65,11 +65,15 @@ public static class LevelCompletePanel
         meter.brain_hint = hint;
 
         UI.Text(UI.Node(card, "gift_caption", 0, 905, 960, 44), Phrase.Of("meter.brain_gift"), 40, Color.FromHex(0x78909C));
-        game.gift1_img_text = Gift(card, "gift1", 0, MaterialIconKind.Eye, out game.gift1_img);
-        game.gift2_img_text = Gift(card, "gift2", 1, MaterialIconKind.LightbulbOn, out game.gift2_img);
+        game.gift1_img_text = Gift(card, "gift1", 0, MaterialIconKind.Eye, out var gift1Img);
+        game.gift1_img = gift1Img;
+        game.gift2_img_text = Gift(card, "gift2", 1, MaterialIconKind.LightbulbOn, out var gift2Img);
+        game.gift2_img = gift2Img;
         // Numbered by kind (trials before time) but placed as the bottom bar stands: time, then trials.
-        game.gift3_img_text = Gift(card, "gift3", 3, MaterialIconKind.PlusCircle, out game.gift3_img);
-        game.gift4_img_text = Gift(card, "gift4", 2, MaterialIconKind.TimerPlus, out game.gift4_img);
+        game.gift3_img_text = Gift(card, "gift3", 3, MaterialIconKind.PlusCircle, out var gift3Img);
+        game.gift3_img = gift3Img;
+        game.gift4_img_text = Gift(card, "gift4", 2, MaterialIconKind.TimerPlus, out var gift4Img);
+        game.gift4_img = gift4Img;
         game.ref_gift1 = game.gift1_img;
         game.ref_gift2 = game.gift2_img;
         game.ref_gift3 = game.gift3_img;
