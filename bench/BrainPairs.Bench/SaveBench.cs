@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BrainPairs.Desktop.Storage;
 using BrainPairs.Game;
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Game.StandIns;
 using BrainPairs.Runtime;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.StandIns;
 using BrainPairs.Testing;
 

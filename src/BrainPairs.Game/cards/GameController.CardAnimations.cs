@@ -1,5 +1,4 @@
 // Card animations: the two appearance waves of a countdown, the turn-down and the face-down step.
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 

@@ -1,5 +1,4 @@
 // Game over: the continue after a watched video.
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 
 namespace BrainPairs.Game;

@@ -1,5 +1,4 @@
 // Card layout: dealing the board array and laying the cards out on the grid.
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 

@@ -1,5 +1,4 @@
 // Level parameters: the board size, time limit and trial budget a level draws.
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 
 namespace BrainPairs.Game;

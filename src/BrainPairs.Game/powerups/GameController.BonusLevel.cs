@@ -1,5 +1,4 @@
 // Bonus level: the gift case and its gifts, and the brain button's random gift.
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 

@@ -1,5 +1,4 @@
 // Clue and open cards: the two power-ups that show cards.
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 

@@ -1,4 +1,3 @@
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Stats;
 using BrainPairs.Game.Texts;
 using BrainPairs.Runtime;

@@ -1,4 +1,3 @@
-using BrainPairs.Game.Platform;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
