@@ -15,7 +15,11 @@ public sealed class KeyboardAndGamepad
         (KeyboardKey.Tab, GameKey.Tab), (KeyboardKey.Enter, GameKey.Enter), (KeyboardKey.KpEnter, GameKey.Enter), (KeyboardKey.Space, GameKey.Space),
         (KeyboardKey.Escape, GameKey.Escape), (KeyboardKey.P, GameKey.P),
         (KeyboardKey.One, GameKey.One), (KeyboardKey.Two, GameKey.Two), (KeyboardKey.Three, GameKey.Three), (KeyboardKey.Four, GameKey.Four),
+        (KeyboardKey.Five, GameKey.Five), (KeyboardKey.Six, GameKey.Six), (KeyboardKey.Seven, GameKey.Seven), (KeyboardKey.Eight, GameKey.Eight),
+        (KeyboardKey.Nine, GameKey.Nine),
         (KeyboardKey.Kp1, GameKey.One), (KeyboardKey.Kp2, GameKey.Two), (KeyboardKey.Kp3, GameKey.Three), (KeyboardKey.Kp4, GameKey.Four),
+        (KeyboardKey.Kp5, GameKey.Five), (KeyboardKey.Kp6, GameKey.Six), (KeyboardKey.Kp7, GameKey.Seven), (KeyboardKey.Kp8, GameKey.Eight),
+        (KeyboardKey.Kp9, GameKey.Nine),
     };
 
     // Held arrows and Tab repeat at the system's rate.

@@ -56,15 +56,18 @@ public sealed class AdsScript : Script, IAdsListener
     /// <summary>Continue a lost level after a video.</summary>
     public void GameOver() => RequestReward("gameover", "GameOver_Reward");
     /// <summary>One more extra time after a video.</summary>
-    public void ExtraTime_Reward() => RequestReward("extratime", "ExtraTime_Reward_Click");
+    public void ExtraTime_Reward() => RequestPowerUp(PowerUps.ExtraTime);
     /// <summary>One more extra trial after a video.</summary>
-    public void ExtraTrial_Reward() => RequestReward("extratrial", "ExtraTrial_Reward_Click");
+    public void ExtraTrial_Reward() => RequestPowerUp(PowerUps.ExtraTrial);
     /// <summary>One more clue after a video.</summary>
-    public void Clue_Reward() => RequestReward("clue", "Clue_Reward_Click");
+    public void Clue_Reward() => RequestPowerUp(PowerUps.Clue);
     /// <summary>One more open cards after a video.</summary>
-    public void OpenCards_Reward() => RequestReward("opencards", "OpenCards_Reward_Click");
+    public void OpenCards_Reward() => RequestPowerUp(PowerUps.OpenCards);
     /// <summary>30 extra meter points after a video.</summary>
     public void ExtraBrain_Reward() => RequestReward("extrabrain", "ExtraBrain_Reward_Click");
+
+    /// <summary>One more of a power-up after a video.</summary>
+    public void RequestPowerUp(PowerUp u) => RequestReward(u.Id, u.RequestEvent);
 
     private void RequestReward(string type, string eventName)
     {
@@ -113,30 +116,16 @@ public sealed class AdsScript : Script, IAdsListener
         UserProgress.Save();
 
         var game = GameController.Instance;
+        if (PowerUps.WithId(rewardtype) is { } powerUp)
+        {
+            powerUp.Add(p, 1);
+            game.BottomButtonsRewards();
+            game.EnablePowerUp(powerUp);
+        }
         switch (rewardtype)
         {
             case "gameover":
                 game.RewardGameOver();
-                break;
-            case "extratime":
-                p.ExtraTime += 1;
-                game.BottomButtonsRewards();
-                game.EnableExtraTime();
-                break;
-            case "extratrial":
-                p.ExtraTrial += 1;
-                game.BottomButtonsRewards();
-                game.EnableExtraTrial();
-                break;
-            case "clue":
-                p.Clue += 1;
-                game.BottomButtonsRewards();
-                game.EnableClueReward();
-                break;
-            case "opencards":
-                p.OpenCards += 1;
-                game.BottomButtonsRewards();
-                game.EnableOpenCardsReward();
                 break;
             case "extrabrain":
                 gamecontroller.SetActive(false);
@@ -154,6 +143,11 @@ public sealed class AdsScript : Script, IAdsListener
         Context.Log.Warning(NotFinishedWarning);
         var p = UserProgress.Current;
         var game = GameController.Instance;
+        if (PowerUps.WithId(rewardtype) is { } powerUp)
+        {
+            ResumeGame();
+            if (p.RewardAwarded) game.EnablePowerUp(powerUp); else game.DisablePowerUp(powerUp);
+        }
         switch (rewardtype)
         {
             case "gameover":
@@ -171,22 +165,6 @@ public sealed class AdsScript : Script, IAdsListener
                     p.CloseRewarded = true;
                     UserProgress.Save();
                 }
-                break;
-            case "extratime":
-                ResumeGame();
-                if (p.RewardAwarded) game.EnableExtraTime(); else game.DisableExtraTime();
-                break;
-            case "extratrial":
-                ResumeGame();
-                if (p.RewardAwarded) game.EnableExtraTrial(); else game.DisableExtraTrial();
-                break;
-            case "clue":
-                ResumeGame();
-                if (p.RewardAwarded) game.EnableClueReward(); else game.DisableClueReward();
-                break;
-            case "opencards":
-                ResumeGame();
-                if (p.RewardAwarded) game.EnableOpenCardsReward(); else game.DisableOpenCardsReward();
                 break;
             case "extrabrain":
                 ResumeGame();

@@ -136,22 +136,15 @@ public sealed partial class GameController
         camPanel.SetActive(false);
         SetPowerValues();
 
-        LevelAnim.StopHint(go_ExtraTrial);
-        LevelAnim.Stop(extratrial_rewardbutton);
-        LevelAnim.Stop(go_ExtraTime);
-        LevelAnim.Stop(extratime_rewardbutton);
-        go_ExtraTime.Find("Image_emp")?.SetActive(false);
-        LevelAnim.StopHint(go_OpenCards);
-        LevelAnim.StopHint(go_Clue);
-        LevelAnim.Stop(opencards_rewardbutton);
-        LevelAnim.Stop(clue_rewardbutton);
+        foreach (var u in PowerUps.All)
+        {
+            LevelAnim.StopHint(u.Button(this));
+            LevelAnim.Stop(u.Video(this));
+        }
 
         var push = Context.Push;
         push.SendTag("level", Text.Of(p.LevelCounter));
-        push.SendTag("opencards", Text.Of(p.OpenCards));
-        push.SendTag("clue", Text.Of(p.Clue));
-        push.SendTag("extratime", Text.Of(p.ExtraTime));
-        push.SendTag("extratrial", Text.Of(p.ExtraTrial));
+        foreach (var u in PowerUps.All) push.SendTag(u.Id, Text.Of(u.Stock(p)));
         push.SendTag("iq_val", Text.Of(p.IqVal));
         push.SendTag("slider_val", Text.Of(p.SliderVal));
 

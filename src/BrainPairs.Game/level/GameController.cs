@@ -38,28 +38,28 @@ public sealed partial class GameController : Script
     public GameObject redalert_trial { get; internal set; } = null!;
 
     // The bottom bar: the power-up buttons, their rewarded-video buttons and their count labels.
-    public GameObject go_OpenCards { get; internal set; } = null!;
-    public GameObject go_Clue { get; internal set; } = null!;
-    public GameObject go_ExtraTime { get; internal set; } = null!;
-    public GameObject go_ExtraTrial { get; internal set; } = null!;
-    public GameObject opencards_rewardbutton { get; internal set; } = null!;
-    public GameObject clue_rewardbutton { get; internal set; } = null!;
-    public GameObject extratime_rewardbutton { get; internal set; } = null!;
-    public GameObject extratrial_rewardbutton { get; internal set; } = null!;
-    public Label openCards_text { get; internal set; } = null!;
-    public Label clue_text { get; internal set; } = null!;
-    public Label extraTime_text { get; internal set; } = null!;
-    public Label extraTrial_text { get; internal set; } = null!;
+    public GameObject go_OpenCards = null!;
+    public GameObject go_Clue = null!;
+    public GameObject go_ExtraTime = null!;
+    public GameObject go_ExtraTrial = null!;
+    public GameObject opencards_rewardbutton = null!;
+    public GameObject clue_rewardbutton = null!;
+    public GameObject extratime_rewardbutton = null!;
+    public GameObject extratrial_rewardbutton = null!;
+    public Label openCards_text = null!;
+    public Label clue_text = null!;
+    public Label extraTime_text = null!;
+    public Label extraTrial_text = null!;
 
     // The counts on the brain button's gift and on the bonus case, cleared at every level start.
-    public Label gift1_img_text { get; internal set; } = null!;
-    public Label gift2_img_text { get; internal set; } = null!;
-    public Label gift3_img_text { get; internal set; } = null!;
-    public Label gift4_img_text { get; internal set; } = null!;
-    public Label b1_text { get; internal set; } = null!;
-    public Label b2_text { get; internal set; } = null!;
-    public Label b3_text { get; internal set; } = null!;
-    public Label b4_text { get; internal set; } = null!;
+    public Label gift1_img_text = null!;
+    public Label gift2_img_text = null!;
+    public Label gift3_img_text = null!;
+    public Label gift4_img_text = null!;
+    public Label b1_text = null!;
+    public Label b2_text = null!;
+    public Label b3_text = null!;
+    public Label b4_text = null!;
 
     // The six sound effects and the object that holds them.
     public GameObject Sfx { get; internal set; } = null!;

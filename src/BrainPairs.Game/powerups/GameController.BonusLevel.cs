@@ -6,14 +6,8 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    public Sprite gift1_img { get; internal set; } = null!;
-    public Sprite gift2_img { get; internal set; } = null!;
-    public Sprite gift3_img { get; internal set; } = null!;
-    public Sprite gift4_img { get; internal set; } = null!;
-    public Sprite ref_gift1 { get; internal set; } = null!;
-    public Sprite ref_gift2 { get; internal set; } = null!;
-    public Sprite ref_gift3 { get; internal set; } = null!;
-    public Sprite ref_gift4 { get; internal set; } = null!;
+    public Sprite gift1_img = null!, gift2_img = null!, gift3_img = null!, gift4_img = null!;
+    public Sprite ref_gift1 = null!, ref_gift2 = null!, ref_gift3 = null!, ref_gift4 = null!;
 
     /// <summary>Shows the closed gift case.</summary>
     public void BonusCaseOff()
@@ -41,14 +35,9 @@ public sealed partial class GameController
             bonusOpenCase_sfx.Play();
         }
         var r = Context.Random.Range(0, 100);
-        var row = BonusGiftTable.Row(r);
-        var labels = new[] { b1_text, b2_text, b3_text, b4_text };
-        for (var kind = 0; kind < 4; kind++)
-            if (row[kind] > 0) labels[kind].Text = Text.Of(row[kind]);
-        p.OpenCards += row[0];
-        p.Clue += row[1];
-        p.ExtraTrial += row[2];
-        p.ExtraTime += row[3];
+        foreach (var u in PowerUps.ByKind)
+            if (u.CaseGift(r) > 0) u.CaseLabel(this).Text = Text.Of(u.CaseGift(r));
+        foreach (var u in PowerUps.ByKind) u.Add(p, u.CaseGift(r));
         UserProgress.Save();
     }
 
@@ -57,8 +46,8 @@ public sealed partial class GameController
     {
         var p = UserProgress.Current;
         var t = Context.Random.Range(0, 60);
-        var g1 = Context.Random.Range(0, 4);
-        var g2 = Context.Random.Range(0, 4);
+        var g1 = Context.Random.Range(0, PowerUps.ByKind.Count);
+        var g2 = Context.Random.Range(0, PowerUps.ByKind.Count);
         Context.Log.Info("giftIndex " + Text.Of(g1) + " giftIndex2 " + Text.Of(g2));
         if (g1 == g2)
         {
@@ -66,43 +55,19 @@ public sealed partial class GameController
             RandomGift();
             return;
         }
-        var second = p.Timer > t;
-        BrainGiftLabel(g1).Text = "1";
-        if (second) BrainGiftLabel(g2).Text = "1";
-        GrantGift(g1);
-        if (second) GrantGift(g2);
+        var first = PowerUps.ByKind[g1];
+        var second = PowerUps.ByKind[g2];
+        var both = p.Timer > t;
+        first.GiftLabel(this).Text = "1";
+        if (both) second.GiftLabel(this).Text = "1";
+        GrantGift(first);
+        if (both) GrantGift(second);
         UserProgress.Save();
     }
 
-    private Label BrainGiftLabel(int kind) => kind switch
+    private void GrantGift(PowerUp u)
     {
-        0 => gift1_img_text,
-        1 => gift2_img_text,
-        2 => gift3_img_text,
-        _ => gift4_img_text,
-    };
-
-    private void GrantGift(int kind)
-    {
-        var p = UserProgress.Current;
-        switch (kind)
-        {
-            case 0:
-                p.OpenCards += 1;
-                EnableOpenCardsReward();
-                break;
-            case 1:
-                p.Clue += 1;
-                EnableClueReward();
-                break;
-            case 2:
-                p.ExtraTrial += 1;
-                EnableExtraTrial();
-                break;
-            default:
-                p.ExtraTime += 1;
-                EnableExtraTime();
-                break;
-        }
+        u.Add(UserProgress.Current, 1);
+        EnablePowerUp(u);
     }
 }

@@ -33,13 +33,10 @@ public sealed partial class GameController
         foreach (var card in new[] { first, second })
             card?.GetComponent<Animator>()?.Play("Clue");
         Invoke(ChangeDefaultColor, Timings.ClueShown);
-        p.Clue -= 1;
-        clue_text.Text = Text.Of(p.Clue);
-        UserProgress.Save();
-        PowerValuesBehaviours();
+        Spend(PowerUps.Clue);
         LevelAnim.StopHint(go_Clue, resetScale: true);
         LevelAnim.Stop(clue_rewardbutton, resetScale: true);
-        EventReport.ToAll(Context, "ClueBtnClick");
+        EventReport.ToAll(Context, PowerUps.Clue.UseEvent);
     }
 
     /// <summary>The open-cards power-up: every remaining card shows for one more countdown.</summary>
@@ -60,12 +57,9 @@ public sealed partial class GameController
             PowerUpControls.SetButton(card, false);
             LevelAnim.Start(card);
         }
-        p.OpenCards -= 1;
-        openCards_text.Text = Text.Of(p.OpenCards);
-        UserProgress.Save();
-        PowerValuesBehaviours();
+        Spend(PowerUps.OpenCards);
         LevelAnim.StopHint(go_OpenCards, resetScale: true);
         LevelAnim.Stop(opencards_rewardbutton, resetScale: true);
-        EventReport.ToAll(Context, "OpenCardsBtnClick");
+        EventReport.ToAll(Context, PowerUps.OpenCards.UseEvent);
     }
 }

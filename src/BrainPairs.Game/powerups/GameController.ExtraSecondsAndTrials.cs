@@ -26,11 +26,8 @@ public sealed partial class GameController
         if (p.TimeLeft >= Timings.ClockWarningBelow) redalert_timing.SetActive(false);
         timer_text.GameObject.Scale = Vec3.One;
         timer_text.Color = Color.FromBytes(255, 255, 255, 255);
-        p.ExtraTime -= 1;
-        extraTime_text.Text = Text.Of(p.ExtraTime);
-        UserProgress.Save();
-        PowerValuesBehaviours();
-        EventReport.ToAll(Context, "ExtraTimeBtnClick");
+        Spend(PowerUps.ExtraTime);
+        EventReport.ToAll(Context, PowerUps.ExtraTime.UseEvent);
     }
 
     private void HighlightExtraSeconds()
@@ -59,11 +56,8 @@ public sealed partial class GameController
         }
         trial_text.GameObject.Scale = Vec3.One;
         trial_text.Color = Color.FromBytes(255, 255, 255, 255);
-        p.ExtraTrial -= 1;
-        extraTrial_text.Text = Text.Of(p.ExtraTrial);
-        UserProgress.Save();
-        PowerValuesBehaviours();
-        EventReport.ToAll(Context, "ExtraTrialsBtnClick");
+        Spend(PowerUps.ExtraTrial);
+        EventReport.ToAll(Context, PowerUps.ExtraTrial.UseEvent);
     }
 
     private void HighlightExtraTrials()

@@ -17,10 +17,7 @@ public sealed partial class GameController
         var p = UserProgress.Current;
         if (p.SetPowerValues)
         {
-            openCards_text.Text = Text.Of(p.OpenCards);
-            clue_text.Text = Text.Of(p.Clue);
-            extraTime_text.Text = Text.Of(p.ExtraTime);
-            extraTrial_text.Text = Text.Of(p.ExtraTrial);
+            foreach (var u in PowerUps.All) u.Count(this).Text = Text.Of(u.Stock(p));
             if (!p.SetSliderStatus)
             {
                 // A record from before the meter existed: start it part-way through the current ten levels.
@@ -38,50 +35,30 @@ public sealed partial class GameController
         }
         else
         {
-            p.OpenCards = 1;
-            p.Clue = 1;
-            p.ExtraTime = 1;
-            p.ExtraTrial = 1;
+            foreach (var u in PowerUps.All) u.SetStock(p, 1);
             p.SliderVal = 0;
             p.IqVal = 5;
             PowerUpControls.SetBar(lc_slider, 0);
             iq_val.Text = Text.Of(p.IqVal);
             slider_val.Text = Text.Of(p.SliderVal) + "%";
-            openCards_text.Text = Text.Of(p.OpenCards);
-            clue_text.Text = Text.Of(p.Clue);
-            extraTime_text.Text = Text.Of(p.ExtraTime);
-            extraTrial_text.Text = Text.Of(p.ExtraTrial);
+            foreach (var u in PowerUps.All) u.Count(this).Text = Text.Of(u.Stock(p));
             p.SetPowerValues = true;
             p.SetSliderStatus = true;
             UserProgress.Save();
         }
-        foreach (var label in new[] { gift1_img_text, gift2_img_text, gift3_img_text, gift4_img_text, b1_text, b2_text, b3_text, b4_text })
-            label.Text = "0";
+        foreach (var u in PowerUps.ByKind) u.GiftLabel(this).Text = "0";
+        foreach (var u in PowerUps.ByKind) u.CaseLabel(this).Text = "0";
     }
 
     /// <summary>The empty check: disables every power-up whose stock is 0 or less.</summary>
     public void PowerValuesBehaviours()
     {
         var p = UserProgress.Current;
-        if (p.ExtraTime <= 0)
+        foreach (var u in PowerUps.All)
         {
-            p.ExtraTime = 0;
-            DisableExtraTime();
-        }
-        if (p.ExtraTrial <= 0)
-        {
-            p.ExtraTrial = 0;
-            DisableExtraTrial();
-        }
-        if (p.Clue <= 0)
-        {
-            p.Clue = 0;
-            DisableClueReward();
-        }
-        if (p.OpenCards <= 0)
-        {
-            p.OpenCards = 0;
-            DisableOpenCardsReward();
+            if (u.Stock(p) > 0) continue;
+            u.SetStock(p, 0);
+            DisablePowerUp(u);
         }
         UserProgress.Save();
     }
@@ -102,39 +79,45 @@ public sealed partial class GameController
 
     private void ApplyPowerUpLock(bool locked)
     {
-        var buttons = new[] { go_Clue, go_ExtraTime, go_ExtraTrial, go_OpenCards };
-        foreach (var o in buttons) PowerUpControls.SetButton(o, !locked);
+        foreach (var u in PowerUps.All) PowerUpControls.SetButton(u.Button(this), !locked);
         PowerUpControls.SetButton(pause_btn, !locked);
         var a = locked ? PowerUpControls.Faded : 1f;
-        foreach (var o in buttons) PowerUpControls.SetOpacity(o, a);
+        foreach (var u in PowerUps.All) PowerUpControls.SetOpacity(u.Button(this), a);
         PowerUpControls.SetOpacity(pause_btn, a);
-        PowerUpControls.SetLabelOpacity(clue_text, go_Clue, a);
-        PowerUpControls.SetLabelOpacity(extraTime_text, go_ExtraTime, a);
-        PowerUpControls.SetLabelOpacity(extraTrial_text, go_ExtraTrial, a);
-        PowerUpControls.SetLabelOpacity(openCards_text, go_OpenCards, a);
+        foreach (var u in PowerUps.All) PowerUpControls.SetLabelOpacity(u.Count(this), u.Button(this), a);
         var v = locked ? PowerUpControls.FadedVideo : 1f;
-        PowerUpControls.SetVideoOpacity(clue_rewardbutton, go_Clue, v);
-        PowerUpControls.SetVideoOpacity(extratime_rewardbutton, go_ExtraTime, v);
-        PowerUpControls.SetVideoOpacity(extratrial_rewardbutton, go_ExtraTrial, v);
-        PowerUpControls.SetVideoOpacity(opencards_rewardbutton, go_OpenCards, v);
+        foreach (var u in PowerUps.All) PowerUpControls.SetVideoOpacity(u.Video(this), u.Button(this), v);
     }
 
-    public void EnableOpenCardsReward() => PowerUpControls.Enable(go_OpenCards, opencards_rewardbutton, countdownLock);
-    public void EnableClueReward() => PowerUpControls.Enable(go_Clue, clue_rewardbutton, countdownLock);
-    public void EnableExtraTime() => PowerUpControls.Enable(go_ExtraTime, extratime_rewardbutton, countdownLock);
-    public void EnableExtraTrial() => PowerUpControls.Enable(go_ExtraTrial, extratrial_rewardbutton, countdownLock);
-    public void DisableOpenCardsReward() => PowerUpControls.Disable(go_OpenCards, opencards_rewardbutton);
-    public void DisableClueReward() => PowerUpControls.Disable(go_Clue, clue_rewardbutton);
-    public void DisableExtraTime() => PowerUpControls.Disable(go_ExtraTime, extratime_rewardbutton);
-    public void DisableExtraTrial() => PowerUpControls.Disable(go_ExtraTrial, extratrial_rewardbutton);
+    /// <summary>Makes a power-up usable and takes its video offer away.</summary>
+    public void EnablePowerUp(PowerUp u) => PowerUpControls.Enable(u.Button(this), u.Video(this), countdownLock);
 
-    /// <summary>Refreshes the four count labels.</summary>
+    /// <summary>Disables a power-up and offers its video while the network is reachable.</summary>
+    public void DisablePowerUp(PowerUp u) => PowerUpControls.Disable(u.Button(this), u.Video(this));
+
+    public void EnableOpenCardsReward() => EnablePowerUp(PowerUps.OpenCards);
+    public void EnableClueReward() => EnablePowerUp(PowerUps.Clue);
+    public void EnableExtraTime() => EnablePowerUp(PowerUps.ExtraTime);
+    public void EnableExtraTrial() => EnablePowerUp(PowerUps.ExtraTrial);
+    public void DisableOpenCardsReward() => DisablePowerUp(PowerUps.OpenCards);
+    public void DisableClueReward() => DisablePowerUp(PowerUps.Clue);
+    public void DisableExtraTime() => DisablePowerUp(PowerUps.ExtraTime);
+    public void DisableExtraTrial() => DisablePowerUp(PowerUps.ExtraTrial);
+
+    /// <summary>Refreshes every count label.</summary>
     public void BottomButtonsRewards()
     {
         var p = UserProgress.Current;
-        extraTime_text.Text = Text.Of(p.ExtraTime);
-        extraTrial_text.Text = Text.Of(p.ExtraTrial);
-        openCards_text.Text = Text.Of(p.OpenCards);
-        clue_text.Text = Text.Of(p.Clue);
+        foreach (var u in PowerUps.All) u.Count(this).Text = Text.Of(u.Stock(p));
+    }
+
+    // A use: one fewer in stock, its count rewritten, saved, and the empty check.
+    private void Spend(PowerUp u)
+    {
+        var p = UserProgress.Current;
+        u.Add(p, -1);
+        u.Count(this).Text = Text.Of(u.Stock(p));
+        UserProgress.Save();
+        PowerValuesBehaviours();
     }
 }

@@ -32,11 +32,9 @@ public static class BonusScreen
 
         var openPic = UI.Node(opened, "case", 310, 120, 400, 400);
         UI.Pic(openPic, Art.Icon(MaterialIconKind.GiftOpen, Palette.Accent));
-        game.b1_text = GiftLabel(opened, "b1", 0, MaterialIconKind.Eye);
-        game.b2_text = GiftLabel(opened, "b2", 1, MaterialIconKind.LightbulbOn);
         // Numbered by kind (trials before time) but placed as the bottom bar stands: time, then trials.
-        game.b3_text = GiftLabel(opened, "b3", 3, MaterialIconKind.PlusCircle);
-        game.b4_text = GiftLabel(opened, "b4", 2, MaterialIconKind.TimerPlus);
+        foreach (var u in PowerUps.ByKind)
+            u.CaseLabel(game) = GiftLabel(opened, "b" + Text.Of(u.Kind + 1), u.Slot, u.Icon);
         var go = UI.Node(opened, "bonusContinue_btn", 310, 1050, 400, 150);
         UI.Btn(go, Art.Rounded(Palette.BrandLight, 0.5f, shadow: true, gradientTo: Palette.BrandDark, aspect: 400f / 150f), nav.Play);
         UI.TextChild(go, "text", Phrase.Of("menu.play"), 70);
@@ -59,7 +57,7 @@ public static class BonusScreen
 
     private static Label GiftLabel(GameObject parent, string name, int slot, MaterialIconKind icon)
     {
-        var o = UI.Node(parent, name, 60 + slot * 235, 620, 200, 300);
+        var o = UI.Node(parent, name, BottomBar.Across(slot, 60, 235), 620, 200, 300);
         var pic = UI.Node(o, "icon", 15, 0, 170, 170);
         UI.Pic(pic, Art.RoundIcon(icon, Palette.PowerUp, Color.White));
         var text = UI.Node(o, name + "_text", 0, 190, 200, 100);

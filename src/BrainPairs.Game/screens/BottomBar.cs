@@ -10,21 +10,23 @@ public static class BottomBar
     public static void Build(GameObject bar, GameController game, Navigation nav)
     {
         _ = nav;
-        game.go_OpenCards = PowerButton(bar, "go_OpenCards", 0, MaterialIconKind.Eye, game.OpenCards, out var openCardsText);
-        game.openCards_text = openCardsText;
-        game.go_Clue = PowerButton(bar, "go_Clue", 1, MaterialIconKind.LightbulbOn, game.ShowClue, out var clueText);
-        game.clue_text = clueText;
-        game.go_ExtraTime = PowerButton(bar, "go_ExtraTime", 2, MaterialIconKind.TimerPlus, game.ExtraSeconds, out var extraTimeText);
-        game.extraTime_text = extraTimeText;
-        game.go_ExtraTrial = PowerButton(bar, "go_ExtraTrial", 3, MaterialIconKind.PlusCircle, game.ExtraTrials, out var extraTrialText);
-        game.extraTrial_text = extraTrialText;
-        game.opencards_rewardbutton = VideoButton(bar, "opencards_rewardbutton", 0, () => AdsScript.Instance.OpenCards_Reward());
-        game.clue_rewardbutton = VideoButton(bar, "clue_rewardbutton", 1, () => AdsScript.Instance.Clue_Reward());
-        game.extratime_rewardbutton = VideoButton(bar, "extratime_rewardbutton", 2, () => AdsScript.Instance.ExtraTime_Reward());
-        game.extratrial_rewardbutton = VideoButton(bar, "extratrial_rewardbutton", 3, () => AdsScript.Instance.ExtraTrial_Reward());
+        foreach (var u in PowerUps.All)
+            u.Button(game) = PowerButton(bar, u.ButtonName, u.Slot, u.Icon, u.Use(game), out u.Count(game));
+        foreach (var u in PowerUps.All)
+            u.Video(game) = VideoButton(bar, u.VideoName, u.Slot, () => u.Request(AdsScript.Instance)());
     }
 
-    private static float CenterX(int slot) => 150 + slot * 260;
+    /// <summary>The left edge of a power-up's place in a row drawn for four: as drawn, or closer together around the same middle when there are more.</summary>
+    public static float Across(int slot, float firstLeft, float step)
+    {
+        var count = PowerUps.All.Count;
+        var squeezed = count > DrawnFor ? step * DrawnFor / count : step;
+        return firstLeft + (DrawnFor - 1) / 2f * step + (slot - (count - 1) / 2f) * squeezed;
+    }
+
+    private const int DrawnFor = 4;
+
+    private static float CenterX(int slot) => Across(slot, 150, 260);
 
     private static readonly Sprite Glow = new("hint_glow", new[]
     {

@@ -28,16 +28,11 @@ public static class HowToPlayCard
         UI.Pic(UI.Node(clock, "icon", 0, 0, 130, 130), Art.RoundedIcon(MaterialIconKind.TimerOutline, Palette.BackgroundTop, Color.White, 0.22f));
 
         UI.Text(UI.Node(card, "powerups_title", 60, 730, 840, 60), Phrase.Of("howto.powerups"), 46, Palette.Ink, align: TextAlign.Left);
-        (MaterialIconKind Icon, string Caption)[] powerUps =
+        foreach (var u in PowerUps.All)
         {
-            (MaterialIconKind.Eye, "powerup.open_cards"), (MaterialIconKind.LightbulbOn, "powerup.clue"),
-            (MaterialIconKind.TimerPlus, "powerup.extra_time"), (MaterialIconKind.PlusCircle, "powerup.extra_trials"),
-        };
-        for (var i = 0; i < powerUps.Length; i++)
-        {
-            var o = UI.Node(card, "powerup" + Text.Of(i), 40 + i * 220, 810, 220, 230);
-            UI.Pic(UI.Node(o, "icon", 40, 0, 140, 140), Art.RoundIcon(powerUps[i].Icon, Palette.PowerUp, Color.White));
-            UI.Text(UI.Node(o, "caption", 0, 150, 220, 60), Phrase.Of(powerUps[i].Caption), 36, Palette.InkSoft, bold: false);
+            var o = UI.Node(card, "powerup" + Text.Of(u.Slot), BottomBar.Across(u.Slot, 40, 220), 810, 220, 230);
+            UI.Pic(UI.Node(o, "icon", 40, 0, 140, 140), Art.RoundIcon(u.Icon, Palette.PowerUp, Color.White));
+            UI.Text(UI.Node(o, "caption", 0, 150, 220, 60), Phrase.Of(u.Caption), 36, Palette.InkSoft, bold: false);
         }
         UI.Text(UI.Node(card, "powerups_text", 60, 1040, 840, 130),
             Phrase.Of("howto.powerups_text"), 38, Palette.InkSoft, bold: false, align: TextAlign.Left);

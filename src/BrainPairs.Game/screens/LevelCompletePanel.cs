@@ -65,19 +65,12 @@ public static class LevelCompletePanel
         meter.brain_hint = hint;
 
         UI.Text(UI.Node(card, "gift_caption", 0, 905, 960, 44), Phrase.Of("meter.brain_gift"), 40, Color.FromHex(0x78909C));
-        game.gift1_img_text = Gift(card, "gift1", 0, MaterialIconKind.Eye, out var gift1Img);
-        game.gift1_img = gift1Img;
-        game.gift2_img_text = Gift(card, "gift2", 1, MaterialIconKind.LightbulbOn, out var gift2Img);
-        game.gift2_img = gift2Img;
         // Numbered by kind (trials before time) but placed as the bottom bar stands: time, then trials.
-        game.gift3_img_text = Gift(card, "gift3", 3, MaterialIconKind.PlusCircle, out var gift3Img);
-        game.gift3_img = gift3Img;
-        game.gift4_img_text = Gift(card, "gift4", 2, MaterialIconKind.TimerPlus, out var gift4Img);
-        game.gift4_img = gift4Img;
-        game.ref_gift1 = game.gift1_img;
-        game.ref_gift2 = game.gift2_img;
-        game.ref_gift3 = game.gift3_img;
-        game.ref_gift4 = game.gift4_img;
+        foreach (var u in PowerUps.ByKind)
+        {
+            u.GiftLabel(game) = Gift(card, "gift" + Text.Of(u.Kind + 1), u.Slot, u.Icon, out u.GiftPicture(game));
+            u.RefGift(game) = u.GiftPicture(game);
+        }
 
         var next = UI.Node(card, "nextLevel_btn", 180, 1180, 600, 170);
         UI.Btn(next, Art.Rounded(Palette.BrandLight, 0.5f, shadow: true, gradientTo: Palette.BrandDark, aspect: 600f / 170f), nav.Play);
@@ -105,7 +98,7 @@ public static class LevelCompletePanel
 
     private static Label Gift(GameObject card, string name, int slot, MaterialIconKind icon, out Sprite picture)
     {
-        var o = UI.Node(card, name, 120 + slot * 190, 950, 150, 80);
+        var o = UI.Node(card, name, BottomBar.Across(slot, 120, 190), 950, 150, 80);
         picture = Art.Icon(icon, Palette.PowerUp);
         UI.Pic(UI.Node(o, "img", 0, 5, 70, 70), picture);
         return UI.Text(UI.Node(o, name + "_img_text", 75, 0, 75, 80), "0", 56, Palette.Ink);

@@ -48,11 +48,9 @@ public sealed class PlayerControls
                 Pause();
                 Focus.UseKeys();
                 break;
-            // Left to right as they stand in the bottom bar.
-            case Key.One: Focus.TapIfReachable(game.go_OpenCards); break;
-            case Key.Two: Focus.TapIfReachable(game.go_Clue); break;
-            case Key.Three: Focus.TapIfReachable(game.go_ExtraTime); break;
-            case Key.Four: Focus.TapIfReachable(game.go_ExtraTrial); break;
+            default:
+                if (PowerUps.AtKey(key) is { } powerUp) Focus.TapIfReachable(powerUp.Button(game));
+                break;
         }
     }
 

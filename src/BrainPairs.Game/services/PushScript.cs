@@ -38,25 +38,9 @@ public sealed class PushScript : Script
         var p = UserProgress.Current;
         foreach (var (key, value) in data)
         {
-            switch (key)
-            {
-                case "opencards":
-                    if (!TryCredit(p.OpenCards, value, out var openCards)) return;
-                    p.OpenCards = openCards;
-                    break;
-                case "clue":
-                    if (!TryCredit(p.Clue, value, out var clue)) return;
-                    p.Clue = clue;
-                    break;
-                case "extratrial":
-                    if (!TryCredit(p.ExtraTrial, value, out var extraTrial)) return;
-                    p.ExtraTrial = extraTrial;
-                    break;
-                case "extratime":
-                    if (!TryCredit(p.ExtraTime, value, out var extraTime)) return;
-                    p.ExtraTime = extraTime;
-                    break;
-            }
+            if (PowerUps.WithId(key) is not { } powerUp) continue;
+            if (!TryCredit(powerUp.Stock(p), value, out var sum)) return;
+            powerUp.SetStock(p, sum);
         }
     }
 

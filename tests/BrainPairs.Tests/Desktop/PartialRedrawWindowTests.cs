@@ -55,7 +55,7 @@ public partial class PartialRedrawWindowTests
         setPowerValues = true, bonusStatus = false, setSliderStatus = true, bonusLevel = 0,
     });
 
-    // A paused level with one pair left on a 2 x 2 board, positions 2 and 3 (a resume keeps found cards found).
+    // A paused level with one pair left on a 2 x 2 board, stored at positions 2 and 3 (the resume reshuffles where it lies).
     private static readonly string OnePairLeft = Record(new
     {
         row = 2, col = 2, pausegame = true, gameover = false, typeName = "myAnimals", field = new[] { GameController.Found, GameController.Found, 1, 1 },
@@ -64,42 +64,53 @@ public partial class PartialRedrawWindowTests
     });
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private const int EnoughChecks = 100;
 
-    // Each change while something moves, then long enough for whatever it set off to settle.
+    private static readonly string[] PowerUps = { "go_OpenCards", "go_Clue", "go_ExtraTime", "go_ExtraTrial" };
+
+    // What the changes wait on: the board's cards, the controls, the countdown, the meter, the trials box and the menu.
+    private static readonly string[] Watched = Enumerable.Range(0, 4).Select(GameHost.CardName).Concat(Controls)
+        .Concat(new[] { "countdown_text", "slider_val", "nextLevel_btn", "trial_go", "howToPlay_ok_btn", "play_btn" }).ToArray();
+
+    // Long enough without a change for an entrance, a turn or a fill to be over.
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(0.5);
+
+    // Each change while something moves, then a wait until whatever it set off has settled.
     private static readonly Dictionary<string, (string? Record, bool HowToPlay, Action<DesktopHostRun, string> Play)> Changes = new()
     {
         ["resize mid-countdown"] = (null, false, (host, window) =>
         {
             host.Tap("play_btn");
-            WaitFor(host, "x ");
-            Thread.Sleep(1200);
+            WaitForLook(host, "countdown_text", 0, l => l.Contains("\"2\"", StringComparison.Ordinal), "the countdown at 2");
             Xdotool.Resize(window, 560, 950);
-            Thread.Sleep(3000);
+            WaitForPlay(host);
         }
         ),
         ["resize mid-meter"] = (OnePairLeft, false, (host, window) =>
         {
             // Before the advertising is ready: no interstitial.
             host.Tap("play_btn");
-            WaitFor(host, "x ");
-            Thread.Sleep(4500);
-            host.Tap(GameHost.CardName(2));
-            Thread.Sleep(300);
-            host.Tap(GameHost.CardName(3));
-            Thread.Sleep(1500);
-            Xdotool.Resize(window, 560, 950);
-            Thread.Sleep(700);
-            Xdotool.Resize(window, 480, 860);
-            Thread.Sleep(3000);
+            WaitForPlay(host);
+            // The resume reshuffles the board: the pair is where the two cards still on it lie.
+            var pair = Enumerable.Range(0, 4).Select(GameHost.CardName)
+                .Where(n => host.Looks(n).LastOrDefault() is { } l && l is not ("hidden" or "gone") && !l.Contains(" disabled ", StringComparison.Ordinal)).ToArray();
+            Assert.Equal(2, pair.Length);
+            var (back, since) = (host.Looks(pair[0])[^1].Split(' ')[0], host.Looks(pair[0]).Count);
+            host.Tap(pair[0]);
+            WaitForLook(host, pair[0], since, l => l.Split(' ')[0] != back, "the first card of the pair face up");
+            host.Tap(pair[1]);
+            WaitForLook(host, "slider_val", 0, l => l.Contains('%', StringComparison.Ordinal) && !l.Contains("\"0%\"", StringComparison.Ordinal), "the meter's fill");
+            ResizeAndSettle(host, window, 560, 950, "nextLevel_btn", "slider_val");
+            ResizeAndSettle(host, window, 480, 860, "nextLevel_btn", "slider_val");
         }
         ),
         ["resize after the how-to-play card"] = (null, true, (host, window) =>
         {
-            Thread.Sleep(1000);
+            Wait.For(() => host.AtRest(Settle, "howToPlay_ok_btn"), Patience, "the how-to-play card at rest");
+            var since = host.Looks("howToPlay_ok_btn").Count;
             host.Tap("howToPlay_ok_btn");
-            Thread.Sleep(150);
-            Xdotool.Resize(window, 560, 950);
-            Thread.Sleep(2500);
+            WaitForLook(host, "howToPlay_ok_btn", since, l => l == "hidden", "the how-to-play card to go");
+            ResizeAndSettle(host, window, 560, 950, "play_btn");
         }
         ),
         ["resume with an untouched interstitial"] = (OnePairLeft, false, (host, _) =>
@@ -107,22 +118,41 @@ public partial class PartialRedrawWindowTests
             WaitFor(host, "OnZendraAdsReady video");
             host.Tap("play_btn");
             WaitFor(host, "OnZendraAdsDidFinish");
-            // The countdown, the turn and the buttons' unlock.
-            Thread.Sleep(5500);
+            WaitForPlay(host);
         }
         ),
         ["pause during the trials box's flash"] = (OnePairLeft, false, (host, _) =>
         {
             host.Tap("play_btn");
-            WaitFor(host, "x ");
-            Thread.Sleep(4500);
+            WaitForPlay(host);
+            var since = host.Looks("trial_go").Count;
             host.Tap("go_ExtraTrial");
-            Thread.Sleep(200);
+            WaitForLook(host, "trial_go", since, l => l.Contains(" +greenalert", StringComparison.Ordinal), "the trials box's flash");
             host.Tap("pause_btn");
-            Thread.Sleep(2500);
+            Wait.For(() => host.AtRest(Settle, "play_btn"), Patience, "the menu at rest");
         }
         ),
     };
+
+    // The countdown, the turn and the unlock are over: the power-ups show at full opacity and the board and controls rest.
+    private static void WaitForPlay(DesktopHostRun host) =>
+        Wait.For(() => PowerUps.All(n => host.Looks(n).LastOrDefault() is { } l && l != "hidden" && !l.Split(' ')[0].Contains('@', StringComparison.Ordinal))
+            && host.AtRest(Settle, Controls), Patience, "the board to take picks");
+
+    // Waits for a look of the object that passes the test, among those logged after the first few (since).
+    private static void WaitForLook(DesktopHostRun host, string name, int since, Func<string, bool> look, string what)
+    {
+        if (!Wait.Until(() => host.Looks(name).Skip(since).Any(look), Patience))
+            Assert.Fail($"waited {Patience.TotalSeconds} s for {what}; the last looks of {name}:\n" + string.Join("\n", host.Looks(name).TakeLast(6)));
+    }
+
+    // Resizes the window, then waits for a frame at the new size to show the objects and for them to rest.
+    private static void ResizeAndSettle(DesktopHostRun host, string window, int width, int height, params string[] names)
+    {
+        var before = names.Select(n => host.Looks(n).Count).ToArray();
+        Xdotool.Resize(window, width, height);
+        Wait.For(() => names.Select((n, i) => host.Looks(n).Count > before[i]).All(b => b) && host.AtRest(Settle, names), Patience, $"{string.Join(", ", names)} to rest at {width} x {height}");
+    }
 
     public static TheoryData<string> ChangeNames => new(Changes.Keys);
 
@@ -137,6 +167,7 @@ public partial class PartialRedrawWindowTests
             // After every frame drawn the window is read back and compared with the same state drawn whole.
             [TestHooks.RedrawChecksVariable] = "always",
             [TestHooks.HowToPlayVariable] = howToPlay ? "1" : null,
+            [TestHooks.WatchVariable] = string.Join(",", Watched),
         }, prepare: folder =>
         {
             if (howToPlay) return;
@@ -147,12 +178,14 @@ public partial class PartialRedrawWindowTests
         });
         WaitFor(host, "First frame drawn");
         play(host, Xdotool.FindWindow(GameWindow.Title).Id);
+        // Enough frames compared to mean something.
+        Wait.For(() => host.LogLines().Count(l => CheckLine().IsMatch(l)) >= EnoughChecks, Patience, $"{EnoughChecks} frames compared");
         host.Terminate();
         host.ExitsCleanly(Patience, change);
 
         var checks = host.LogLines().Select(l => CheckLine().Match(l)).Where(m => m.Success)
             .Select(m => (Frame: int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), Differing: int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), Line: m.Value)).ToList();
-        Assert.True(checks.Count >= 100, $"{change}: only {checks.Count} frames compared");
+        Assert.True(checks.Count >= EnoughChecks, $"{change}: only {checks.Count} frames compared");
         var bad = checks.Where(c => c.Differing > 0).ToList();
         if (bad.Count == 0) return;
         // The two pictures of each differing frame, kept for a look.

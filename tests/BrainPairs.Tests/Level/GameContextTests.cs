@@ -76,10 +76,16 @@ public class GameContextTests
     }
 
     [Fact]
-    public void Outside_the_game_assembly_the_controller_state_is_read_only()
+    public void Outside_the_game_assembly_the_controller_state_is_read_only_but_for_the_fields_the_power_up_table_binds()
     {
-        // The screens bind it and the controller keeps it; a test or a host reads it through its host.
-        var open = typeof(GameController).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name)
+        // The screens bind it and the controller keeps it; a test or a host reads it through its host. The power-up
+        // table binds its controls by reference, which only a field allows.
+        var g = GameHost.Start().Game;
+        var bound = BrainPairs.Game.PowerUps.All
+            .SelectMany(u => new object[] { u.Button(g), u.Count(g), u.Video(g), u.CaseLabel(g), u.GiftLabel(g), u.GiftPicture(g), u.RefGift(g) })
+            .ToHashSet(ReferenceEqualityComparer.Instance);
+        var open = typeof(GameController).GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => f.GetValue(g) is not { } value || !bound.Contains(value)).Select(f => f.Name)
             .Concat(typeof(GameController).GetProperties(BindingFlags.Public | BindingFlags.Instance)
                 .Where(p => p.DeclaringType == typeof(GameController) && p.SetMethod is { IsPublic: true }).Select(p => p.Name));
         Assert.Empty(open);
