@@ -78,6 +78,9 @@ public sealed class GameContext
     /// <summary>The player's settings now; read from the settings store when the screens are built.</summary>
     public PlayerSettings Settings { get; private set; } = new();
 
+    /// <summary>Raised after a change of the settings was applied and stored.</summary>
+    public event Action? SettingsChanged;
+
     /// <summary>The language the screens are in and the labels that follow it.</summary>
     public ScreenTexts Texts { get; } = new();
 
@@ -121,6 +124,7 @@ public sealed class GameContext
         Settings = next;
         ApplySettings();
         SettingsStore.Save(next);
+        SettingsChanged?.Invoke();
     }
 
     private void ApplySettings()

@@ -18,8 +18,11 @@ public sealed class Picture : Component
             Changed();
             sprite = value;
             Changed();
+            SpriteChanged?.Invoke();
         }
     }
+    /// <summary>Raised after the picture shown changed.</summary>
+    public event Action? SpriteChanged;
     /// <summary>Tint multiplied into the picture, with its opacity.</summary>
     public Color Color { get => color; set { if (color == value) return; color = value; Changed(); } }
     /// <summary>Whether the picture is drawn and takes taps.</summary>
@@ -29,4 +32,8 @@ public sealed class Picture : Component
     /// <summary>Corner radius in design units for a plain tinted rectangle.</summary>
     public float CornerRadius { get => cornerRadius; set { if (cornerRadius == value) return; cornerRadius = value; Changed(); } }
     private float cornerRadius;
+
+    /// <inheritdoc />
+    // A copy's listeners are its own scripts, which subscribe when they are created.
+    protected override void ResetCopiedState() => SpriteChanged = null;
 }

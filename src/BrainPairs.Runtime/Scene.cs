@@ -12,6 +12,8 @@ public sealed class Scene
     private readonly List<Animator> animators = new();
     private Animator[] animatorBuffer = new Animator[64];
     private readonly List<Action<float>> tickers = new();
+    private List<Script> frameRequests = new();
+    private List<Script> frameRequestsRunning = new();
     private readonly Scheduler scheduler = new();
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly Queue<(Vec2 Point, bool FromPointer)> taps = new();
@@ -461,7 +463,33 @@ public sealed class Scene
         Focus.AfterFrame();
     }
 
+    internal void RequestFrame(Script s)
+    {
+        if (s.FrameRequested) return;
+        s.FrameRequested = true;
+        frameRequests.Add(s);
+    }
+
     private void RunFrameScripts(float dt)
+    {
+        RunEveryFrameScripts(dt);
+        RunRequestedFrames();
+    }
+
+    // After the every-frame call-ins, in the order asked; what they ask for now waits for the next frame.
+    private void RunRequestedFrames()
+    {
+        if (frameRequests.Count == 0) return;
+        (frameRequests, frameRequestsRunning) = (frameRequestsRunning, frameRequests);
+        foreach (var s in frameRequestsRunning)
+        {
+            s.FrameRequested = false;
+            if (s.Created && !s.GameObject.IsDestroyed && s.GameObject.ActiveInHierarchy) s.OnRequestedFrame();
+        }
+        frameRequestsRunning.Clear();
+    }
+
+    private void RunEveryFrameScripts(float dt)
     {
         if (frameScriptsChanged)
         {

@@ -15,6 +15,7 @@ public abstract class Script : Component
     internal bool Created;
     internal bool WantsUpdate;
     internal bool ShownNotified;
+    internal bool FrameRequested;
 
     /// <summary>Once, at start-up (shown or hidden) or inside the copy that makes it.</summary>
     protected internal virtual void OnCreate() { }
@@ -24,6 +25,16 @@ public abstract class Script : Component
     protected internal virtual void OnFrame(float dt) { }
     /// <summary>When the application quits, only while live.</summary>
     protected internal virtual void OnQuit() { }
+    /// <summary>Once after each <see cref="RequestFrame"/>, with the next frame's call-ins, while live.</summary>
+    protected internal virtual void OnRequestedFrame() { }
+
+    /// <summary>
+    /// Asks for one <see cref="OnRequestedFrame"/> with the call-ins of the next frame that runs them: a script told of a
+    /// change does its work then, as an every-frame call-in would, without being called every frame. Asking again
+    /// before it ran changes nothing; a request whose object is not live when that frame comes is dropped, so a script
+    /// that follows changes also follows them in its shown call-in.
+    /// </summary>
+    protected void RequestFrame() => Scene.RequestFrame(this);
 
     /// <summary>Calls the operation once after the given seconds of game time; it survives hiding, not destruction. The handle cancels it.</summary>
     public TimedStep Invoke(Action operation, float seconds) => Scene.Schedule(this, operation, seconds);
@@ -39,6 +50,7 @@ public abstract class Script : Component
     {
         Created = false;
         ShownNotified = false;
+        FrameRequested = false;
     }
 
     /// <summary>Whether this script's type has its own frame call-in, so idle scripts cost nothing per frame.</summary>

@@ -23,8 +23,9 @@ public sealed partial class GameController
             pool.RemoveAt(k);
         }
         foreach (var card in gamePanel.Children) LevelAnim.Play(card, "ScaleAnim");
-        Invoke(ScaleAnim1, Timings.FirstWave);
-        Invoke(ScaleAnim2, Timings.SecondWave);
+        // The waves replay the appearance on this board alone: a new board's countdown starts an appearance of its own.
+        CurrentBoard.Invoke(ScaleAnim1, Timings.FirstWave);
+        CurrentBoard.Invoke(ScaleAnim2, Timings.SecondWave);
     }
 
     /// <summary>The first appearance wave.</summary>
@@ -54,7 +55,7 @@ public sealed partial class GameController
     public void TurningAnim()
     {
         foreach (var card in gamePanel.Children) LevelAnim.Play(card, "turndown_anim");
-        faceDownStep = Invoke(ChangeDefaultImage, Timings.TurnDown);
+        CurrentBoard.Invoke(ChangeDefaultImage, Timings.TurnDown);
     }
 
     /// <summary>Makes every card face down and clickable, then starts the clock unless it was a peek.</summary>

@@ -67,7 +67,7 @@ public sealed partial class GameController
             UserProgress.Save();
             lastPairMatching = p.CorrectCounter == p.CurrentRow * p.CurrentCol / 2;
             // Scheduled first, so at the same time it runs just before the match step.
-            judgedPairStep = Invoke(HideMatchedPair, Timings.PairShown);
+            CurrentBoard.Invoke(HideMatchedPair, Timings.PairShown);
             Invoke(Matched, Timings.PairShown);
             ResetHint(go_OpenCards, opencards_rewardbutton);
             Invoke(CheckGameOver, Timings.EndCheck);
@@ -75,7 +75,7 @@ public sealed partial class GameController
         else
         {
             wrong.PlayIfSoundOn();
-            judgedPairStep = Invoke(TurnDownMissedPair, Timings.PairShown);
+            CurrentBoard.Invoke(TurnDownMissedPair, Timings.PairShown);
             Invoke(UnMatched, Timings.PairShown);
             p.WrongOverCounter += 1;
             if (p.WrongOverCounter == Timings.MissesForOpenCardsHint) LightHint(p.OpenCards, go_OpenCards, opencards_rewardbutton);

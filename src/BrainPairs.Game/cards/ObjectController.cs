@@ -21,7 +21,14 @@ public sealed class ObjectController : Script
         picture = GameObject.GetComponent<Picture>()!;
         button = GameObject.GetComponent<Button>()!;
         animator = GameObject.GetComponent<Animator>()!;
+        // Whoever changes the picture or the button, the rule looks again with the next frame's call-ins.
+        picture.SpriteChanged += RequestFrame;
+        button.EnabledChanged += RequestFrame;
+        RequestFrame();
     }
+
+    /// <inheritdoc />
+    protected override void OnShown() => RequestFrame();
 
     /// <summary>The pick: the card turns face up and is recorded on the controller.</summary>
     public void OnClickEvent()
@@ -52,7 +59,7 @@ public sealed class ObjectController : Script
     public static int Suffix(string a) => int.Parse(a.Split('_')[1], NumberStyles.Integer, CultureInfo.InvariantCulture);
 
     /// <inheritdoc />
-    protected override void OnFrame(float dt) => FollowPicture();
+    protected override void OnRequestedFrame() => FollowPicture();
 
     // Only a face-down card can be picked.
     private void FollowPicture()

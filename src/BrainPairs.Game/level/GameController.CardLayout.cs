@@ -56,11 +56,7 @@ public sealed partial class GameController
     {
         var p = UserProgress.Current;
         Scene.DestroyChildren(gamePanel);
-        // The old board's pending card steps end with it (a quick pause and resume reshuffles the board, a continue
-        // or replay lays out a new one): they would act on the new board's cards, and its face-down step would start
-        // a second clock.
-        judgedPairStep.Cancel();
-        faceDownStep.Cancel();
+        NewBoard();
         if (p.LevelCounter == 0) p.LevelCounter = 1;
         levelNum.Text = "# " + Text.Of(p.LevelCounter);
         if (p.CurrentRow < p.CurrentCol)
@@ -88,6 +84,21 @@ public sealed partial class GameController
             card.GetComponent<Button>()!.Enabled = false;
             card.GetComponent<ObjectController>()!.index = fields[i];
         }
+    }
+
+    // The board laid out last, owner of the steps on its cards.
+    private Board? board;
+
+    // The steps on the cards belong to the board they were meant for.
+    private Board CurrentBoard => board ?? NewBoard();
+
+    // The old board goes with its pending card steps (a quick pause and resume reshuffles the board, a continue or
+    // replay lays out a new one): they would act on the new board's cards, and its face-down step would start a
+    // second clock. The level's own steps (uncovering the board, completing the level) stay on the controller.
+    private Board NewBoard()
+    {
+        if (board is not null) Scene.Destroy(board.GameObject);
+        return board = new GameObject(Scene, Board.ObjectName, GameObject).AddComponent<Board>();
     }
 
     // The card at a board position, if it is still on the board.

@@ -85,11 +85,6 @@ public sealed partial class GameController : Script
     private bool countdownLock;
     // The last pair was found and its match step, which completes the level, is still to come.
     private bool lastPairMatching;
-    // The judged pair's step on its two cards, apart from the match or miss step: the board's next layout cancels
-    // it, while the level's part (uncovering, completing the level) still runs.
-    private TimedStep judgedPairStep;
-    // The turn-down's face-down step; the board's next layout cancels it.
-    private TimedStep faceDownStep;
 
     /// <summary>The count of the level in play for its statistics line.</summary>
     public LevelTally Tally { get; } = new();

@@ -89,11 +89,22 @@ public sealed class SettingsMenu : Script
     }
 
     /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        // F11 can change fullscreen while the screen is up, and About's switch the sound.
+        Context.SettingsChanged += RequestFrame;
+        Context.Texts.Changed += RequestFrame;
+        UserProgress.Current.ProgressUpdate += () =>
+        {
+            if (shownSound != UserProgress.Current.SoundStatus) RequestFrame();
+        };
+    }
+
+    /// <inheritdoc />
     protected override void OnShown() => Refresh();
 
-    // F11 can change fullscreen while the screen is up.
     /// <inheritdoc />
-    protected override void OnFrame(float dt)
+    protected override void OnRequestedFrame()
     {
         if (!ReferenceEquals(shown, Context.Settings) || shownSound != UserProgress.Current.SoundStatus || shownTexts != Strings.Version) Refresh();
     }

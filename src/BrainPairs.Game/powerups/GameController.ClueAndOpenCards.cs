@@ -32,7 +32,7 @@ public sealed partial class GameController
             if (card is not null) LevelAnim.Start(card);
         foreach (var card in new[] { first, second })
             card?.GetComponent<Animator>()?.Play("Clue");
-        Invoke(ChangeDefaultColor, Timings.ClueShown);
+        CurrentBoard.Invoke(ChangeDefaultColor, Timings.ClueShown);
         Spend(PowerUps.Clue);
         LevelAnim.StopHint(go_Clue, resetScale: true);
         LevelAnim.Stop(clue_rewardbutton, resetScale: true);

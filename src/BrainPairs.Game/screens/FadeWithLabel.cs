@@ -11,13 +11,17 @@ public sealed class FadeWithLabel : Script
     private Picture? picture;
 
     /// <inheritdoc />
-    protected override void OnCreate() => picture = GameObject.GetComponent<Picture>();
+    protected override void OnCreate()
+    {
+        picture = GameObject.GetComponent<Picture>();
+        if (Label is not null) Label.ColorChanged += RequestFrame;
+    }
 
     /// <inheritdoc />
     protected override void OnShown() => Follow();
 
     /// <inheritdoc />
-    protected override void OnFrame(float dt) => Follow();
+    protected override void OnRequestedFrame() => Follow();
 
     // Setting the same colour again changes nothing, so an idle screen stays idle.
     private void Follow()

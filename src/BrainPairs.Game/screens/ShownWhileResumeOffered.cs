@@ -1,3 +1,4 @@
+using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game.Screens;
@@ -7,23 +8,28 @@ public sealed class ShownWhileResumeOffered : Script
 {
     private Picture? picture;
     private Button? button;
+    private bool shownOffer;
 
     /// <inheritdoc />
     protected override void OnCreate()
     {
         picture = GameObject.GetComponent<Picture>();
         button = GameObject.GetComponent<Button>();
+        UserProgress.Current.ProgressUpdate += () =>
+        {
+            if (Navigation.ResumeOffered != shownOffer) RequestFrame();
+        };
     }
 
     /// <inheritdoc />
     protected override void OnShown() => Refresh();
 
     /// <inheritdoc />
-    protected override void OnFrame(float dt) => Refresh();
+    protected override void OnRequestedFrame() => Refresh();
 
     private void Refresh()
     {
-        var offered = Navigation.ResumeOffered;
+        var offered = shownOffer = Navigation.ResumeOffered;
         if (picture is not null) picture.Enabled = offered;
         if (button is not null) button.Enabled = offered;
         if (GameObject.Find("text")?.GetComponent<Label>() is { } label) label.Color = label.Color.WithAlpha(offered ? 1 : 0);

@@ -17,6 +17,9 @@ public sealed class ScreenTexts
     /// <summary>Counts the changes of texts, for a screen that writes its own labels to see it is behind.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Raised after the texts changed, once the bound labels show them; a screen that writes its own labels follows it.</summary>
+    public event Action? Changed;
+
     /// <summary>Texts made from another catalogue's, such as a marked copy of English.</summary>
     public void UseCatalog(Catalog catalog)
     {
@@ -62,5 +65,6 @@ public sealed class ScreenTexts
         bound.RemoveAll(b => b.Label.GameObject.IsDestroyed);
         foreach (var (label, phrase) in bound) label.Text = Strings.Fill(Catalog, phrase);
         Version++;
+        Changed?.Invoke();
     }
 }

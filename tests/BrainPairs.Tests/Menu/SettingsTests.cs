@@ -49,6 +49,30 @@ public class SettingsTests
         Assert.False(host.Live("settingsCanvas"));
     }
 
+    // A change made while a screen is up shows on it with the next frame, whoever makes it: the language ring under a
+    // paused level's menu (whose label is its own, "Resume" not "Play"), and the window's F11, which changes the settings
+    // from outside the screen.
+    [Fact]
+    public void The_menu_under_the_settings_and_the_settings_follow_changes_made_while_they_are_up()
+    {
+        var host = GameHost.Start(Paused(4, 3, 0, 10, 60));
+        Assert.True(host.Tap("settings_btn"));
+        Assert.True(host.Live("play_btn"));
+        Assert.True(host.Tap("language_previous_btn"));
+        host.RunFrames(1);
+        Assert.Equal("Türkçe", host.TextOf("language_text"));
+        var play = host.Find("play_btn").Find("text")!.GetComponent<Label>()!.Text;
+        Assert.Equal(BrainPairs.Game.Texts.Strings.Get(host.Context.Texts.Language, new BrainPairs.Game.Texts.Phrase("menu.resume")), play);
+        Assert.NotEqual("Resume", play);
+
+        foreach (var on in new[] { true, false })
+        {
+            host.Context.ChangeSettings(s => s with { Fullscreen = on });
+            host.RunFrames(1);
+            Assert.Equal(on, host.Screens.Settings.fullscreen.IsOn);
+        }
+    }
+
     [Fact]
     public void Every_setting_is_reached_and_changed_by_keyboard_and_by_gamepad_alone()
     {

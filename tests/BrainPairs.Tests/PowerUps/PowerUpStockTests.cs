@@ -106,6 +106,7 @@ public class PowerUpStockTests
             Assert.Equal(enabled, ButtonEnabled(button));
             Assert.Equal(buttonAlpha, own.A);
             Assert.Equal(own.WithAlpha(labelAlpha), label.Color);
+            Assert.Equal(labelAlpha, ColorOf(button.Find("badge")!).A);
             Assert.Equal(videoShown, video.ActiveSelf);
             Assert.Equal(own.WithAlpha(videoAlpha), ColorOf(video));
             Assert.True(ButtonEnabled(video), "a video button's own button is never disabled");
