@@ -5,11 +5,11 @@ using BrainPairs.Desktop.Audio;
 using BrainPairs.Desktop.Rendering;
 using BrainPairs.Desktop.Services;
 using BrainPairs.Desktop.Window;
+using BrainPairs.Game;
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Screens;
 using BrainPairs.Game.StandIns;
 using BrainPairs.Runtime;
-using GameServices = BrainPairs.Game.Platform.Services;
 
 namespace BrainPairs.Desktop;
 
@@ -63,17 +63,16 @@ public static class Program
 
         IPreferenceStore store = OpenStore(folder.Path, log);
         var scene = new Scene();
-        GameServices.Preferences = store;
-        GameServices.Random = new SystemRandomSource();
-        GameServices.Log = log;
-        GameServices.SystemLanguages = SystemLanguages.Read();
+        var context = new GameContext(scene) { Preferences = store, Random = new SystemRandomSource(), Log = log, SystemLanguages = SystemLanguages.Read() };
+        // One game a process: this thread and every thread and task started from it run in this game.
+        context.MakeCurrent();
         var hooks = TestHooks.FromEnvironment();
         // A test run's taps are meant for the menu, not for the first start's card.
-        using var outside = BrainPairs.Desktop.Services.LocalServices.Install(scene, folder.Path, log,
+        using var outside = BrainPairs.Desktop.Services.LocalServices.Install(context, folder.Path, log,
             new LocalServicesOptions { HowToPlaySeen = hooks.HowToPlaySeen, ConfigFolder = folders.Config, StateFolder = folders.State });
 
         // The screens are authored while the window and its GL context come up; nothing runs on them before Start.
-        var building = Task.Run(() => ScreenBuilder.Build(scene));
+        var building = Task.Run(() => ScreenBuilder.Build(context));
         var window = GameWindow.Open(log, outside.Settings, display);
         if (window is null)
         {
