@@ -28,7 +28,7 @@ public class BoardBench
     public void SecondInPlay()
     {
         // The benchmark plays for far longer than any clock runs: keep the level from ending on time.
-        UserProgress.Current.TimeLeft = 100000;
+        host.Progress.TimeLeft = 100000;
         for (var i = 0; i < 60; i++) host.Scene.Frame(1 / 60f);
     }
 

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BrainPairs.Desktop.Storage;
 using BrainPairs.Game;
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Game.StandIns;
 using BrainPairs.Runtime;
@@ -15,6 +14,7 @@ public class SaveBench
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "brain-pairs-bench", Guid.NewGuid().ToString("N"));
     private FilePreferenceStore store = null!;
+    private GameContext game = null!;
     private UserProgress progress = null!;
     private int tick;
 
@@ -23,10 +23,8 @@ public class SaveBench
     public void Setup()
     {
         store = new FilePreferenceStore(folder, new NullLog());
-        Services.Preferences = store;
-        Services.Log = new NullLog();
-        UserProgress.ResetForNewProcess();
-        progress = UserProgress.Current;
+        game = new GameContext(new Scene()) { Preferences = store, Log = new NullLog() };
+        progress = game.Progress;
         progress.CurrentRow = 10;
         progress.CurrentCol = 10;
         progress.LevelCounter = 312;
@@ -42,7 +40,7 @@ public class SaveBench
     public void Save()
     {
         progress.TimeLeft = 180f - tick++ % 1800 / 10f;
-        UserProgress.Save();
+        game.SaveProgress();
     }
 
     /// <summary>Lets the writer finish and removes the folder.</summary>
@@ -50,7 +48,6 @@ public class SaveBench
     public void Cleanup()
     {
         store.Dispose();
-        UserProgress.ResetForNewProcess();
         Directory.Delete(folder, recursive: true);
     }
 }

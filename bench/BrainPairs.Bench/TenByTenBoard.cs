@@ -1,5 +1,4 @@
 using System.Text.Json;
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.StandIns;
 using BrainPairs.Testing;
 
@@ -19,7 +18,7 @@ internal static class TenByTenBoard
             openCards_val = 1, clue_val = 1, extraTime = 1, extraTrial = 1,
         });
         var host = GameHost.Start(record);
-        Services.Log = new NullLog();
+        host.Context.Log = new NullLog();
         host.Tap("play_btn");
         host.Advance(advance);
         return host;

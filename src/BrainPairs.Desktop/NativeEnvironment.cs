@@ -17,7 +17,9 @@ internal static partial class NativeEnvironment
     /// <summary>Sets them; call before any other thread of the game starts.</summary>
     public static void Configure()
     {
-        if (!OperatingSystem.IsLinux() || !NativeTricks.On(NativeTricks.NativeSettings)) return;
+        if (!OperatingSystem.IsLinux()) return;
+        if (NativeTricks.On(NativeTricks.MallocArenas)) LimitArenas();
+        if (!NativeTricks.On(NativeTricks.NativeSettings)) return;
         // Mesa's software rasterizer: waking a thread per core for every small redraw costs more than it draws, and
         // handing even one thread each flush costs two context switches a flush: it draws on the game's own thread.
         SetUnlessChosen("LP_NUM_THREADS", "0");
@@ -25,6 +27,28 @@ internal static partial class NativeEnvironment
         // in typed text, and the game takes no typed text.
         SetUnlessChosen("XCOMPOSEFILE", "/dev/null");
     }
+
+    // glibc gives each thread that finds the heap busy an arena of its own, and each keeps what it once held: the
+    // threads that bake glyphs and pictures at start left a megabyte behind. A player's MALLOC_ARENA_MAX stays.
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    private static void LimitArenas()
+    {
+        if (Environment.GetEnvironmentVariable("MALLOC_ARENA_MAX") is not null) return;
+        try
+        {
+            _ = MallOpt(ArenaMax, 1);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc: its heap has its own ways.
+        }
+    }
+
+    private const int ArenaMax = -8;
+
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int parameter, int value);
 
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     private static void SetUnlessChosen(string name, string value)

@@ -28,6 +28,9 @@ public static class NativeTricks
     /// <summary>malloc_trim after textures went (Linux, glibc).</summary>
     public const string MallocTrim = "malloc-trim";
 
+    /// <summary>One C heap for every thread instead of one per busy thread (Linux, glibc).</summary>
+    public const string MallocArenas = "malloc-arenas";
+
     /// <summary>statx and open's no-follow flags, to tell a pipe or a link from a file without opening it (Linux).</summary>
     public const string Statx = "statx";
 
@@ -45,7 +48,7 @@ public static class NativeTricks
 
     /// <summary>Every trick's name.</summary>
     public static readonly IReadOnlyList<string> All =
-        [GlfwCallbacks, WindowProcedure, GlTexture, CopySubBuffer, CompilerCode, MallocTrim, Statx, FrontSignal, AlsaQuiet, DisplayProbe, NativeSettings];
+        [GlfwCallbacks, WindowProcedure, GlTexture, CopySubBuffer, CompilerCode, MallocTrim, MallocArenas, Statx, FrontSignal, AlsaQuiet, DisplayProbe, NativeSettings];
 
     private static HashSet<string>? off;
 

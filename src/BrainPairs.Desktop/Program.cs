@@ -5,11 +5,11 @@ using BrainPairs.Desktop.Audio;
 using BrainPairs.Desktop.Rendering;
 using BrainPairs.Desktop.Services;
 using BrainPairs.Desktop.Window;
+using BrainPairs.Game;
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.Screens;
 using BrainPairs.Game.StandIns;
 using BrainPairs.Runtime;
-using GameServices = BrainPairs.Game.Platform.Services;
 
 namespace BrainPairs.Desktop;
 
@@ -63,33 +63,38 @@ public static class Program
 
         IPreferenceStore store = OpenStore(folder.Path, log);
         var scene = new Scene();
-        GameServices.Preferences = store;
-        GameServices.Random = new SystemRandomSource();
-        GameServices.Log = log;
-        GameServices.SystemLanguages = SystemLanguages.Read();
+        var context = new GameContext(scene) { Preferences = store, Random = new SystemRandomSource(), Log = log, SystemLanguages = SystemLanguages.Read() };
+        // One game a process: this thread and every thread and task started from it run in this game.
+        context.MakeCurrent();
         var hooks = TestHooks.FromEnvironment();
         // A test run's taps are meant for the menu, not for the first start's card.
-        using var outside = BrainPairs.Desktop.Services.LocalServices.Install(scene, folder.Path, log,
+        using var outside = BrainPairs.Desktop.Services.LocalServices.Install(context, folder.Path, log,
             new LocalServicesOptions { HowToPlaySeen = hooks.HowToPlaySeen, ConfigFolder = folders.Config, StateFolder = folders.State });
 
         // The screens are authored while the window and its GL context come up; nothing runs on them before Start.
-        var building = Task.Run(() => ScreenBuilder.Build(scene));
+        var building = Task.Run(() => ScreenBuilder.Build(context));
         var window = GameWindow.Open(log, outside.Settings, display);
         if (window is null)
         {
             FontLibrary.FinishLookup();
             return GraphicsCheck.NoDisplayExitCode;
         }
-        var audio = RaylibAudio.Open(log);
+        RaylibAudio? audio = null;
         var cleanExit = false;
         try
         {
-            scene.Audio = audio;
             var screens = building.GetAwaiter().GetResult();
             scene.Start();
 
-            window.FirstFrameDrawn += () => log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"First frame drawn {MillisecondsSinceProcessStart():0} ms after process start ({sinceMain.ElapsedMilliseconds} ms after Main)"));
+            window.FirstFrameDrawn += () =>
+            {
+                var drawn = string.Create(CultureInfo.InvariantCulture,
+                    $"First frame drawn {MillisecondsSinceProcessStart():0} ms after process start ({sinceMain.ElapsedMilliseconds} ms after Main)");
+                // Nothing sounds before the player can see the window: the device opens once it shows, not before.
+                audio = RaylibAudio.Open(log);
+                scene.Audio = audio;
+                log.Info(drawn);
+            };
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
             front.Answer(scene, log);
@@ -108,7 +113,7 @@ public static class Program
             // Closing the window is the application quit; a crash skips the quit call-ins but still keeps what was stored.
             if (cleanExit) scene.Quit();
             scene.Audio = null;
-            audio.Dispose();
+            audio?.Dispose();
             window.Dispose();
             // The file store writes in the background: disposing it flushes what is pending.
             if (store is IDisposable disposable) disposable.Dispose();

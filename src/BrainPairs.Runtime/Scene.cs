@@ -64,6 +64,8 @@ public sealed class Scene
     public float Volume { get; set; } = 1;
     /// <summary>While true, animated scale holds its resting value, so pops, pulses and flips become instant changes; timings and events stay.</summary>
     public bool ReducedMotion { get; set; }
+    /// <summary>What the game that owns this scene keeps for itself (its state and services); the runtime only carries it.</summary>
+    public object? Context { get; set; }
     /// <summary>Raised by every change that needs a redraw.</summary>
     public int RenderVersion { get; private set; }
     /// <summary>Raised by every change of a rectangle, a scale or the tree.</summary>

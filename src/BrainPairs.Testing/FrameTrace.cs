@@ -53,6 +53,7 @@ public sealed class FrameTrace
     /// <summary>Lets the seconds pass at 60 frames a second, tracing every frame.</summary>
     public void Advance(double seconds)
     {
+        using var current = host.Context.Enter();
         var end = host.Scene.Time + seconds - 1e-6;
         while (host.Scene.Time < end)
         {
@@ -64,6 +65,7 @@ public sealed class FrameTrace
     /// <summary>Runs frames until the condition holds (at most the given seconds); throws if it never does.</summary>
     public void AdvanceUntil(Func<bool> done, double atMost, string what)
     {
+        using var current = host.Context.Enter();
         var end = host.Scene.Time + atMost;
         while (!done())
         {

@@ -9,6 +9,7 @@ public sealed partial class GameHost
     /// <summary>Presses and releases a key, then runs a frame of no time so what it queued (a tap) is handled.</summary>
     public void Press(Key key, bool shift = false)
     {
+        using var current = Context.Enter();
         Screens.Controls.Press(key, shift);
         Scene.Frame(0);
     }
@@ -29,6 +30,7 @@ public sealed partial class GameHost
     /// <summary>A gamepad button goes down and stays down until <see cref="PadUp"/>; a held direction repeats as time advances.</summary>
     public void PadDown(PadButton button)
     {
+        using var current = Context.Enter();
         Screens.Controls.PadPress(button);
         Scene.Frame(0);
     }
@@ -36,6 +38,7 @@ public sealed partial class GameHost
     /// <summary>A held gamepad button comes up.</summary>
     public void PadUp(PadButton button)
     {
+        using var current = Context.Enter();
         Screens.Controls.PadRelease(button);
         Scene.Frame(0);
     }
@@ -43,6 +46,7 @@ public sealed partial class GameHost
     /// <summary>Holds the left stick at a position (each axis -1 to 1, y down) until it is moved again.</summary>
     public void Stick(float x, float y)
     {
+        using var current = Context.Enter();
         Screens.Controls.PadStick(x, y);
         Scene.Frame(0);
     }

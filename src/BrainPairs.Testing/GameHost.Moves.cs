@@ -9,7 +9,7 @@ namespace BrainPairs.Testing;
 public sealed partial class GameHost
 {
     /// <summary>How many positions the current board has.</summary>
-    public static int BoardSize => Progress.CurrentCol * Progress.CurrentRow;
+    public int BoardSize => Progress.CurrentCol * Progress.CurrentRow;
 
     /// <summary>Whether the named object is on screen.</summary>
     public bool Live(string name) => Find(name).ActiveInHierarchy;
@@ -87,6 +87,7 @@ public sealed partial class GameHost
     /// <summary>The advertising service reports the rewarded video starting, then ending with the result.</summary>
     public void WatchVideo(ShowResult result = ShowResult.Finished, bool started = true)
     {
+        using var current = Context.Enter();
         if (started) Outside.ToListeners(l => l.OnAdsDidStart("rewardedVideo"));
         Outside.ToListeners(l => l.OnAdsDidFinish("rewardedVideo", result));
     }

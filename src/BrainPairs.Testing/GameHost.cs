@@ -24,22 +24,26 @@ public sealed partial class GameHost
         Random = new SystemRandomSource(seed);
         Network = new FixedReachability(reachability);
         Scene = new Scene { Audio = Audio };
-        Services.Preferences = Store;
-        Services.Random = Random;
-        Services.Log = Log;
-        Services.Network = Network;
-        Services.Links = Links;
-        Services.Settings = Settings;
-        Services.Statistics = Statistics;
-        Services.HowToPlay = HowToPlay;
-        Services.SystemLanguages = systemLanguages;
-        OutsideServices.Ads = Outside;
-        OutsideServices.RuntimeAnalytics = Outside;
-        OutsideServices.GameAnalytics = Outside;
-        OutsideServices.Social = Outside;
-        OutsideServices.Push = Outside;
-        UserProgress.ResetForNewProcess();
-        Screens = ScreenBuilder.Build(Scene);
+        Context = new GameContext(Scene)
+        {
+            Preferences = Store,
+            Random = Random,
+            Log = Log,
+            Network = Network,
+            Links = Links,
+            SettingsStore = Settings,
+            Statistics = Statistics,
+            HowToPlay = HowToPlay,
+            SystemLanguages = systemLanguages,
+            Ads = Outside,
+            RuntimeAnalytics = Outside,
+            GameAnalytics = Outside,
+            Social = Outside,
+            Push = Outside,
+        };
+        // The test that made this host reaches its game directly too; every move below makes it current again.
+        Context.MakeCurrent();
+        Screens = ScreenBuilder.Build(Context);
         Scene.Start();
     }
 
@@ -72,8 +76,10 @@ public sealed partial class GameHost
     public RecordingServices Outside { get; } = new();
     /// <summary>The game screen's controller.</summary>
     public Game.GameController Game => Screens.Game;
+    /// <summary>This game's state and services; a new process (<see cref="Restart"/>) has its own.</summary>
+    public GameContext Context { get; }
     /// <summary>The progress record.</summary>
-    public static UserProgress Progress => UserProgress.Current;
+    public UserProgress Progress => Context.Progress;
 
     /// <summary>
     /// A new process on a new record, or on the given stored text, with the given stored settings (or none) and
@@ -94,7 +100,11 @@ public sealed partial class GameHost
     /// <summary>A new process on the same stored text; <paramref name="quit"/> first runs the quit call-ins as a clean exit.</summary>
     public GameHost Restart(bool quit = true, int seed = 2)
     {
-        if (quit) Scene.Quit();
+        if (quit)
+        {
+            using var current = Context.Enter();
+            Scene.Quit();
+        }
         var store = new MemoryPreferenceStore();
         if (Store.GetString(UserProgress.StoreKey) is { } text) store.SetString(UserProgress.StoreKey, text);
         var settings = new MemorySettingsStore();
@@ -105,6 +115,7 @@ public sealed partial class GameHost
     /// <summary>Runs frames of the given duration until the seconds have passed.</summary>
     public void Advance(double seconds, float frame = DefaultFrame)
     {
+        using var current = Context.Enter();
         var end = Scene.Time + seconds - 1e-6;
         while (Scene.Time < end) Scene.Frame((float)Math.Min(frame, end - Scene.Time + 1e-6));
     }
@@ -112,6 +123,7 @@ public sealed partial class GameHost
     /// <summary>Runs a number of frames.</summary>
     public void RunFrames(int count, float frame = DefaultFrame)
     {
+        using var current = Context.Enter();
         for (var i = 0; i < count; i++) Scene.Frame(frame);
     }
 
@@ -124,6 +136,7 @@ public sealed partial class GameHost
         var o = Find(name);
         var hit = o.ActiveInHierarchy ? Scene.HitTest(o.WorldRect.Center) : null;
         var fires = hit is not null && ReferenceEquals(hit.GameObject, o) && o.GetComponent<Button>() is { Enabled: true };
+        using var current = Context.Enter();
         Scene.QueueTap(o.WorldRect.Center);
         Scene.Frame(0);
         return fires;

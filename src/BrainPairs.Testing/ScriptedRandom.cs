@@ -14,7 +14,7 @@ public sealed class ScriptedRandom : IRandomSource
     public static ScriptedRandom Install(GameHost host)
     {
         var s = new ScriptedRandom(host.Random);
-        Services.Random = s;
+        host.Context.Random = s;
         return s;
     }
 

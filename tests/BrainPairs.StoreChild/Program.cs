@@ -23,10 +23,9 @@ public static class Program
         }
         var log = new ErrorLog();
         var store = new FilePreferenceStore(args[0], log);
-        Services.Preferences = store;
-        Services.Log = log;
+        var game = new GameContext(new Scene()) { Preferences = store, Log = log };
 
-        var progress = UserProgress.Current;
+        var progress = game.Progress;
         var start = progress.LevelCounter;
         // A record of realistic size: a full 10 x 10 board and a 16-picture set.
         progress.CurrentRow = 10;
@@ -47,7 +46,7 @@ public static class Program
         {
             progress.LevelCounter = level;
             progress.TimeLeft = level % 600 / 10f;
-            UserProgress.Save();
+            game.SaveProgress();
             // A steady stream of saves for the parent to kill in the middle of.
             Thread.Sleep(1);
         }

@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests;
 
-[Collection("Game")]
 public class SmokeTests
 {
     [Fact]

@@ -1,7 +1,7 @@
+using BrainPairs.Game;
 using BrainPairs.Game.Platform;
 using BrainPairs.Game.StandIns;
 using BrainPairs.Runtime;
-using GameServices = BrainPairs.Game.Platform.Services;
 
 namespace BrainPairs.Desktop.Services;
 
@@ -81,22 +81,22 @@ public sealed class LocalServices : IDisposable
     public string RejectedInbox => inbox.RejectedFolder;
 
     /// <summary>
-    /// Creates every stand-in and sets them as the game's outside services, network reachability, link opener, statistics and how-to-play mark.
+    /// Creates every stand-in and sets them as the game's outside services, network reachability, link opener, statistics, how-to-play mark and settings store.
     /// Call before the screens start; dispose at quit to write out what is queued.
     /// </summary>
-    public static LocalServices Install(Scene scene, string dataFolder, IDiagnosticLog log, LocalServicesOptions? options = null)
+    public static LocalServices Install(GameContext context, string dataFolder, IDiagnosticLog log, LocalServicesOptions? options = null)
     {
-        var s = Create(scene, dataFolder, log, options);
-        GameServices.Network = s.Network;
-        GameServices.Links = s.Links;
-        GameServices.Statistics = s.Statistics;
-        GameServices.HowToPlay = s.HowToPlay;
-        GameServices.Settings = s.Settings;
-        OutsideServices.Ads = s.Ads;
-        OutsideServices.RuntimeAnalytics = s.RuntimeAnalytics;
-        OutsideServices.GameAnalytics = s.GameAnalytics;
-        OutsideServices.Social = s.Social;
-        OutsideServices.Push = s.Push;
+        var s = Create(context.Scene, dataFolder, log, options);
+        context.Network = s.Network;
+        context.Links = s.Links;
+        context.Statistics = s.Statistics;
+        context.HowToPlay = s.HowToPlay;
+        context.SettingsStore = s.Settings;
+        context.Ads = s.Ads;
+        context.RuntimeAnalytics = s.RuntimeAnalytics;
+        context.GameAnalytics = s.GameAnalytics;
+        context.Social = s.Social;
+        context.Push = s.Push;
         return s;
     }
 

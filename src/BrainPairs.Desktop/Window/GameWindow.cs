@@ -191,7 +191,7 @@ public sealed class GameWindow : IDisposable
             if (hooks.Throw is { } thrown && thrown.Frame == frames) TestThrow(thrown.Where);
 
             // Fullscreen follows the settings, whether F11 or the settings screen changed them.
-            var refit = placement.Follow();
+            var refit = placement.Follow(scene);
             // Something on screen may have been lost or changed size: draw it whole.
             bool focused = Raylib.IsWindowFocused();
             bool minimized = Raylib.IsWindowMinimized();
@@ -321,7 +321,7 @@ public sealed class GameWindow : IDisposable
                 break;
             // Fullscreen is the window's own key, on every screen.
             case InputKind.Key when e.Key == KeyboardKey.F11:
-                if (!e.Repeat) WindowPlacement.ToggleSetting();
+                if (!e.Repeat) WindowPlacement.ToggleSetting(scene);
                 break;
             case InputKind.Key:
                 keys.Key(e.Key, e.Repeat, e.Shift);

@@ -1,6 +1,7 @@
 using BrainPairs.Desktop.Storage;
+using BrainPairs.Game;
+using BrainPairs.Runtime;
 using Raylib_cs;
-using GameSettings = BrainPairs.Game.Settings;
 
 namespace BrainPairs.Desktop.Window;
 
@@ -26,10 +27,10 @@ internal sealed class WindowPlacement
     public void FollowStored() => Follow(store?.Load().Fullscreen ?? false);
 
     /// <summary>F11: flips the fullscreen setting, which the next <see cref="Follow"/> applies.</summary>
-    public static void ToggleSetting() => GameSettings.Change(s => s with { Fullscreen = !s.Fullscreen });
+    public static void ToggleSetting(Scene scene) => GameContext.Of(scene).ChangeSettings(s => s with { Fullscreen = !s.Fullscreen });
 
     /// <summary>Enters or leaves fullscreen as the settings ask, and keeps the window at least the smallest size; true when the window changed.</summary>
-    public bool Follow() => Follow(GameSettings.Current.Fullscreen) | KeepMinimum();
+    public bool Follow(Scene scene) => Follow(GameContext.Of(scene).Settings.Fullscreen) | KeepMinimum();
 
     // The size hint is only a hint: without a window manager, or with one that ignores it, a window can still be made smaller.
     private bool KeepMinimum()

@@ -8,7 +8,10 @@ namespace BrainPairs.Game;
 public sealed class AdsScript : Script, IAdsListener
 {
     /// <summary>The controller other objects call.</summary>
-    public static AdsScript Instance = null!;
+    public static AdsScript Instance => GameContext.Current.AdsController;
+
+    // This game's state and services: the scene's owner, never another game's.
+    private GameContext Context => GameContext.Of(Scene);
 
     public string? rewardtype;
     public GameObject gamecontroller = null!;
@@ -26,29 +29,29 @@ public sealed class AdsScript : Script, IAdsListener
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        OutsideServices.Ads.Initialize(gameId, testMode);
+        Context.Ads.Initialize(gameId, testMode);
         StartRoutine(ShowBannerWhenInitialized());
-        Instance = this;
-        OutsideServices.Ads.AddListener(this);
+        Context.AdsController = this;
+        Context.Ads.AddListener(this);
     }
 
     /// <summary>Shows the banner once the service is initialised.</summary>
     public IEnumerator<float> ShowBannerWhenInitialized()
     {
-        while (!OutsideServices.Ads.IsInitialized) yield return Timings.BannerPoll;
-        OutsideServices.Ads.SetBannerPosition(BannerPosition.BottomCenter);
-        OutsideServices.Ads.ShowBanner(myPlacementBanner);
+        while (!Context.Ads.IsInitialized) yield return Timings.BannerPoll;
+        Context.Ads.SetBannerPosition(BannerPosition.BottomCenter);
+        Context.Ads.ShowBanner(myPlacementBanner);
     }
 
     /// <summary>Shows the default placement when it is ready.</summary>
     public void ShowInterstitialAd()
     {
-        if (OutsideServices.Ads.IsReady()) OutsideServices.Ads.Show();
-        else Services.Log.Info("Interstitial ad not ready at the moment! Please try again later!");
+        if (Context.Ads.IsReady()) Context.Ads.Show();
+        else Context.Log.Info("Interstitial ad not ready at the moment! Please try again later!");
     }
 
     /// <summary>Requests the rewarded video; readiness is left to the service.</summary>
-    public void ShowRewardBasedVideo() => OutsideServices.Ads.Show(myPlacementRewarded);
+    public void ShowRewardBasedVideo() => Context.Ads.Show(myPlacementRewarded);
 
     /// <summary>Continue a lost level after a video.</summary>
     public void GameOver() => RequestReward("gameover", "GameOver_Reward");
@@ -70,18 +73,18 @@ public sealed class AdsScript : Script, IAdsListener
     {
         rewardtype = type;
         ShowRewardBasedVideo();
-        EventReport.ToAll(eventName);
+        EventReport.ToAll(Context, eventName);
     }
 
     /// <inheritdoc />
     public void OnAdsReady(string placementId)
     {
-        if (placementId == myPlacementRewarded) OutsideServices.Ads.AddListener(this);
-        Services.Log.Info("placementId OnZendraAdsReady " + placementId);
+        if (placementId == myPlacementRewarded) Context.Ads.AddListener(this);
+        Context.Log.Info("placementId OnZendraAdsReady " + placementId);
     }
 
     /// <inheritdoc />
-    public void OnAdsError(string message) => OutsideServices.Ads.Initialize(gameId, testMode);
+    public void OnAdsError(string message) => Context.Ads.Initialize(gameId, testMode);
 
     /// <inheritdoc />
     public void OnAdsDidStart(string placementId)
@@ -89,14 +92,14 @@ public sealed class AdsScript : Script, IAdsListener
         var p = UserProgress.Current;
         p.RewardAwarded = false;
         p.CloseRewarded = false;
-        Services.Log.Info("UserProgress.Current.CloseRewarded " + Text.Of(p.CloseRewarded));
-        Services.Log.Info("placementId OnZendraAdsDidStart " + placementId);
+        Context.Log.Info("UserProgress.Current.CloseRewarded " + Text.Of(p.CloseRewarded));
+        Context.Log.Info("placementId OnZendraAdsDidStart " + placementId);
     }
 
     /// <summary>The reward dispatch: credits a watched rewarded video, or puts the screens back.</summary>
     public void OnAdsDidFinish(string placementId, ShowResult result)
     {
-        Services.Log.Info("placementId OnZendraAdsDidFinish " + placementId);
+        Context.Log.Info("placementId OnZendraAdsDidFinish " + placementId);
         if (placementId != myPlacementRewarded) return;
         if (result == ShowResult.Finished) Credit();
         else Restore();
@@ -132,12 +135,12 @@ public sealed class AdsScript : Script, IAdsListener
                 SliderController.Instance.ExtraBrainClicked();
                 break;
         }
-        Services.Log.Info("FINISHEDDD!!! " + rewardtype);
+        Context.Log.Info("FINISHEDDD!!! " + rewardtype);
     }
 
     private void Restore()
     {
-        Services.Log.Warning(NotFinishedWarning);
+        Context.Log.Warning(NotFinishedWarning);
         var p = UserProgress.Current;
         var game = GameController.Instance;
         if (PowerUps.WithId(rewardtype) is { } powerUp)
@@ -169,8 +172,8 @@ public sealed class AdsScript : Script, IAdsListener
                 game.PlayGame();
                 break;
         }
-        Services.Log.Warning(NotFinishedWarning);
-        Services.Log.Info("NOTTT FINISHEDDD!!!");
+        Context.Log.Warning(NotFinishedWarning);
+        Context.Log.Info("NOTTT FINISHEDDD!!!");
     }
 
     private void ResumeGame()

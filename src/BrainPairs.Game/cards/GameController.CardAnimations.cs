@@ -1,5 +1,4 @@
 // Card animations: the two appearance waves of a countdown, the turn-down and the face-down step.
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
@@ -7,7 +6,7 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    public List<int> scaleAnimFinishedList = null!;
+    public List<int> scaleAnimFinishedList { get; private set; } = null!;
 
     /// <summary>Starts the appearance of all cards and schedules the two waves.</summary>
     public void ScaleAnim()
@@ -19,7 +18,7 @@ public sealed partial class GameController
         scaleAnimFinishedList = new List<int>(n);
         for (var i = 0; i < n; i++)
         {
-            var k = Services.Random.Range(0, pool.Count);
+            var k = Context.Random.Range(0, pool.Count);
             scaleAnimFinishedList.Add(pool[k]);
             pool.RemoveAt(k);
         }

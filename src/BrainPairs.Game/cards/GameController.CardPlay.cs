@@ -7,11 +7,13 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    public int[] comp_index = new int[3];
-    public int[] button_suffix_index = new int[3];
-    public GameObject levelCompletePanel = null!;
-    public Label levelComplete_txt = null!;
-    public GameObject nextLevel_btn = null!, extraBrain_btn = null!, noThanks_btn = null!;
+    public int[] comp_index { get; private set; } = new int[3];
+    public int[] button_suffix_index { get; private set; } = new int[3];
+    public GameObject levelCompletePanel { get; internal set; } = null!;
+    public Label levelComplete_txt { get; internal set; } = null!;
+    public GameObject nextLevel_btn { get; internal set; } = null!;
+    public GameObject extraBrain_btn { get; internal set; } = null!;
+    public GameObject noThanks_btn { get; internal set; } = null!;
 
     /// <summary>Records a card's pick: its picture index and board position fill the next of the two pick slots.</summary>
     public void RecordPick(int index, int position)
@@ -123,7 +125,7 @@ public sealed partial class GameController
         EnableButtons();
         if (p.CorrectCounter != p.CurrentRow * p.CurrentCol / 2) return;
 
-        Tally.End(p, LevelOutcome.Won);
+        Tally.End(p, LevelOutcome.Won, Context.Statistics);
         p.BonusStatus = false;
         DisablePowerButtons();
         EndCountdownLock();
@@ -173,7 +175,7 @@ public sealed partial class GameController
         trial_text.Text = "0";
         p.GameOver = true;
         UserProgress.Save();
-        Tally.End(p, LevelOutcome.LostOnTrials);
+        Tally.End(p, LevelOutcome.LostOnTrials, Context.Statistics);
         EndCountdownLock();
         GameObject.SetActive(false);
         menuCanvas.SetActive(true);

@@ -1,5 +1,4 @@
 // Game over: the continue after a watched video.
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 
 namespace BrainPairs.Game;
@@ -11,7 +10,7 @@ public sealed partial class GameController
     {
         var p = UserProgress.Current;
         var pairsLeft = PowerUpControls.PairsLeft(p);
-        Services.Log.Info("leftTrial--> " + Text.Of(pairsLeft) + " r " + Text.Of(p.CurrentRow) + " c " + Text.Of(p.CurrentCol) + " correct " + Text.Of(p.CorrectCounter));
+        Context.Log.Info("leftTrial--> " + Text.Of(pairsLeft) + " r " + Text.Of(p.CurrentRow) + " c " + Text.Of(p.CurrentCol) + " correct " + Text.Of(p.CorrectCounter));
         if (p.Timer < Timings.RescueTimeBelow)
         {
             p.TimeLeft = p.TimeLeft + Timings.SecondsAdded(pairsLeft);

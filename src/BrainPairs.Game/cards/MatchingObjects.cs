@@ -1,4 +1,3 @@
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
@@ -8,7 +7,10 @@ namespace BrainPairs.Game;
 public sealed class MatchingObjects : Script
 {
     /// <summary>The single object.</summary>
-    public static MatchingObjects Instance = null!;
+    public static MatchingObjects Instance => GameContext.Current.Matching;
+
+    // This game's state and services: the scene's owner, never another game's.
+    private GameContext Context => GameContext.Of(Scene);
 
     public GameObject menuCanvas = null!;
     public GameObject gameController = null!;
@@ -21,14 +23,14 @@ public sealed class MatchingObjects : Script
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        Instance = this;
+        Context.Matching = this;
         type_list = new List<string> { "myAnimals", "myFruits", "myBalls", "myCandies", "myFoods", "myToys", "myVehicles" };
     }
 
     /// <summary>Draws a new category and loads its pictures.</summary>
     public void GenerateImageType()
     {
-        var i = Services.Random.Range(0, type_list.Count);
+        var i = Context.Random.Range(0, type_list.Count);
         myType = type_list[i];
         UserProgress.Current.TypeName = myType;
         GetImageType();

@@ -1,5 +1,4 @@
 using System.Globalization;
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 

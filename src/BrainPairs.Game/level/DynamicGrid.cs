@@ -1,4 +1,3 @@
-using BrainPairs.Game.Platform;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
@@ -7,7 +6,10 @@ namespace BrainPairs.Game;
 public sealed class DynamicGrid : Script
 {
     /// <summary>The board panel's grid sizer.</summary>
-    public static DynamicGrid Instance = null!;
+    public static DynamicGrid Instance => GameContext.Current.Grid;
+
+    // This game's state and services: the scene's owner, never another game's.
+    private GameContext Context => GameContext.Of(Scene);
 
     public int col;
     public int row;
@@ -17,10 +19,10 @@ public sealed class DynamicGrid : Script
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        Instance = this;
+        Context.Grid = this;
         parent = GameObject.Rect;
         grid = GameObject.GetComponent<GridLayout>()!;
-        Services.Log.Info("width " + Text.Of(parent.Width) + " heigth " + Text.Of(parent.Height));
+        Context.Log.Info("width " + Text.Of(parent.Width) + " heigth " + Text.Of(parent.Height));
     }
 
     /// <summary>Sets the grid's cell size from the panel's size and the counts.</summary>
@@ -32,7 +34,7 @@ public sealed class DynamicGrid : Script
         var h = parent.Height;
         var x = (int)(w / col) - (int)grid.Spacing.X;
         var y = (int)(h / row) - (int)grid.Spacing.Y;
-        Services.Log.Info("x " + Text.Of(x) + " y " + Text.Of(y));
+        Context.Log.Info("x " + Text.Of(x) + " y " + Text.Of(y));
         var s = Math.Min(x, y);
         grid.CellSize = new Vec2(s, s);
     }

@@ -1,5 +1,4 @@
 // Card layout: dealing the board array and laying the cards out on the grid.
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
@@ -7,16 +6,17 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    public List<int> randomList = null!;
-    public static List<int> cardRandomList = new();
-    public DynamicGrid dynamicGrid = null!;
-    public GridLayout gridLayoutGroup = null!;
+    public List<int> randomList { get; private set; } = null!;
+    // Class-wide, as the deal's rules have it: one list per game, kept by the game's context.
+    public static List<int> cardRandomList { get => GameContext.Current.CardRandomList; set => GameContext.Current.CardRandomList = value; }
+    public DynamicGrid dynamicGrid { get; internal set; } = null!;
+    public GridLayout gridLayoutGroup { get; internal set; } = null!;
 
     /// <summary>Deals a new board array for the stored board size and picture set.</summary>
     public void GenerateRandomList()
     {
         var p = UserProgress.Current;
-        var random = Services.Random;
+        var random = Context.Random;
         randomList = new List<int>();
         cardRandomList = new List<int>();
         var n = p.CurrentCol * p.CurrentRow;
@@ -41,7 +41,7 @@ public sealed partial class GameController
     public void Shuffle()
     {
         obj_btn_counter = 0;
-        var random = Services.Random;
+        var random = Context.Random;
         for (var i = 0; i < fields.Length; i++)
         {
             var j = random.Range(i, fields.Length);

@@ -8,8 +8,9 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    public float minutes, seconds;
-    public GameObject reward_btn_gameOver = null!;
+    public float minutes { get; private set; }
+    public float seconds { get; private set; }
+    public GameObject reward_btn_gameOver { get; internal set; } = null!;
 
     /// <summary>The level clock routine, started with the seconds left.</summary>
     public IEnumerator<float> TimingStart(float countdownValue)
@@ -87,7 +88,7 @@ public sealed partial class GameController
 
     private void TimeUp(UserProgress p)
     {
-        Services.Log.Info("SÜRENİZ BİTTİ!!! " + Text.Of(p.TimeLeft));
+        Context.Log.Info("SÜRENİZ BİTTİ!!! " + Text.Of(p.TimeLeft));
         timer_text.Text = "0";
         EndCountdownLock();
         GameObject.SetActive(false);
@@ -96,8 +97,8 @@ public sealed partial class GameController
         gameCanvas.SetActive(false);
         p.GameOver = true;
         UserProgress.Save();
-        Tally.End(p, LevelOutcome.LostOnTime);
+        Tally.End(p, LevelOutcome.LostOnTime, Context.Statistics);
         Scene.DestroyChildren(gamePanel);
-        reward_btn_gameOver.SetActive(Services.Network.Current != Reachability.NotReachable);
+        reward_btn_gameOver.SetActive(Context.Network.Current != Reachability.NotReachable);
     }
 }

@@ -1,16 +1,17 @@
 // Level parameters: the board size, time limit and trial budget a level draws.
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 
 namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    public List<int> col_list = null!, row_list = null!;
-    public int col, row;
-    public List<float> timing_list = null!;
-    public List<int> trial_list = null!;
-    public int tmp_timer;
+    public List<int> col_list { get; private set; } = null!;
+    public List<int> row_list { get; private set; } = null!;
+    public int col { get; private set; }
+    public int row { get; private set; }
+    public List<float> timing_list { get; private set; } = null!;
+    public List<int> trial_list { get; private set; } = null!;
+    public int tmp_timer { get; private set; }
 
     // Board-size candidates by level: (lowest level of the band, columns, rows).
     private static readonly (int From, int[] Cols, int[] Rows)[] BoardSizes =
@@ -61,14 +62,14 @@ public sealed partial class GameController
                 if (p.LevelCounter >= b.From) band = b;
             col_list = new List<int>(band.Cols);
             row_list = new List<int>(band.Rows);
-            col = col_list[Services.Random.Range(0, col_list.Count)];
-            row = row_list[Services.Random.Range(0, row_list.Count)];
+            col = col_list[Context.Random.Range(0, col_list.Count)];
+            row = row_list[Context.Random.Range(0, row_list.Count)];
         }
         while (col * row % 2 != 0);
         p.CurrentRow = row;
         p.CurrentCol = col;
         UserProgress.Save();
-        Services.Log.Info("col " + Text.Of(col) + " row " + Text.Of(row));
+        Context.Log.Info("col " + Text.Of(col) + " row " + Text.Of(row));
     }
 
     /// <summary>Draws the time limit and trial budget for the stored board size and level.</summary>
@@ -93,11 +94,11 @@ public sealed partial class GameController
             timing_list = new List<float>(band.Times);
             trial_list = new List<int>(band.Trials);
         }
-        tmp_timer = Services.Random.Range(0, timing_list.Count);
+        tmp_timer = Context.Random.Range(0, timing_list.Count);
         p.Timer = timing_list[tmp_timer];
         timer_text.Text = Text.Of(p.Timer);
         p.TimeLeft = p.Timer;
-        p.NumberOfTrial = trial_list[Services.Random.Range(0, trial_list.Count)];
+        p.NumberOfTrial = trial_list[Context.Random.Range(0, trial_list.Count)];
         trial_text.Text = Text.Of(p.NumberOfTrial);
         UserProgress.Save();
     }

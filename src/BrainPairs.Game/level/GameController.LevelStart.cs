@@ -7,9 +7,12 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    public GameObject topPanel = null!, bottomPanel = null!;
-    public GameObject bonusTopPanel = null!, bonusBottomPanel = null!, bonusGamePanel = null!;
-    public Label countdown_text = null!;
+    public GameObject topPanel { get; internal set; } = null!;
+    public GameObject bottomPanel { get; internal set; } = null!;
+    public GameObject bonusTopPanel { get; internal set; } = null!;
+    public GameObject bonusBottomPanel { get; internal set; } = null!;
+    public GameObject bonusGamePanel { get; internal set; } = null!;
+    public Label countdown_text { get; internal set; } = null!;
 
     private float countdownValue;
 
@@ -19,7 +22,7 @@ public sealed partial class GameController
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        Instance = this;
+        Context.Controller = this;
         obj_btn_counter = 0;
         camPanel.SetActive(false);
         var p = UserProgress.Current;
@@ -115,8 +118,8 @@ public sealed partial class GameController
         else
         {
             StartRoutine(StartCountdown(Timings.LongCountdown));
-            var r = Services.Random.Range(0, 100);
-            Services.Log.Info("---rand_temp --- " + Text.Of(r));
+            var r = Context.Random.Range(0, 100);
+            Context.Log.Info("---rand_temp --- " + Text.Of(r));
             AdsScript.Instance?.ShowInterstitialAd();
         }
         ResetDisplays();
@@ -139,7 +142,7 @@ public sealed partial class GameController
             LevelAnim.Stop(u.Video(this));
         }
 
-        var push = OutsideServices.Push;
+        var push = Context.Push;
         push.SendTag("level", Text.Of(p.LevelCounter));
         foreach (var u in PowerUps.All) push.SendTag(u.Id, Text.Of(u.Stock(p)));
         push.SendTag("iq_val", Text.Of(p.IqVal));
@@ -154,22 +157,22 @@ public sealed partial class GameController
             levelComplete_sfx.source.Volume = 0;
             bonusOpenCase_sfx.source.Volume = 0;
             countDown_sfx.source.Volume = 0;
-            OutsideServices.GameAnalytics.DesignEvent("SoundStatus:true");
+            Context.GameAnalytics.DesignEvent("SoundStatus:true");
         }
         else
         {
             Sfx.SetActive(false);
-            OutsideServices.GameAnalytics.DesignEvent("SoundStatus:false");
+            Context.GameAnalytics.DesignEvent("SoundStatus:false");
         }
         DesignTimeFormat();
     }
 
     private void ReportLevelStart(UserProgress p)
     {
-        OutsideServices.RuntimeAnalytics.CustomEvent("SoundStatus", new Dictionary<string, object> { ["status"] = p.SoundStatus });
-        OutsideServices.RuntimeAnalytics.CustomEvent("LevelNumber", new Dictionary<string, object> { ["level"] = p.LevelCounter });
-        OutsideServices.GameAnalytics.DesignEvent("LevelNumber", p.LevelCounter);
-        OutsideServices.Social.LogAppEvent("LevelNumber", p.LevelCounter);
+        Context.RuntimeAnalytics.CustomEvent("SoundStatus", new Dictionary<string, object> { ["status"] = p.SoundStatus });
+        Context.RuntimeAnalytics.CustomEvent("LevelNumber", new Dictionary<string, object> { ["level"] = p.LevelCounter });
+        Context.GameAnalytics.DesignEvent("LevelNumber", p.LevelCounter);
+        Context.Social.LogAppEvent("LevelNumber", p.LevelCounter);
         levelStart_sfx.PlayIfSoundOn();
     }
 
@@ -214,7 +217,7 @@ public sealed partial class GameController
         p.Timer = p.TimeLeft;
         p.PauseGame = true;
         UserProgress.Save();
-        EventReport.ToAll("PauseButtonClick");
+        EventReport.ToAll(Context, "PauseButtonClick");
     }
 
     /// <inheritdoc />

@@ -12,45 +12,75 @@ namespace BrainPairs.Game;
 public sealed partial class GameController : Script
 {
     /// <summary>The single controller.</summary>
-    public static GameController Instance = null!;
+    public static GameController Instance => GameContext.Current.Controller;
+
+    // This game's state and services: the scene's owner, never another game's.
+    internal GameContext Context => GameContext.Of(Scene);
 
     // Screens, panels and covers that more than one concern shows or hides.
-    public GameObject menuCanvas = null!, gameCanvas = null!, gameOverPanel = null!;
-    public GameObject gamePanel = null!;
-    public GameObject camPanel = null!;
-    public GameObject countdown_panel = null!;
-    public GameObject bonusEntrance = null!, bonuscaseOff = null!, bonuscaseOn = null!;
+    public GameObject menuCanvas { get; internal set; } = null!;
+    public GameObject gameCanvas { get; internal set; } = null!;
+    public GameObject gameOverPanel { get; internal set; } = null!;
+    public GameObject gamePanel { get; internal set; } = null!;
+    public GameObject camPanel { get; internal set; } = null!;
+    public GameObject countdown_panel { get; internal set; } = null!;
+    public GameObject bonusEntrance { get; internal set; } = null!;
+    public GameObject bonuscaseOff { get; internal set; } = null!;
+    public GameObject bonuscaseOn { get; internal set; } = null!;
 
     // The top bar: the level number, the clock and the trials with their warnings.
-    public Label levelNum = null!;
-    public Label timer_text = null!, trial_text = null!;
-    public GameObject timing_go = null!, trial_go = null!;
-    public GameObject redalert_timing = null!, redalert_trial = null!;
+    public Label levelNum { get; internal set; } = null!;
+    public Label timer_text { get; internal set; } = null!;
+    public Label trial_text { get; internal set; } = null!;
+    public GameObject timing_go { get; internal set; } = null!;
+    public GameObject trial_go { get; internal set; } = null!;
+    public GameObject redalert_timing { get; internal set; } = null!;
+    public GameObject redalert_trial { get; internal set; } = null!;
 
     // The bottom bar: the power-up buttons, their rewarded-video buttons and their count labels.
-    public GameObject go_OpenCards = null!, go_Clue = null!, go_ExtraTime = null!, go_ExtraTrial = null!;
-    public GameObject opencards_rewardbutton = null!, clue_rewardbutton = null!, extratime_rewardbutton = null!, extratrial_rewardbutton = null!;
-    public Label openCards_text = null!, clue_text = null!, extraTime_text = null!, extraTrial_text = null!;
+    public GameObject go_OpenCards = null!;
+    public GameObject go_Clue = null!;
+    public GameObject go_ExtraTime = null!;
+    public GameObject go_ExtraTrial = null!;
+    public GameObject opencards_rewardbutton = null!;
+    public GameObject clue_rewardbutton = null!;
+    public GameObject extratime_rewardbutton = null!;
+    public GameObject extratrial_rewardbutton = null!;
+    public Label openCards_text = null!;
+    public Label clue_text = null!;
+    public Label extraTime_text = null!;
+    public Label extraTrial_text = null!;
 
     // The counts on the brain button's gift and on the bonus case, cleared at every level start.
-    public Label gift1_img_text = null!, gift2_img_text = null!, gift3_img_text = null!, gift4_img_text = null!;
-    public Label b1_text = null!, b2_text = null!, b3_text = null!, b4_text = null!;
+    public Label gift1_img_text = null!;
+    public Label gift2_img_text = null!;
+    public Label gift3_img_text = null!;
+    public Label gift4_img_text = null!;
+    public Label b1_text = null!;
+    public Label b2_text = null!;
+    public Label b3_text = null!;
+    public Label b4_text = null!;
 
     // The six sound effects and the object that holds them.
-    public GameObject Sfx = null!;
-    public PlaySfx correct = null!, wrong = null!, levelStart_sfx = null!, levelComplete_sfx = null!, bonusOpenCase_sfx = null!, countDown_sfx = null!;
+    public GameObject Sfx { get; internal set; } = null!;
+    public PlaySfx correct { get; internal set; } = null!;
+    public PlaySfx wrong { get; internal set; } = null!;
+    public PlaySfx levelStart_sfx { get; internal set; } = null!;
+    public PlaySfx levelComplete_sfx { get; internal set; } = null!;
+    public PlaySfx bonusOpenCase_sfx { get; internal set; } = null!;
+    public PlaySfx countDown_sfx { get; internal set; } = null!;
 
     // The cards: the template every card is copied from, and the face-down picture.
-    public GameObject matchingObject = null!;
-    public Sprite default_image = null!;
+    public GameObject matchingObject { get; internal set; } = null!;
+    public Sprite default_image { get; internal set; } = null!;
 
     /// <summary>The board array's mark of a position whose pair was found.</summary>
     public const int Found = -99;
-    public int[] fields = Array.Empty<int>();
+    public int[] fields { get; private set; } = Array.Empty<int>();
 
     // The picks of the pair in progress, and whether the countdown running is a peek.
-    public int obj_btn_counter;
-    public bool isOpenCards;
+    public int obj_btn_counter { get; private set; }
+    public bool isOpenCards { get; private set; }
     // From a countdown's lock to its unlock: a power-up enabled meanwhile waits for the unlock.
     private bool countdownLock;
     // The last pair was found and its match step, which completes the level, is still to come.

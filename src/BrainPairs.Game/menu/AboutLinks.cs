@@ -1,4 +1,3 @@
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
@@ -7,6 +6,9 @@ namespace BrainPairs.Game;
 /// <summary>The about screen: four outside links and the sound switch.</summary>
 public sealed class AboutLinks : Script
 {
+    // This game's state and services: the scene's owner, never another game's.
+    private GameContext Context => GameContext.Of(Scene);
+
     public Sprite sound_off = null!;
     public Sprite sound_on = null!;
     public GameObject sound_btn = null!;
@@ -20,13 +22,13 @@ public sealed class AboutLinks : Script
     }
 
     /// <summary>The studio's page on a social network.</summary>
-    public void Facebook() => Services.Links.Open(GameSettings.FacebookAddress);
+    public void Facebook() => Context.Links.Open(GameSettings.FacebookAddress);
     /// <summary>The studio's page on a photo-sharing network.</summary>
-    public void Instagram() => Services.Links.Open(GameSettings.InstagramAddress);
+    public void Instagram() => Context.Links.Open(GameSettings.InstagramAddress);
     /// <summary>The studio's video channel.</summary>
-    public void Web() => Services.Links.Open(GameSettings.WebAddress);
+    public void Web() => Context.Links.Open(GameSettings.WebAddress);
     /// <summary>The studio's developer page in the application store.</summary>
-    public void Store() => Services.Links.Open(GameSettings.StoreAddress);
+    public void Store() => Context.Links.Open(GameSettings.StoreAddress);
 
     /// <summary>Flips the sound switch and saves it.</summary>
     public void SoundButton()

@@ -1,4 +1,3 @@
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
@@ -7,6 +6,9 @@ namespace BrainPairs.Game;
 /// <summary>One sound effect with a random pitch range.</summary>
 public sealed class PlaySfx : Script
 {
+    // This game's state and services: the scene's owner, never another game's.
+    private GameContext Context => GameContext.Of(Scene);
+
     public AudioSource source = null!;
     public float minPitch = 1;
     public float maxPitch = 1;
@@ -15,7 +17,7 @@ public sealed class PlaySfx : Script
     /// <summary>Draws the pitch and starts the clip.</summary>
     public void Play()
     {
-        source.Pitch = Services.Random.Range(minPitch, maxPitch);
+        source.Pitch = Context.Random.Range(minPitch, maxPitch);
         source.Play();
     }
 

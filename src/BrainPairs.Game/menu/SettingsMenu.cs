@@ -8,6 +8,9 @@ namespace BrainPairs.Game;
 /// <summary>The settings screen: volume steps, three switches and the language, each showing the setting it changes.</summary>
 public sealed class SettingsMenu : Script
 {
+    // This game's state and services: the scene's owner, never another game's.
+    private GameContext Context => GameContext.Of(Scene);
+
     /// <summary>One step of the volume buttons, in percent.</summary>
     public const int VolumeStep = 10;
 
@@ -42,21 +45,21 @@ public sealed class SettingsMenu : Script
     private int shownTexts;
 
     /// <summary>One step quieter, to the step below.</summary>
-    public void VolumeDown() => SetVolume((Settings.Current.EffectsVolume - 1) / VolumeStep * VolumeStep);
+    public void VolumeDown() => SetVolume((Context.Settings.EffectsVolume - 1) / VolumeStep * VolumeStep);
 
     /// <summary>One step louder, to the step above.</summary>
-    public void VolumeUp() => SetVolume((Settings.Current.EffectsVolume / VolumeStep + 1) * VolumeStep);
+    public void VolumeUp() => SetVolume((Context.Settings.EffectsVolume / VolumeStep + 1) * VolumeStep);
 
     /// <summary>Flips fullscreen; the window follows.</summary>
-    public void FullscreenButton() => Settings.Change(s => s with { Fullscreen = !s.Fullscreen });
+    public void FullscreenButton() => Context.ChangeSettings(s => s with { Fullscreen = !s.Fullscreen });
 
     /// <summary>Flips reduced motion.</summary>
-    public void ReducedMotionButton() => Settings.Change(s => s with { ReducedMotion = !s.ReducedMotion });
+    public void ReducedMotionButton() => Context.ChangeSettings(s => s with { ReducedMotion = !s.ReducedMotion });
 
     /// <summary>Flips the high-contrast card faces.</summary>
     public void HighContrastButton()
     {
-        Settings.Change(s => s with { HighContrast = !s.HighContrast });
+        Context.ChangeSettings(s => s with { HighContrast = !s.HighContrast });
         facesChanged();
     }
 
@@ -67,17 +70,17 @@ public sealed class SettingsMenu : Script
     public void PreviousLanguage() => StepLanguage(-1);
 
     // Index 0 of the ring is "as the system says" (no language kept); the screens follow at once.
-    private static void StepLanguage(int step)
+    private void StepLanguage(int step)
     {
         var ring = Language.All.Count + 1;
-        var now = Language.ByTag(Settings.Current.Language) is { } chosen ? Language.All.ToList().IndexOf(chosen) + 1 : 0;
+        var now = Language.ByTag(Context.Settings.Language) is { } chosen ? Language.All.ToList().IndexOf(chosen) + 1 : 0;
         var next = ((now + step) % ring + ring) % ring;
-        Settings.Change(s => s with { Language = next == 0 ? null : Language.All[next - 1].Tag });
+        Context.ChangeSettings(s => s with { Language = next == 0 ? null : Language.All[next - 1].Tag });
     }
 
     private void SetVolume(int percent)
     {
-        Settings.Change(s => s with { EffectsVolume = percent });
+        Context.ChangeSettings(s => s with { EffectsVolume = percent });
         // Let the player hear the new level, under the same sound switch as every effect.
         if (!UserProgress.Current.SoundStatus || sample.Clip is null) return;
         preview.Clip = sample.Clip;
@@ -89,8 +92,8 @@ public sealed class SettingsMenu : Script
     protected override void OnCreate()
     {
         // F11 can change fullscreen while the screen is up, and About's switch the sound.
-        Settings.Changed += RequestFrame;
-        Strings.Changed += RequestFrame;
+        Context.SettingsChanged += RequestFrame;
+        Context.Texts.Changed += RequestFrame;
         UserProgress.Current.ProgressUpdate += () =>
         {
             if (shownSound != UserProgress.Current.SoundStatus) RequestFrame();
@@ -103,12 +106,12 @@ public sealed class SettingsMenu : Script
     /// <inheritdoc />
     protected override void OnRequestedFrame()
     {
-        if (!ReferenceEquals(shown, Settings.Current) || shownSound != UserProgress.Current.SoundStatus || shownTexts != Strings.Version) Refresh();
+        if (!ReferenceEquals(shown, Context.Settings) || shownSound != UserProgress.Current.SoundStatus || shownTexts != Strings.Version) Refresh();
     }
 
     private void Refresh()
     {
-        var s = shown = Settings.Current;
+        var s = shown = Context.Settings;
         shownTexts = Strings.Version;
         volume_text.Text = Strings.Percent(s.EffectsVolume);
         volume_slider.Value = s.EffectsVolume;
@@ -124,7 +127,7 @@ public sealed class SettingsMenu : Script
         highContrast.Show(s.HighContrast);
         contrast_preview.Sprite = s.HighContrast ? face_contrast : face_normal;
         language_text.Text = Language.ByTag(s.Language) is { } chosen ? chosen.Name
-            : Strings.Get("settings.language_system", ("language", Language.FromSystem(Services.SystemLanguages).Name));
+            : Strings.Get("settings.language_system", ("language", Language.FromSystem(Context.SystemLanguages).Name));
     }
 
     // A step that cannot go further fades and takes no taps.

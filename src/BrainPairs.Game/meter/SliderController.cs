@@ -7,7 +7,10 @@ namespace BrainPairs.Game;
 public sealed class SliderController : Script
 {
     /// <summary>The single meter.</summary>
-    public static SliderController Instance = null!;
+    public static SliderController Instance => GameContext.Current.Slider;
+
+    // This game's state and services: the scene's owner, never another game's.
+    private GameContext Context => GameContext.Of(Scene);
 
     public Label slider_val = null!;
     public GameObject lc_slider = null!;
@@ -35,7 +38,7 @@ public sealed class SliderController : Script
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        Instance = this;
+        Context.Slider = this;
     }
 
     /// <summary>Starts the 10-point fill.</summary>

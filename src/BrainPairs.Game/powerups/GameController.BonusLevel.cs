@@ -1,5 +1,4 @@
 // Bonus level: the gift case and its gifts, and the brain button's random gift.
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
@@ -35,7 +34,7 @@ public sealed partial class GameController
             bonusOpenCase_sfx.source.Volume = 1;
             bonusOpenCase_sfx.Play();
         }
-        var r = Services.Random.Range(0, 100);
+        var r = Context.Random.Range(0, 100);
         foreach (var u in PowerUps.ByKind)
             if (u.CaseGift(r) > 0) u.CaseLabel(this).Text = Text.Of(u.CaseGift(r));
         foreach (var u in PowerUps.ByKind) u.Add(p, u.CaseGift(r));
@@ -46,10 +45,10 @@ public sealed partial class GameController
     public void RandomGift()
     {
         var p = UserProgress.Current;
-        var t = Services.Random.Range(0, 60);
-        var g1 = Services.Random.Range(0, PowerUps.ByKind.Count);
-        var g2 = Services.Random.Range(0, PowerUps.ByKind.Count);
-        Services.Log.Info("giftIndex " + Text.Of(g1) + " giftIndex2 " + Text.Of(g2));
+        var t = Context.Random.Range(0, 60);
+        var g1 = Context.Random.Range(0, PowerUps.ByKind.Count);
+        var g2 = Context.Random.Range(0, PowerUps.ByKind.Count);
+        Context.Log.Info("giftIndex " + Text.Of(g1) + " giftIndex2 " + Text.Of(g2));
         if (g1 == g2)
         {
             // Two draws of one kind are drawn again; this run grants nothing of its own.

@@ -1,5 +1,4 @@
 // Clue and open cards: the two power-ups that show cards.
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
@@ -7,8 +6,8 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    public List<int> clue_fields = new();
-    public int[] tmp_values = new int[2];
+    public List<int> clue_fields { get; private set; } = new();
+    public int[] tmp_values { get; private set; } = new int[2];
 
     /// <summary>The clue power-up: one remaining pair plays its highlight.</summary>
     public void ShowClue()
@@ -18,7 +17,7 @@ public sealed partial class GameController
         foreach (var f in fields)
             if (f != Found) clue_fields.Add(f);
         // One draw per card still on the board, so every remaining pair is equally likely.
-        var k = Services.Random.Range(0, clue_fields.Count);
+        var k = Context.Random.Range(0, clue_fields.Count);
         tmp_values = new int[2];
         var n = p.CurrentCol * p.CurrentRow;
         var filled = 0;
@@ -37,7 +36,7 @@ public sealed partial class GameController
         Spend(PowerUps.Clue);
         LevelAnim.StopHint(go_Clue, resetScale: true);
         LevelAnim.Stop(clue_rewardbutton, resetScale: true);
-        EventReport.ToAll(PowerUps.Clue.UseEvent);
+        EventReport.ToAll(Context, PowerUps.Clue.UseEvent);
     }
 
     /// <summary>The open-cards power-up: every remaining card shows for one more countdown.</summary>
@@ -61,6 +60,6 @@ public sealed partial class GameController
         Spend(PowerUps.OpenCards);
         LevelAnim.StopHint(go_OpenCards, resetScale: true);
         LevelAnim.Stop(opencards_rewardbutton, resetScale: true);
-        EventReport.ToAll(PowerUps.OpenCards.UseEvent);
+        EventReport.ToAll(Context, PowerUps.OpenCards.UseEvent);
     }
 }

@@ -6,7 +6,8 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    public GameObject greenalert_timing = null!, greenalert_trial = null!;
+    public GameObject greenalert_timing { get; internal set; } = null!;
+    public GameObject greenalert_trial { get; internal set; } = null!;
 
     /// <summary>The extra-time power-up.</summary>
     public void ExtraSeconds()
@@ -26,7 +27,7 @@ public sealed partial class GameController
         timer_text.GameObject.Scale = Vec3.One;
         timer_text.Color = Color.FromBytes(255, 255, 255, 255);
         Spend(PowerUps.ExtraTime);
-        EventReport.ToAll(PowerUps.ExtraTime.UseEvent);
+        EventReport.ToAll(Context, PowerUps.ExtraTime.UseEvent);
     }
 
     private void HighlightExtraSeconds()
@@ -56,7 +57,7 @@ public sealed partial class GameController
         trial_text.GameObject.Scale = Vec3.One;
         trial_text.Color = Color.FromBytes(255, 255, 255, 255);
         Spend(PowerUps.ExtraTrial);
-        EventReport.ToAll(PowerUps.ExtraTrial.UseEvent);
+        EventReport.ToAll(Context, PowerUps.ExtraTrial.UseEvent);
     }
 
     private void HighlightExtraTrials()

@@ -6,9 +6,10 @@ namespace BrainPairs.Game;
 
 public sealed partial class GameController
 {
-    public GameObject pause_btn = null!;
-    public GameObject lc_slider = null!;
-    public Label slider_val = null!, iq_val = null!;
+    public GameObject pause_btn { get; internal set; } = null!;
+    public GameObject lc_slider { get; internal set; } = null!;
+    public Label slider_val { get; internal set; } = null!;
+    public Label iq_val { get; internal set; } = null!;
 
     /// <summary>Level-start setup of the stock, its labels and the meter's stored values.</summary>
     public void SetPowerValues()

@@ -26,7 +26,7 @@ internal static class PowerUpControls
     public static void Disable(GameObject button, GameObject video)
     {
         SetButton(button, false);
-        video.SetActive(Services.Network.Current != Reachability.NotReachable);
+        video.SetActive(GameContext.Of(video.Scene).Network.Current != Reachability.NotReachable);
         SetOpacity(button, Faded);
     }
 

@@ -15,8 +15,6 @@ public sealed class UserProgress
     /// <summary>Stored text that could not be read is kept under this prefix followed by a number, before anything can save over it.</summary>
     public const string UnreadableKeyPrefix = StoreKey + ".unreadable.";
 
-    private static UserProgress? current;
-
     // Pictures read back mean nothing in a later run; they only keep the count.
     private static readonly SpriteLayer[] NoLayers = Array.Empty<SpriteLayer>();
 
@@ -56,11 +54,8 @@ public sealed class UserProgress
     /// <summary>Raised after every property set, also when the value is unchanged.</summary>
     public event Action? ProgressUpdate;
 
-    /// <summary>The single record, loaded from the preference store on first read.</summary>
-    public static UserProgress Current => current ??= Load();
-
-    /// <summary>Forgets the loaded record so the next read loads again (a new process in tests).</summary>
-    public static void ResetForNewProcess() => current = null;
+    /// <summary>The current game's record, loaded from its preference store on first read.</summary>
+    public static UserProgress Current => GameContext.Current.Progress;
 
     /// <summary>Stored as "row".</summary>
     public int CurrentRow { get => row; set { row = value; Raise(); } }
@@ -157,7 +152,7 @@ public sealed class UserProgress
     public void SetField(int[] value) => field = value is null ? Array.Empty<int>() : (int[])value.Clone();
 
     /// <summary>Writes the whole record to the preference store; raises no update and reloads nothing.</summary>
-    public static void Save() => Services.Preferences.SetString(StoreKey, Current.ToJson());
+    public static void Save() => GameContext.Current.SaveProgress();
 
     private void Raise() => ProgressUpdate?.Invoke();
 
@@ -217,18 +212,18 @@ public sealed class UserProgress
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    private static UserProgress Load()
+    /// <summary>The record stored in the preference store, or a new one when there is none or it cannot be read (kept aside first).</summary>
+    public static UserProgress Load(IPreferenceStore store, IDiagnosticLog log)
     {
-        var store = Services.Preferences;
         var text = store.GetString(StoreKey) ?? "{}";
-        Services.Log.Info("UserProgress : " + text);
+        log.Info("UserProgress : " + text);
         if (TryFromJson(text, out var record)) return record;
 
         // The player's progress must not vanish silently: keep the text where a person can find it
         // before any save can replace it, and start from a new record.
         var asideKey = FreeUnreadableKey(store);
         store.SetString(asideKey, text);
-        Services.Log.Warning("UserProgress : the stored text is not a readable record; kept it under \"" + asideKey + "\" and started a new record");
+        log.Warning("UserProgress : the stored text is not a readable record; kept it under \"" + asideKey + "\" and started a new record");
         return new UserProgress();
     }
 

@@ -70,7 +70,7 @@ public static class CardFaces
     /// <summary>Fills the seven picture lists of the picture-set object, in the look the settings ask for.</summary>
     public static void Bind(MatchingObjects m)
     {
-        var highContrast = Settings.Current.HighContrast;
+        var highContrast = GameContext.Of(m.Scene).Settings.HighContrast;
         m.myAnimals = Faces("animal", Animals, highContrast);
         m.myFruits = Faces("fruit", Fruits, highContrast);
         m.myBalls = Faces("ball", Balls, highContrast);

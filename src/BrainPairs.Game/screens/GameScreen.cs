@@ -64,9 +64,15 @@ public static class GameScreen
         // Inset from the badge's edges, so a long level number shrinks before it touches them.
         game.levelNum = UI.Text(UI.Node(level, "levelNum", 18, 0, 184, 150), "# 1", 72, Palette.Ink);
 
-        game.timing_go = Widget(top, "timing_go", 290, 300, MaterialIconKind.TimerOutline, out game.timer_text, out game.redalert_timing, out game.greenalert_timing);
+        game.timing_go = Widget(top, "timing_go", 290, 300, MaterialIconKind.TimerOutline, out var timerText, out var redalertTiming, out var greenalertTiming);
+        game.timer_text = timerText;
+        game.redalert_timing = redalertTiming;
+        game.greenalert_timing = greenalertTiming;
         game.timer_text.Text = "00:00";
-        game.trial_go = Widget(top, "trial_go", 620, 230, MaterialIconKind.CardsPlayingOutline, out game.trial_text, out game.redalert_trial, out game.greenalert_trial);
+        game.trial_go = Widget(top, "trial_go", 620, 230, MaterialIconKind.CardsPlayingOutline, out var trialText, out var redalertTrial, out var greenalertTrial);
+        game.trial_text = trialText;
+        game.redalert_trial = redalertTrial;
+        game.greenalert_trial = greenalertTrial;
 
         var pause = UI.Node(top, "pause_btn", 880, 10, 160, 150);
         // Plate and icon are one picture, so the power-up lock fades the whole control.

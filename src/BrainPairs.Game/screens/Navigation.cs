@@ -99,7 +99,7 @@ public sealed class Navigation
     {
         RestartConfirm?.SetActive(false);
         if (!ResumeOffered) return;
-        game.Tally.GiveUp(UserProgress.Current);
+        game.Tally.GiveUp(game.Context.Progress, game.Context.Statistics);
         MatchingObjects.Instance.GameOverActivate();
     }
 

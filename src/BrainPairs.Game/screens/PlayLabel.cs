@@ -20,7 +20,7 @@ public sealed class PlayLabel : Script
             if (Navigation.ResumeOffered != shownOffer) RequestFrame();
         };
         // The language's rebinding writes the label's own phrase, "Play", over a "Resume".
-        Strings.Changed += RequestFrame;
+        GameContext.Of(Scene).Texts.Changed += RequestFrame;
     }
 
     /// <inheritdoc />

@@ -1,4 +1,3 @@
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Progress;
 using BrainPairs.Runtime;
 
@@ -7,15 +6,16 @@ namespace BrainPairs.Game.Screens;
 /// <summary>Builds every screen, in drawing order, and binds the controllers' fields.</summary>
 public static class ScreenBuilder
 {
-    /// <summary>Authors all screens into the scene; start-up call-ins run at the scene's start.</summary>
-    public static GameScreens Build(Scene scene)
+    /// <summary>Authors all screens into the scene of a game's context; start-up call-ins run at the scene's start.</summary>
+    public static GameScreens Build(GameContext context)
     {
-        // New screens bind their own labels to the texts; the language comes with the settings.
-        Texts.Strings.ForgetLabels();
+        var scene = context.Scene;
+        // Whatever thread builds them, the screens read this game's texts, settings and record.
+        using var current = context.Enter();
         // The card faces and the scene's volume and motion follow the stored settings from the first frame.
-        Game.Settings.Load(scene);
+        context.LoadSettings();
         // Before any screen reads the record: one the game never wrote must not crash them later.
-        RecordCheck.Repair(UserProgress.Current, Services.Log);
+        RecordCheck.Repair(context.Progress, context.Log);
         var gameCanvas = new GameObject(scene, "gameCanvas");
         var controllerObject = new GameObject(scene, "GameController", gameCanvas);
         var game = controllerObject.AddComponent<GameController>();

@@ -1,4 +1,3 @@
-using BrainPairs.Game.Platform;
 using BrainPairs.Game.Stats;
 using BrainPairs.Game.Texts;
 using BrainPairs.Runtime;
@@ -8,6 +7,9 @@ namespace BrainPairs.Game.Screens;
 /// <summary>Fills the statistics screen from the recorded levels whenever it is shown.</summary>
 public sealed class StatisticsView : Script
 {
+    // This game's state and services: the scene's owner, never another game's.
+    private GameContext Context => GameContext.Of(Scene);
+
     private long shownVersion = -1;
 
     /// <summary>The figures last shown.</summary>
@@ -20,13 +22,13 @@ public sealed class StatisticsView : Script
     /// <inheritdoc />
     protected override void OnFrame(float dt)
     {
-        if (Services.Statistics.Version != shownVersion) Refresh();
+        if (Context.Statistics.Version != shownVersion) Refresh();
     }
 
     /// <summary>Reads the levels and shows their figures.</summary>
     public void Refresh()
     {
-        var stats = Services.Statistics;
+        var stats = Context.Statistics;
         shownVersion = stats.Version;
         var s = StatisticsSummary.Of(stats.Tally, stats.Today);
         Shown = s;

@@ -1,15 +1,13 @@
-using BrainPairs.Game.Platform;
-
 namespace BrainPairs.Game;
 
 /// <summary>Sends one event to the analytics services, in their fixed order.</summary>
 public static class EventReport
 {
     /// <summary>A plain event to all three services: runtime custom, game-analytics design, social app event.</summary>
-    public static void ToAll(string name)
+    public static void ToAll(GameContext game, string name)
     {
-        OutsideServices.RuntimeAnalytics.CustomEvent(name);
-        OutsideServices.GameAnalytics.DesignEvent(name);
-        OutsideServices.Social.LogAppEvent(name);
+        game.RuntimeAnalytics.CustomEvent(name);
+        game.GameAnalytics.DesignEvent(name);
+        game.Social.LogAppEvent(name);
     }
 }

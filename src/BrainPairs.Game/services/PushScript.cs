@@ -8,10 +8,13 @@ namespace BrainPairs.Game;
 /// <summary>Starts the push service and credits the power-ups of opened notifications.</summary>
 public sealed class PushScript : Script
 {
+    // This game's state and services: the scene's owner, never another game's.
+    private GameContext Context => GameContext.Of(Scene);
+
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        var push = OutsideServices.Push;
+        var push = Context.Push;
         push.BeginInit(GameSettings.PushAppId);
         push.SetNotificationOpenedHandler(OpenNotification);
         push.EndInit();

@@ -1,4 +1,3 @@
-using BrainPairs.Game.Platform;
 using BrainPairs.Runtime;
 
 namespace BrainPairs.Game;
@@ -6,17 +5,20 @@ namespace BrainPairs.Game;
 /// <summary>Starts the social-network service and reports the app's activation.</summary>
 public sealed class SocialScript : Script
 {
+    // This game's state and services: the scene's owner, never another game's.
+    private GameContext Context => GameContext.Of(Scene);
+
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        if (OutsideServices.Social.IsInitialized) OutsideServices.Social.ActivateApp();
-        else OutsideServices.Social.Initialize(InitCallback);
+        if (Context.Social.IsInitialized) Context.Social.ActivateApp();
+        else Context.Social.Initialize(InitCallback);
     }
 
     /// <summary>The social service finished its initialisation.</summary>
     public void InitCallback()
     {
-        if (OutsideServices.Social.IsInitialized) OutsideServices.Social.ActivateApp();
-        else Services.Log.Info("Couldn't Initialized");
+        if (Context.Social.IsInitialized) Context.Social.ActivateApp();
+        else Context.Log.Info("Couldn't Initialized");
     }
 }

@@ -46,19 +46,18 @@ public sealed class LevelTally
     }
 
     /// <summary>Ends the count and records the level; a level already ended records nothing more.</summary>
-    public void End(UserProgress p, LevelOutcome outcome)
+    public void End(UserProgress p, LevelOutcome outcome, IStatisticsStore stats)
     {
         if (!counting) return;
         counting = false;
-        var stats = Services.Statistics;
         stats.Add(new LevelRecord(stats.Today, level, outcome, p.CurrentCol, p.CurrentRow, seconds, trials,
             Math.Max(0, p.CorrectCounter - pairsBefore), p.IqVal, whole));
     }
 
     /// <summary>The paused level is given up from the menu: it ends as lost, counted or not.</summary>
-    public void GiveUp(UserProgress p)
+    public void GiveUp(UserProgress p, IStatisticsStore stats)
     {
         if (!counting) Begin(p, whole: false);
-        End(p, LevelOutcome.GivenUp);
+        End(p, LevelOutcome.GivenUp, stats);
     }
 }

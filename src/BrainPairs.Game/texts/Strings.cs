@@ -11,68 +11,30 @@ namespace BrainPairs.Game.Texts;
 public static class Strings
 {
     private static readonly Dictionary<Language, Catalog> Loaded = new();
-    private static readonly List<(Label Label, Phrase Phrase)> Bound = new();
-    private static int prunedAt;
     // English, the source: what a translation lacks is shown in it.
-    private static readonly Catalog Source = Load(Language.English);
-    private static Catalog current = Source;
+    internal static readonly Catalog Source = Load(Language.English);
+    // Texts asked for outside any game (the command line's help) are English.
+    private static readonly ScreenTexts Detached = new();
+
+    private static ScreenTexts State => GameContext.CurrentOrNone?.Texts ?? Detached;
 
     /// <summary>The language the screens are in.</summary>
-    public static Language Language => current.Language;
+    public static Language Language => State.Language;
 
     /// <summary>Counts the changes of texts, for a screen that writes its own labels to see it is behind.</summary>
-    public static int Version { get; private set; }
-
-    /// <summary>Raised after the texts changed, once the bound labels show them; a screen that writes its own labels follows it.</summary>
-    public static event Action? Changed;
+    public static int Version => State.Version;
 
     /// <summary>Test seam: texts made from another catalogue's, such as a marked copy of English.</summary>
-    public static void UseCatalog(Catalog catalog)
-    {
-        current = catalog;
-        Rebind();
-    }
+    public static void UseCatalog(Catalog catalog) => State.UseCatalog(catalog);
 
     /// <summary>Puts the screens into a language; the same language again changes nothing.</summary>
-    public static void Use(Language language)
-    {
-        var next = Load(language);
-        if (ReferenceEquals(current, next)) return;
-        current = next;
-        Rebind();
-    }
-
-    /// <summary>Forgets the labels and listeners of screens that are gone; a new set of screens binds its own.</summary>
-    public static void ForgetLabels()
-    {
-        Bound.Clear();
-        prunedAt = 0;
-        Changed = null;
-    }
+    public static void Use(Language language) => State.Use(language);
 
     /// <summary>Shows the phrase on the label now and again after each change of language.</summary>
-    public static Label Bind(Label label, Phrase phrase)
-    {
-        label.Text = Get(phrase);
-        // Overlays come and go: drop the labels they left behind now and then.
-        if (Bound.Count > 2 * prunedAt + 64)
-        {
-            Bound.RemoveAll(b => b.Label.GameObject.IsDestroyed);
-            prunedAt = Bound.Count;
-        }
-        var at = Bound.FindIndex(b => ReferenceEquals(b.Label, label));
-        if (at >= 0) Bound[at] = (label, phrase);
-        else Bound.Add((label, phrase));
-        return label;
-    }
+    public static Label Bind(Label label, Phrase phrase) => State.Bind(label, phrase);
 
     /// <summary>The phrase bound to the label, if any.</summary>
-    public static Phrase? BoundTo(Label label)
-    {
-        foreach (var b in Bound)
-            if (ReferenceEquals(b.Label, label)) return b.Phrase;
-        return null;
-    }
+    public static Phrase? BoundTo(Label label) => State.BoundTo(label);
 
     /// <summary>The text under the key.</summary>
     public static string Get(string key) => Get(new Phrase(key));
@@ -84,12 +46,12 @@ public static class Strings
     public static string Count(string key, int count, params (string Name, string Value)[] args) => Get(new Phrase(key, count, args));
 
     /// <summary>The phrase in the language now.</summary>
-    public static string Get(Phrase phrase) => Fill(current, phrase);
+    public static string Get(Phrase phrase) => Fill(State.Catalog, phrase);
 
     /// <summary>The phrase in another language, leaving the screens' language as it is (the command line's help).</summary>
     public static string Get(Language language, Phrase phrase) => Fill(Load(language), phrase);
 
-    private static string Fill(Catalog catalog, Phrase phrase)
+    internal static string Fill(Catalog catalog, Phrase phrase)
     {
         var template = Template(catalog, phrase.Key, phrase.Count);
         if (phrase.Count is null && (phrase.Args is null || phrase.Args.Length == 0)) return template;
@@ -149,21 +111,13 @@ public static class Strings
             ?? Source.Find(key + Plural.Suffix(Language.English.PluralRule(n))) ?? Source.Find(key + "_other") ?? key;
     }
 
-    private static Catalog Load(Language language)
+    internal static Catalog Load(Language language)
     {
         lock (Loaded)
         {
             if (!Loaded.TryGetValue(language, out var catalog)) Loaded[language] = catalog = Catalog.Of(language);
             return catalog;
         }
-    }
-
-    private static void Rebind()
-    {
-        Bound.RemoveAll(b => b.Label.GameObject.IsDestroyed);
-        foreach (var (label, phrase) in Bound) label.Text = Get(phrase);
-        Version++;
-        Changed?.Invoke();
     }
 
     /// <summary>Every character a language's texts use, English's (which stand in for a missing text) and the languages' names: the window makes a glyph for each.</summary>

@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.About;
 
-[Collection("Game")]
 public class AboutTests
 {
     private static Sprite? SoundPicture(GameHost host) => host.Find("sound_btn").GetComponent<Picture>()!.Sprite;
@@ -9,7 +8,7 @@ public class AboutTests
     public void First_start_switches_sound_on_without_saving()
     {
         var host = GameHost.Start();
-        Assert.True(UserProgress.Current.SoundStatus);
+        Assert.True(host.Progress.SoundStatus);
         Assert.Same(host.Screens.About.sound_on, SoundPicture(host));
         Assert.Null(host.Store.GetString(UserProgress.StoreKey));
     }
@@ -21,12 +20,12 @@ public class AboutTests
         Assert.True(host.Tap("about_btn"));
 
         Assert.True(host.Tap("sound_btn"));
-        Assert.False(UserProgress.Current.SoundStatus);
+        Assert.False(host.Progress.SoundStatus);
         Assert.Same(host.Screens.About.sound_off, SoundPicture(host));
         Assert.False(UserProgress.FromJson(host.Store.GetString(UserProgress.StoreKey)!).SoundStatus);
 
         Assert.True(host.Tap("sound_btn"));
-        Assert.True(UserProgress.Current.SoundStatus);
+        Assert.True(host.Progress.SoundStatus);
         Assert.Same(host.Screens.About.sound_on, SoundPicture(host));
         Assert.True(UserProgress.FromJson(host.Store.GetString(UserProgress.StoreKey)!).SoundStatus);
     }
@@ -38,7 +37,7 @@ public class AboutTests
     public void A_later_start_shows_the_stored_switch_once_the_first_stock_was_given(bool setPowerValues, bool stored, bool expected)
     {
         var host = GameHost.Start($$"""{"setPowerValues":{{(setPowerValues ? "true" : "false")}},"soundStatus":{{(stored ? "true" : "false")}}}""");
-        Assert.Equal(expected, UserProgress.Current.SoundStatus);
+        Assert.Equal(expected, host.Progress.SoundStatus);
         Assert.Same(expected ? host.Screens.About.sound_on : host.Screens.About.sound_off, SoundPicture(host));
     }
 

@@ -2,7 +2,6 @@ using System.Xml.Linq;
 
 namespace BrainPairs.Tests.About;
 
-[Collection("Game")]
 public class VersionAndCreditsTests
 {
     [Fact]

@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.Ads;
 
-[Collection("Game")]
 public class AdsScriptTests
 {
     private static string[] AdsCalls(GameHost host) => host.Outside.Of("ads").Select(c => c.ToString()).ToArray();
@@ -10,7 +9,7 @@ public class AdsScriptTests
     {
         var host = GameHost.Start();
         Assert.Equal(new[] { "ads.Initialize(3581614, False)", "ads.IsInitialized()", "ads.AddListener()" }, AdsCalls(host));
-        Assert.Same(host.Screens.Ads, AdsScript.Instance);
+        Assert.Same(host.Screens.Ads, host.Context.AdsController);
 
         host.Advance(1.6);
         Assert.Equal(4, AdsCalls(host).Count(c => c == "ads.IsInitialized()"));
@@ -37,7 +36,7 @@ public class AdsScriptTests
             "ads.Initialize(3581614, False)", "ads.IsInitialized()", "ads.SetBannerPosition(BottomCenter)",
             "ads.ShowBanner(banner)", "ads.AddListener()",
         }, AdsCalls(host));
-        Assert.Same(second, AdsScript.Instance);
+        Assert.Same(second, host.Context.AdsController);
     }
 
     [Fact]
@@ -80,11 +79,11 @@ public class AdsScriptTests
         const string stored = """{"rewardAwarded":true,"closeRewarded":true,"setPowerValues":true}""";
         var host = GameHost.Start(stored);
         var updates = 0;
-        UserProgress.Current.ProgressUpdate += () => updates++;
+        host.Progress.ProgressUpdate += () => updates++;
         host.Outside.ToListeners(l => l.OnAdsDidStart(placement));
 
-        Assert.False(UserProgress.Current.RewardAwarded);
-        Assert.False(UserProgress.Current.CloseRewarded);
+        Assert.False(host.Progress.RewardAwarded);
+        Assert.False(host.Progress.CloseRewarded);
         Assert.Equal(2, updates);
         Assert.Equal(stored, host.Store.GetString(UserProgress.StoreKey));
         Assert.Equal(new[] { "UserProgress.Current.CloseRewarded False", "placementId OnZendraAdsDidStart " + placement }, host.LogTexts.TakeLast(2));
@@ -111,7 +110,7 @@ public class AdsScriptTests
         host.Screens.Ads.rewardtype = "extratime";
         var stored = host.Store.GetString(UserProgress.StoreKey);
         var updates = 0;
-        UserProgress.Current.ProgressUpdate += () => updates++;
+        host.Progress.ProgressUpdate += () => updates++;
         var lines = host.Log.Lines.Count;
 
         host.Outside.ToListeners(l => l.OnAdsDidFinish("video", ShowResult.Finished));
@@ -123,7 +122,7 @@ public class AdsScriptTests
             "placementId OnZendraAdsDidFinish video", "placementId OnZendraAdsDidFinish banner", "placementId OnZendraAdsDidFinish rewardedVideo",
         }, host.LogTexts.Skip(lines));
         Assert.Equal(0, updates);
-        Assert.Equal(0, UserProgress.Current.ExtraTime);
+        Assert.Equal(0, host.Progress.ExtraTime);
         Assert.Equal(stored, host.Store.GetString(UserProgress.StoreKey));
         Assert.True(host.Find("menuCanvas").ActiveSelf);
         Assert.False(host.Find("gameCanvas").ActiveSelf);
@@ -135,7 +134,7 @@ public class AdsScriptTests
         var host = GameHost.Start();
         host.Outside.ToListeners(l => l.OnAdsDidFinish("rewardedVideo", ShowResult.Finished));
         Assert.Equal("FINISHEDDD!!! ", host.LogTexts.Last());
-        Assert.True(UserProgress.Current.RewardAwarded);
+        Assert.True(host.Progress.RewardAwarded);
 
         host.Outside.ToListeners(l => l.OnAdsDidFinish("rewardedVideo", ShowResult.Failed));
         Assert.Equal(new[] { new LogLine(true, "The ad did not finish due to an error."), new LogLine(true, "The ad did not finish due to an error."), new LogLine(false, "NOTTT FINISHEDDD!!!") },

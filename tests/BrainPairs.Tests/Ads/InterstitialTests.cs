@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.Ads;
 
-[Collection("Game")]
 public class InterstitialTests
 {
     private static string NewLevel(int level) => Record(new { level_counter = level, bonusLevel = 5, bonusStatus = true, setPowerValues = true, setSliderStatus = true });
@@ -40,11 +39,11 @@ public class InterstitialTests
     {
         var host = GameHost.Start(NewLevel(4));
         host.TapPlay();
-        BrainPairs.Game.Progress.UserProgress.Current.RewardAwarded = true;
+        host.Progress.RewardAwarded = true;
         var lines = host.Log.Lines.Count;
         host.Outside.ToListeners(l => l.OnAdsDidStart("video"));
         host.Outside.ToListeners(l => l.OnAdsDidFinish("video", BrainPairs.Game.Platform.ShowResult.Finished));
-        Assert.False(GameHost.Progress.RewardAwarded);
+        Assert.False(host.Progress.RewardAwarded);
         Assert.Equal(new[] { "UserProgress.Current.CloseRewarded False", "placementId OnZendraAdsDidStart video", "placementId OnZendraAdsDidFinish video" },
             host.LogTexts.Skip(lines));
         Assert.True(host.Live("GameController"));

@@ -2,7 +2,6 @@ using BrainPairs.Game.StandIns;
 namespace BrainPairs.Tests.Ads;
 
 /// <summary>The game with the advertising stand-in of the window behind the recorder: the player sees and closes the ads.</summary>
-[Collection("Game")]
 public class LocalAdsInGameTests
 {
     private static readonly LocalAdTimings Quick = new() { InitDelay = 0.5f, InterstitialLength = 2, RewardedLength = 3 };
@@ -56,15 +55,15 @@ public class LocalAdsInGameTests
         Assert.Equal("Rewarded video", host.TextOf("ad_title"));
         Watch(host, 1);
         Assert.True(host.Tap("ad_close"));
-        Assert.True(UserProgress.Current.CloseRewarded);
+        Assert.True(host.Progress.CloseRewarded);
         Assert.True(host.Live("gameOverPanel"));
-        Assert.True(UserProgress.Current.GameOver);
+        Assert.True(host.Progress.GameOver);
 
         Assert.True(host.Tap("reward_btn_gameOver"));
-        Assert.False(UserProgress.Current.CloseRewarded);
+        Assert.False(host.Progress.CloseRewarded);
         Watch(host, 3.2f);
         Assert.Null(ads.Overlay);
-        Assert.False(UserProgress.Current.GameOver);
+        Assert.False(host.Progress.GameOver);
         Assert.True(host.Live("GameController"));
         Assert.Equal("5", host.TextOf("countdown_text"));
     }
@@ -90,20 +89,20 @@ public class LocalAdsInGameTests
         Assert.True(host.Live("GameController"));
         Assert.False(host.Live("menuCanvas"));
         Watch(host, 3.2f);
-        Assert.Equal(0, UserProgress.Current.ExtraTime);
+        Assert.Equal(0, host.Progress.ExtraTime);
 
         Assert.True(host.Tap("extratime_rewardbutton"));
         Watch(host, 3.2f);
-        Assert.Equal(1, UserProgress.Current.ExtraTime);
+        Assert.Equal(1, host.Progress.ExtraTime);
         Assert.True(host.Tap("go_ExtraTime"));
         host.Advance(0.1);
-        Assert.Equal(0, UserProgress.Current.ExtraTime);
+        Assert.Equal(0, host.Progress.ExtraTime);
 
         host.Network.Current = Reachability.NotReachable;
         host.Tap("extratime_rewardbutton");
         Assert.Null(ads.Overlay);
         host.RunFrames(1);
-        Assert.Equal(0, UserProgress.Current.ExtraTime);
+        Assert.Equal(0, host.Progress.ExtraTime);
         Assert.False(host.Live("extratime_rewardbutton"));
         Assert.Contains("NOTTT FINISHEDDD!!!", host.LogTexts);
     }

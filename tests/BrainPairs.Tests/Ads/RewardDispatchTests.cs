@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.Ads;
 
-[Collection("Game")]
 public class RewardDispatchTests
 {
     public static readonly TheoryData<string, string, string, string> PowerUps = new()
@@ -11,12 +10,12 @@ public class RewardDispatchTests
         { "opencards", "opencards_rewardbutton", "go_OpenCards", "OpenCards_Reward_Click" },
     };
 
-    private static int Stock(string type) => type switch
+    private static int Stock(GameHost host, string type) => type switch
     {
-        "extratime" => UserProgress.Current.ExtraTime,
-        "extratrial" => UserProgress.Current.ExtraTrial,
-        "clue" => UserProgress.Current.Clue,
-        _ => UserProgress.Current.OpenCards,
+        "extratime" => host.Progress.ExtraTime,
+        "extratrial" => host.Progress.ExtraTrial,
+        "clue" => host.Progress.Clue,
+        _ => host.Progress.OpenCards,
     };
 
     private static string EmptyStock(string type) => Rewards.PausedLevel(
@@ -45,7 +44,7 @@ public class RewardDispatchTests
             host.Outside.Calls.Skip(mark).Select(c => c.ToString()));
 
         host.WatchVideo(ShowResult.Finished);
-        Assert.Equal(1, Stock(type));
+        Assert.Equal(1, Stock(host, type));
         Assert.Equal("1", host.TextOf(button + "_count"));
         Assert.True(ButtonEnabled(host.Find(button)));
         Assert.False(host.Live(video));
@@ -62,7 +61,7 @@ public class RewardDispatchTests
         var host = EmptyPowerUp(type, video, button);
         host.Tap(video);
         host.WatchVideo(ShowResult.Skipped);
-        Assert.Equal(0, Stock(type));
+        Assert.Equal(0, Stock(host, type));
         Assert.False(ButtonEnabled(host.Find(button)));
         Assert.True(host.Live(video));
         Assert.Equal(new[] { "The ad did not finish due to an error.", "The ad did not finish due to an error.", "NOTTT FINISHEDDD!!!" }, host.LogTexts.TakeLast(3));
@@ -81,12 +80,12 @@ public class RewardDispatchTests
         host.WatchVideo(ShowResult.Finished);
         host.Tap("go_Clue");
         host.Advance(0.1);
-        Assert.Equal(0, UserProgress.Current.Clue);
+        Assert.Equal(0, host.Progress.Clue);
         Assert.True(host.Live("clue_rewardbutton"));
 
         host.Tap("clue_rewardbutton");
         host.WatchVideo(ShowResult.Failed, started: false);
-        Assert.Equal(0, UserProgress.Current.Clue);
+        Assert.Equal(0, host.Progress.Clue);
         Assert.True(ButtonEnabled(host.Find("go_Clue")));
         Assert.False(host.Live("clue_rewardbutton"));
     }
@@ -105,7 +104,7 @@ public class RewardDispatchTests
         Assert.False(stored.GameOver);
         Assert.True(host.Live("GameController"));
         Assert.False(host.Live("menuCanvas"));
-        Assert.Equal(6, UserProgress.Current.NumberOfTrial);
+        Assert.Equal(6, host.Progress.NumberOfTrial);
         Assert.Equal("5", host.TextOf("countdown_text"));
         Assert.Contains("leftTrial--> 4 r 3 c 4 correct 2", host.LogTexts);
         Assert.Equal("FINISHEDDD!!! gameover", host.LogTexts.Last());
@@ -131,7 +130,7 @@ public class RewardDispatchTests
         Assert.True(host.Tap("play_btn"));
         Assert.Single(host.LogTexts, t => t.StartsWith("leftTrial--> ", StringComparison.Ordinal));
         Assert.Equal("3", host.TextOf("countdown_text"));
-        Assert.Equal(6, UserProgress.Current.NumberOfTrial);
+        Assert.Equal(6, host.Progress.NumberOfTrial);
     }
 
     [Fact]
@@ -158,8 +157,8 @@ public class RewardDispatchTests
 
         Assert.True(host.Tap("replay_btn"));
         Assert.Equal("5", host.TextOf("countdown_text"));
-        Assert.Equal(0, UserProgress.Current.CorrectCounter);
-        Assert.False(UserProgress.Current.GameOver);
+        Assert.Equal(0, host.Progress.CorrectCounter);
+        Assert.False(host.Progress.GameOver);
     }
 
     [Fact]
@@ -171,7 +170,7 @@ public class RewardDispatchTests
         host.StartAndWaitForPlay(player);
         Assert.True(host.Tap("extratime_rewardbutton"));
         host.WatchVideo(ShowResult.Finished);
-        Assert.True(UserProgress.Current.RewardAwarded);
+        Assert.True(host.Progress.RewardAwarded);
         player.Miss(0.7);
         Assert.True(host.Live("gameOverPanel"));
         Assert.Empty(host.Game.gamePanel.Children);
@@ -188,14 +187,14 @@ public class RewardDispatchTests
         Assert.True(stored.GameOver);
         Assert.True(host.Tap("replay_btn"));
         Assert.Equal("5", host.TextOf("countdown_text"));
-        Assert.False(UserProgress.Current.GameOver);
+        Assert.False(host.Progress.GameOver);
     }
 
     [Fact]
     public void Extra_points_video_watched_to_the_end_adds_thirty_points_a_second_later()
     {
         var host = Rewards.CompleteLevel(sliderVal: 10);
-        Assert.Equal(20, UserProgress.Current.SliderVal);
+        Assert.Equal(20, host.Progress.SliderVal);
         var mark = host.Outside.Calls.Count;
         Assert.True(host.Tap("extraBrain_btn"));
         Assert.Equal(new[] { "ads.Show(rewardedVideo)" }.Concat(Rewards.ToAll("ExtraBrain_Reward_Click")), host.Outside.Calls.Skip(mark).Select(c => c.ToString()));
@@ -206,9 +205,9 @@ public class RewardDispatchTests
         Assert.False(host.Find("GameController").ActiveSelf);
         Assert.False(host.Live("extraBrain_btn"));
         host.Advance(0.9);
-        Assert.Equal(20, UserProgress.Current.SliderVal);
+        Assert.Equal(20, host.Progress.SliderVal);
         host.Advance(1);
-        Assert.Equal(50, UserProgress.Current.SliderVal);
+        Assert.Equal(50, host.Progress.SliderVal);
         Assert.Equal("FINISHEDDD!!! extrabrain", host.LogTexts.Last(t => t.StartsWith("FINISHEDDD", StringComparison.Ordinal)));
     }
 
@@ -223,8 +222,8 @@ public class RewardDispatchTests
         Assert.False(host.Find("levelCompletePanel").ActiveSelf);
         Assert.False(host.Live("menuCanvas"));
         Assert.True(host.Live("GameController"));
-        Assert.Equal(7, UserProgress.Current.LevelCounter);
+        Assert.Equal(7, host.Progress.LevelCounter);
         Assert.Equal("5", host.TextOf("countdown_text"));
-        Assert.Equal(60, UserProgress.Current.SliderVal);
+        Assert.Equal(60, host.Progress.SliderVal);
     }
 }

@@ -31,7 +31,7 @@ internal static class Rewards
         host.StartAndWaitForPlay(player);
         player.Miss(0.7);
         Assert.True(host.Live("gameOverPanel"));
-        Assert.True(GameHost.Progress.GameOver);
+        Assert.True(host.Progress.GameOver);
         return host;
     }
 

@@ -3,7 +3,6 @@ using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Cards;
 
-[Collection("Game")]
 public class CardAnimationTests
 {
     [Fact]
@@ -48,17 +47,17 @@ public class CardAnimationTests
         host.Advance(0.35);
         Assert.All(cards, c => Assert.Same(host.Game.default_image, c.GetComponent<Picture>()!.Sprite));
 
-        var timer = BrainPairs.Game.Progress.UserProgress.Current.Timer;
+        var timer = host.Progress.Timer;
         host.Advance(0.32);
         Assert.All(cards, c => Assert.True(AnimatorOf(c).Enabled));
         host.Advance(0.04);
-        Assert.Equal(timer, GameHost.Progress.TimeLeft);
+        Assert.Equal(timer, host.Progress.TimeLeft);
         Assert.All(cards, c => Assert.False(AnimatorOf(c).Enabled));
         Assert.All(cards, c => Assert.Equal(Vec3.One, c.Scale));
         Assert.All(cards, c => Assert.Equal(Color.White, ColorOf(c)));
         Assert.All(cards, c => Assert.True(ButtonEnabled(c)));
         host.Advance(1);
-        Assert.Equal(timer - 1, GameHost.Progress.TimeLeft);
+        Assert.Equal(timer - 1, host.Progress.TimeLeft);
     }
 
     [Fact]
@@ -70,7 +69,7 @@ public class CardAnimationTests
             field = HalfFoundBoard, correct_counter = 2, trial = 9, timer_time = 40f, timeLeft = 40f,
         }));
         host.TapPlay();
-        var found = Enumerable.Range(0, 12).Where(i => GameHost.Progress.GetField()[i] == Found).ToList();
+        var found = Enumerable.Range(0, 12).Where(i => host.Progress.GetField()[i] == Found).ToList();
         Assert.Equal(4, found.Count);
         for (var t = 0; t < 12; t++)
         {
@@ -100,9 +99,9 @@ public class CardAnimationTests
         host.Advance(3);
         Assert.True(host.Tap("nextLevel_btn"));
         host.AwaitBoard();
-        var started = GameHost.Progress.TimeLeft;
+        var started = host.Progress.TimeLeft;
         host.Advance(2);
-        Assert.Equal(started - 2, GameHost.Progress.TimeLeft);
+        Assert.Equal(started - 2, host.Progress.TimeLeft);
         Assert.False(host.Game.isOpenCards);
     }
 

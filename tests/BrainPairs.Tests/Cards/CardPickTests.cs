@@ -2,7 +2,6 @@ using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Cards;
 
-[Collection("Game")]
 public class CardPickTests
 {
     // A resumed 4 x 3 board of vehicles, 2 of 6 pairs found, in play once the player has looked at it.
@@ -23,7 +22,7 @@ public class CardPickTests
     public void Pick_cycle_first_pick_is_free_second_spends_a_trial_and_the_match_leaves_at_half_a_second()
     {
         var (host, player) = InPlay(sound: true);
-        var p = GameHost.Progress;
+        var p = host.Progress;
         var (a, b) = player.KnownPairs()[0];
         Assert.True(host.TapCard(a));
         Assert.Same(player.Seen[a], host.FaceOf(a));
@@ -55,7 +54,7 @@ public class CardPickTests
     public void Miss_turns_both_cards_down_after_half_a_second_and_a_pick_before_the_end_check_starts_the_next_pair()
     {
         var (host, player) = InPlay(sound: true);
-        var p = GameHost.Progress;
+        var p = host.Progress;
         var (a, b) = player.KnownMiss();
         host.TapCard(a);
         host.TapCard(b);
@@ -110,9 +109,9 @@ public class CardPickTests
         host.TapCard(b);
         host.Advance(0.55);
         Assert.False(host.IsVisible(a));
-        Assert.False(GameHost.Progress.GameOver);
+        Assert.False(host.Progress.GameOver);
         host.Advance(0.1);
-        var p = GameHost.Progress;
+        var p = host.Progress;
         Assert.True(p.GameOver);
         Assert.Contains("\"gameover\":true", host.Store.GetString(UserProgress.StoreKey), StringComparison.Ordinal);
         Assert.Equal("0", host.Game.trial_text.Text);
@@ -139,7 +138,7 @@ public class CardPickTests
         host.Advance(0.49);
         Assert.False(host.Live("levelCompletePanel"));
         host.Advance(0.02);
-        var p = GameHost.Progress;
+        var p = host.Progress;
         Assert.True(host.Live("levelCompletePanel"));
         Assert.False(host.Live("nextLevel_btn") || host.Live("extraBrain_btn") || host.Live("noThanks_btn"));
         Assert.Equal(("20", "# 21", 21), (host.TextOf("levelComplete_txt"), host.Game.levelNum.Text, p.LevelCounter));
@@ -168,7 +167,7 @@ public class CardPickTests
             lit.Add((Animating(openHint), Animating(clueHint)));
         }
         Assert.Equal(new[] { (false, false), (false, false), (true, false), (false, true), (false, false) }, lit);
-        Assert.Equal(5, GameHost.Progress.WrongOverCounter);
+        Assert.Equal(5, host.Progress.WrongOverCounter);
     }
 
     [Fact]
@@ -184,7 +183,7 @@ public class CardPickTests
         player.FindPair();
         Assert.False(Animating(game.go_OpenCards));
         Assert.Equal(Vec3.One, game.go_OpenCards.Scale);
-        Assert.Equal(0, GameHost.Progress.WrongOverCounter);
+        Assert.Equal(0, host.Progress.WrongOverCounter);
 
         for (var i = 0; i < 4; i++)
         {
@@ -214,7 +213,7 @@ public class CardPickTests
         host.Advance(0.6);
         Assert.False(host.IsVisible(a));
         Assert.False(host.IsVisible(b));
-        Assert.Equal(1, GameHost.Progress.CorrectCounter);
+        Assert.Equal(1, host.Progress.CorrectCounter);
     }
 
     [Theory]
@@ -223,7 +222,7 @@ public class CardPickTests
     public void A_second_press_on_a_card_within_its_frame_is_no_pick(bool thenPartner)
     {
         var (host, player) = InPlay();
-        var p = GameHost.Progress;
+        var p = host.Progress;
         var (a, b) = player.KnownPairs()[0];
         var centre = host.Card(a)!.WorldRect.Center;
         host.Scene.QueueTap(centre);
@@ -253,7 +252,7 @@ public class CardPickTests
         Assert.True(host.Tap("play_btn"));
         var resumed = new BoardPlayer(host);
         resumed.Memorize();
-        var remaining = GameHost.Progress.GetField().Count(f => f != Found);
+        var remaining = host.Progress.GetField().Count(f => f != Found);
         Assert.Equal(remaining, resumed.Seen.Count);
         host.Advance(1);
         Assert.Equal(remaining, Enumerable.Range(0, 12).Count(host.IsVisible));
@@ -274,6 +273,6 @@ public class CardPickTests
         Assert.True(host.Tap("play_btn"));
         host.Advance(0.5);
         Assert.True(host.Live("levelCompletePanel"));
-        Assert.Equal(21, GameHost.Progress.LevelCounter);
+        Assert.Equal(21, host.Progress.LevelCounter);
     }
 }

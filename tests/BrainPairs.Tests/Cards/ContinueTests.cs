@@ -2,7 +2,6 @@ using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Cards;
 
-[Collection("Game")]
 public class ContinueTests
 {
     // 4 x 3 board, 6 pairs of which 4 were found before the loss.
@@ -20,8 +19,8 @@ public class ContinueTests
         host.Find("GameController").SetActive(true);
         host.Find("gameCanvas").SetActive(true);
         host.Find("menuCanvas").SetActive(false);
-        GameHost.Progress.RewardAwarded = true;
-        UserProgress.Save();
+        host.Progress.RewardAwarded = true;
+        host.Context.SaveProgress();
         host.Game.RewardGameOver();
     }
 
@@ -36,7 +35,7 @@ public class ContinueTests
     {
         var host = Lost(timer, trials);
         WatchContinueVideo(host);
-        var p = GameHost.Progress;
+        var p = host.Progress;
         Assert.Equal((timerAfter, timerAfter, trialsAfter), (p.Timer, p.TimeLeft, p.NumberOfTrial));
         Assert.Equal(timerAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), host.Game.timer_text.Text);
         Assert.Equal(trialsAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), host.Game.trial_text.Text);
@@ -51,7 +50,7 @@ public class ContinueTests
         int[] field = { 0, Found, Found, Found, Found, Found, 0, Found, Found, Found, Found, Found };
         var host = Lost(0, 2, field, correct: 5);
         WatchContinueVideo(host);
-        Assert.Equal((7f, 5), (GameHost.Progress.Timer, GameHost.Progress.NumberOfTrial));
+        Assert.Equal((7f, 5), (host.Progress.Timer, host.Progress.NumberOfTrial));
     }
 
     [Fact]
@@ -65,7 +64,7 @@ public class ContinueTests
         Assert.True(host.Live("countdown_panel"));
         Assert.False(host.Live("camPanel"));
         Assert.Equal(4, Enumerable.Range(0, 12).Count(host.IsVisible));
-        Assert.Equal(4, GameHost.Progress.CorrectCounter);
+        Assert.Equal(4, host.Progress.CorrectCounter);
         Assert.All(player.Seen.Values, f => Assert.Contains(f, host.Screens.Pictures.myCandies));
         host.Advance(6.02);
         Assert.Equal("00:09", host.TextOf("timer_text"));
@@ -94,11 +93,11 @@ public class ContinueTests
         host.Advance(6.02);
         var (a, b) = player.KnownPairs()[0];
         host.TapCard(a);
-        Assert.Equal(9, GameHost.Progress.NumberOfTrial);
+        Assert.Equal(9, host.Progress.NumberOfTrial);
         host.TapCard(b);
         host.Advance(0.6);
-        Assert.Equal(8, GameHost.Progress.NumberOfTrial);
-        Assert.Equal(5, GameHost.Progress.CorrectCounter);
+        Assert.Equal(8, host.Progress.NumberOfTrial);
+        Assert.Equal(5, host.Progress.CorrectCounter);
     }
     [Theory]
     [InlineData(true)]
@@ -118,9 +117,9 @@ public class ContinueTests
         if (watchVideo) WatchContinueVideo(host);
         else Assert.True(host.Tap("replay_btn"));
         host.Advance(6.05);
-        var started = GameHost.Progress.TimeLeft;
+        var started = host.Progress.TimeLeft;
         host.Advance(1);
-        Assert.Equal(started - 1, GameHost.Progress.TimeLeft);
+        Assert.Equal(started - 1, host.Progress.TimeLeft);
         Assert.False(host.Game.isOpenCards);
     }
 }

@@ -2,7 +2,6 @@ using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Cards;
 
-[Collection("Game")]
 public class OldBoardStepTests
 {
     /// <summary>A step on the old board's cards that is still pending when a new board is laid out.</summary>
@@ -73,7 +72,7 @@ public class OldBoardStepTests
                 host.Advance(5.9);
                 Assert.True(host.Tap("go_OpenCards"));
                 host.Advance(0.06);
-                Assert.True(GameHost.Progress.GameOver);
+                Assert.True(host.Progress.GameOver);
                 Assert.True(host.Tap("replay_btn"));
                 break;
         }

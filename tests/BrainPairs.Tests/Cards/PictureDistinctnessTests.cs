@@ -3,7 +3,6 @@ using System.Globalization;
 namespace BrainPairs.Tests.Cards;
 
 /// <summary>Every picture of a set can be told from every other: by its silhouette, and by its colour whatever the player's colour vision.</summary>
-[Collection("Game")]
 public class PictureDistinctnessTests
 {
     // Silhouettes sharing more than four fifths of their pixels differ only in inner lines, which a small card blurs:

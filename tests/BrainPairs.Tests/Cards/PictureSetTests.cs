@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.Cards;
 
-[Collection("Game")]
 public class PictureSetTests
 {
     private static IEnumerable<(string Name, List<Sprite> Faces)> Sets(GameHost host)
@@ -39,10 +38,10 @@ public class PictureSetTests
     {
         var host = GameHost.Start(Record(new { level_counter = 40, bonusStatus = true, setPowerValues = true }), seed: 5);
         host.TapPlay();
-        var name = GameHost.Progress.TypeName;
+        var name = host.Progress.TypeName;
         var set = Sets(host).Single(s => s.Name == name).Faces;
-        Assert.Equal(set, GameHost.Progress.ImageType);
-        Assert.All(Enumerable.Range(0, GameHost.BoardSize), i => Assert.Contains(host.FaceOf(i), set));
+        Assert.Equal(set, host.Progress.ImageType);
+        Assert.All(Enumerable.Range(0, host.BoardSize), i => Assert.Contains(host.FaceOf(i), set));
         Assert.Contains($"\"typeName\":\"{name}\"", host.Store.GetString(UserProgress.StoreKey), StringComparison.Ordinal);
     }
 
@@ -52,17 +51,17 @@ public class PictureSetTests
         var host = GameHost.Start(Record(new { typeName = "myToys" }));
         var pictures = host.Screens.Pictures;
         pictures.GetImageType();
-        Assert.Equal(pictures.myToys, GameHost.Progress.ImageType);
+        Assert.Equal(pictures.myToys, host.Progress.ImageType);
 
-        GameHost.Progress.TypeName = "mytoys";
+        host.Progress.TypeName = "mytoys";
         host.Store.SetString(UserProgress.StoreKey, "{}");
         pictures.GetImageType();
-        Assert.Equal(pictures.myToys, GameHost.Progress.ImageType);
+        Assert.Equal(pictures.myToys, host.Progress.ImageType);
         Assert.Contains("\"typeName\":\"mytoys\"", host.Store.GetString(UserProgress.StoreKey), StringComparison.Ordinal);
 
-        var copy = GameHost.Progress.ImageType;
+        var copy = host.Progress.ImageType;
         copy[0] = pictures.myBalls[0];
-        Assert.Same(pictures.myToys[0], GameHost.Progress.ImageType[0]);
+        Assert.Same(pictures.myToys[0], host.Progress.ImageType[0]);
     }
 
     [Fact]
@@ -70,7 +69,7 @@ public class PictureSetTests
     {
         var host = GameHost.Start();
         host.Screens.Pictures.GameOverActivate();
-        Assert.True(GameHost.Progress.GameOver);
+        Assert.True(host.Progress.GameOver);
         Assert.Contains("\"gameover\":true", host.Store.GetString(UserProgress.StoreKey), StringComparison.Ordinal);
     }
 }

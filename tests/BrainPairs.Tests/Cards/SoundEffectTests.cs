@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.Cards;
 
-[Collection("Game")]
 public class SoundEffectTests
 {
     private static string SoundOn(int level = 1) => Record(new { level_counter = level, bonusStatus = true, setPowerValues = true, soundStatus = true });

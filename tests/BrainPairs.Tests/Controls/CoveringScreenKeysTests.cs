@@ -6,7 +6,6 @@ using BrainPairs.Tests.Ads;
 namespace BrainPairs.Tests.Controls;
 
 /// <summary>Where the focus lands when a screen covers another, the restart's confirmation, and Esc on panels and ads, all by keyboard.</summary>
-[Collection("Game")]
 public class CoveringScreenKeysTests
 {
     private static string PlayLabel(GameHost host) => host.Find("play_btn").Find("text")!.GetComponent<Label>()!.Text;
@@ -28,7 +27,7 @@ public class CoveringScreenKeysTests
     {
         var (host, _) = InPlay();
         host.Press(pause);
-        Assert.True(GameHost.Progress.PauseGame);
+        Assert.True(host.Progress.PauseGame);
         Assert.Equal("play_btn", host.Focused);
         Assert.True(host.RingShown);
         Assert.Equal("Resume", PlayLabel(host));
@@ -36,7 +35,7 @@ public class CoveringScreenKeysTests
         host.Press(Key.Enter);
         Assert.True(host.Live("gameCanvas"));
         Assert.False(host.Live("menuCanvas"));
-        Assert.False(GameHost.Progress.GameOver);
+        Assert.False(host.Progress.GameOver);
         Assert.Empty(host.Statistics.Levels);
     }
 
@@ -56,8 +55,8 @@ public class CoveringScreenKeysTests
         Assert.True(host.RingShown);
         host.Press(Key.Escape);
         Assert.Equal(opener, host.Focused);
-        Assert.True(GameHost.Progress.PauseGame);
-        Assert.False(GameHost.Progress.GameOver);
+        Assert.True(host.Progress.PauseGame);
+        Assert.False(host.Progress.GameOver);
     }
 
     [Fact]
@@ -71,14 +70,14 @@ public class CoveringScreenKeysTests
         Assert.True(host.Live("restartConfirm"));
         host.Press(Key.Enter);
         Assert.False(host.Live("restartConfirm"));
-        Assert.False(GameHost.Progress.GameOver);
+        Assert.False(host.Progress.GameOver);
         Assert.Equal("restart_btn", host.Focused);
 
         // Behind the confirmation nothing else on the menu can be reached.
         host.Press(Key.Enter);
         Assert.DoesNotContain(host.Scene.Focus.Targets(), t => t.Name is "play_btn" or "restart_btn" or "about_btn");
         player.Choose("restart_confirm_btn");
-        Assert.True(GameHost.Progress.GameOver);
+        Assert.True(host.Progress.GameOver);
         Assert.Equal("Play", PlayLabel(host));
         Assert.False(host.Live("restartConfirm"));
         Assert.Equal(LevelOutcome.GivenUp, Assert.Single(host.Statistics.Levels).Outcome);
@@ -91,7 +90,7 @@ public class CoveringScreenKeysTests
         Assert.True(host.Tap("restart_btn"));
         Assert.False(host.Tap("play_btn"));
         Assert.True(host.Tap("restart_confirm_btn"));
-        Assert.True(GameHost.Progress.GameOver);
+        Assert.True(host.Progress.GameOver);
     }
 
     [Fact]
@@ -107,7 +106,7 @@ public class CoveringScreenKeysTests
 
         host.Press(Key.Enter);
         Assert.True(host.Live("gameCanvas"));
-        Assert.False(GameHost.Progress.GameOver);
+        Assert.False(host.Progress.GameOver);
         Assert.Equal("5", host.TextOf("countdown_text"));
     }
 
@@ -119,7 +118,7 @@ public class CoveringScreenKeysTests
         host.StartAndWaitForPlay(player);
         player.FindAllPairs();
         Assert.True(host.Live("levelCompletePanel"));
-        var level = GameHost.Progress.LevelCounter;
+        var level = host.Progress.LevelCounter;
         // Before and while the meter fills, leaving would drop its points: the panel keeps the player.
         host.Press(Key.Escape);
         host.Advance(1.05);
@@ -128,16 +127,16 @@ public class CoveringScreenKeysTests
         host.Advance(2);
         Assert.True(host.Live("nextLevel_btn"));
         Assert.Equal("nextLevel_btn", host.Focused);
-        Assert.Equal(40, GameHost.Progress.SliderVal);
+        Assert.Equal(40, host.Progress.SliderVal);
 
         host.Press(Key.Escape);
         Assert.False(host.Live("levelCompletePanel"));
         Assert.False(host.Live("gameCanvas"));
         Assert.Equal("play_btn", host.Focused);
-        Assert.Equal(40, GameHost.Progress.SliderVal);
+        Assert.Equal(40, host.Progress.SliderVal);
         host.Press(Key.Enter);
         Assert.True(host.Live("gameCanvas"));
-        Assert.Equal(level, GameHost.Progress.LevelCounter);
+        Assert.Equal(level, host.Progress.LevelCounter);
         Assert.Equal("# " + level, host.TextOf("levelNum"));
     }
 
@@ -155,7 +154,7 @@ public class CoveringScreenKeysTests
         Assert.NotNull(ads.Overlay);
         host.Press(Key.Escape);
         Assert.Null(ads.Overlay);
-        Assert.False(GameHost.Progress.PauseGame && host.Live("menuCanvas"));
+        Assert.False(host.Progress.PauseGame && host.Live("menuCanvas"));
         host.Advance(4.1);
         Assert.True(ButtonEnabled(host.Find("pause_btn")));
 
@@ -168,8 +167,8 @@ public class CoveringScreenKeysTests
         Assert.NotNull(ads.Overlay);
         host.Press(Key.Escape);
         Assert.Null(ads.Overlay);
-        Assert.True(GameHost.Progress.CloseRewarded);
-        Assert.True(GameHost.Progress.GameOver);
+        Assert.True(host.Progress.CloseRewarded);
+        Assert.True(host.Progress.GameOver);
         Assert.True(host.Live("gameOverPanel"));
     }
 }

@@ -2,7 +2,6 @@ using BrainPairs.Game.Screens;
 
 namespace BrainPairs.Tests.Controls;
 
-[Collection("Game")]
 public class KeyboardAndGamepadTests
 {
     private static readonly string[] OnToTheNextLevel = { "nextLevel_btn", "noThanks_btn" };
@@ -37,13 +36,13 @@ public class KeyboardAndGamepadTests
 
         PlayLevel(host, player);
         Assert.True(host.Live("levelCompletePanel"));
-        Assert.Equal(2, GameHost.Progress.LevelCounter);
+        Assert.Equal(2, host.Progress.LevelCounter);
 
         player.Choose(LeadOn(host));
         Assert.Equal("# 2", host.TextOf("levelNum"));
         PlayLevel(host, player);
         Assert.True(host.Live("levelCompletePanel"));
-        Assert.Equal(3, GameHost.Progress.LevelCounter);
+        Assert.Equal(3, host.Progress.LevelCounter);
         Assert.True(player.Moves > 0);
     }
 
@@ -65,14 +64,14 @@ public class KeyboardAndGamepadTests
         player.Pick(pairs[0].First, pairs[0].Second);
         host.PadPress(PadButton.Start);
         Assert.True(host.Live("menuCanvas"));
-        Assert.True(GameHost.Progress.PauseGame);
+        Assert.True(host.Progress.PauseGame);
         player.Choose("play_btn");
         Assert.True(host.Live("gameCanvas"));
 
         // The resumed board is dealt anew: look again during its countdown.
         PlayLevel(host, player);
         Assert.True(host.Live("levelCompletePanel"));
-        Assert.Equal(3, GameHost.Progress.LevelCounter);
+        Assert.Equal(3, host.Progress.LevelCounter);
     }
 
     [Fact]
@@ -109,34 +108,34 @@ public class KeyboardAndGamepadTests
         host.TapPlay();
         // Under the countdown's lock neither the power-ups nor the pause control can be tapped.
         host.Press(Key.One, Key.P);
-        Assert.Equal(2, GameHost.Progress.OpenCards);
-        Assert.False(GameHost.Progress.PauseGame);
+        Assert.Equal(2, host.Progress.OpenCards);
+        Assert.False(host.Progress.PauseGame);
         host.AwaitBoard();
 
-        var trials = GameHost.Progress.NumberOfTrial;
+        var trials = host.Progress.NumberOfTrial;
         host.Press(Key.Four);
-        Assert.Equal(1, GameHost.Progress.ExtraTrial);
-        Assert.True(GameHost.Progress.NumberOfTrial > trials);
+        Assert.Equal(1, host.Progress.ExtraTrial);
+        Assert.True(host.Progress.NumberOfTrial > trials);
         host.Press(Key.Three);
-        Assert.Equal(1, GameHost.Progress.ExtraTime);
+        Assert.Equal(1, host.Progress.ExtraTime);
         host.Press(Key.Two);
-        Assert.Equal(1, GameHost.Progress.Clue);
+        Assert.Equal(1, host.Progress.Clue);
         host.Advance(1.1);
         host.Press(Key.One);
-        Assert.Equal(1, GameHost.Progress.OpenCards);
+        Assert.Equal(1, host.Progress.OpenCards);
         // The peek locks the pause control again.
         host.Press(Key.P);
-        Assert.False(GameHost.Progress.PauseGame);
+        Assert.False(host.Progress.PauseGame);
         host.Advance(6.1);
 
         host.Press(Key.P);
-        Assert.True(GameHost.Progress.PauseGame);
+        Assert.True(host.Progress.PauseGame);
         Assert.True(host.Live("menuCanvas"));
         FocusPlayer.Keyboard(host).Choose("play_btn");
         Assert.True(host.Live("gameCanvas"));
         host.AwaitBoard();
         host.Press(Key.Escape);
-        Assert.True(GameHost.Progress.PauseGame);
+        Assert.True(host.Progress.PauseGame);
         Assert.True(host.Live("menuCanvas"));
     }
 
@@ -177,7 +176,7 @@ public class KeyboardAndGamepadTests
 
         // Out of trials, the board goes and the focus lands on the game-over panel.
         var (x, y) = memory.KnownMiss();
-        while (GameHost.Progress.NumberOfTrial > 0) player.Pick(x, y);
+        while (host.Progress.NumberOfTrial > 0) player.Pick(x, y);
         Assert.True(host.Live("gameOverPanel"));
         Assert.Contains(host.Focused, new[] { "reward_btn_gameOver", "replay_btn" });
         Assert.True(host.RingShown);
@@ -195,7 +194,7 @@ public class KeyboardAndGamepadTests
         Assert.Equal("go_Clue", host.Focused);
 
         host.Press(Key.Enter);
-        Assert.Equal(0, GameHost.Progress.Clue);
+        Assert.Equal(0, host.Progress.Clue);
         // Offline there is no video offer: the nearest power-up still usable takes the focus.
         if (replacement is not null) Assert.Equal(replacement, host.Focused);
         else Assert.Contains(host.Focused, new[] { "go_OpenCards", "go_ExtraTime" });

@@ -115,19 +115,25 @@ public sealed class DesktopHostRun : IDisposable
         return Logged();
     }
 
-    /// <summary>The diagnostic log's lines so far.</summary>
+    /// <summary>The diagnostic log's lines so far, the rotated files' first: a run that watches a large board logs past a rotation.</summary>
     public string[] LogLines()
     {
-        try
+        var folder = Path.GetDirectoryName(LogPath)!;
+        var lines = new List<string>();
+        foreach (var name in DiagnosticLog.RotatedNames.Reverse().Append(DiagnosticLog.FileName))
         {
-            using var s = new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            using var r = new StreamReader(s);
-            return r.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            try
+            {
+                using var s = new FileStream(Path.Combine(folder, name), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+                using var r = new StreamReader(s);
+                lines.AddRange(r.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            }
+            catch (IOException)
+            {
+                // Not there (yet): nothing rotated, or the game has not written.
+            }
         }
-        catch (IOException)
-        {
-            return Array.Empty<string>();
-        }
+        return lines.ToArray();
     }
 
     /// <summary>The looks the watch hook logged for the object, oldest first (the host must watch it, <see cref="TestHooks.WatchVariable"/>).</summary>

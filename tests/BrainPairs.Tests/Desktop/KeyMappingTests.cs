@@ -3,7 +3,6 @@ using Raylib_cs;
 
 namespace BrainPairs.Tests.Desktop;
 
-[Collection("Game")]
 public class KeyMappingTests
 {
     [Fact]

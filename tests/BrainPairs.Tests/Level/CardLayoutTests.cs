@@ -2,7 +2,6 @@ using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Level;
 
-[Collection("Game")]
 public class CardLayoutTests
 {
     private static GameHost Replay(int col, int row, string category = "myFruits", int seed = 1)
@@ -19,7 +18,7 @@ public class CardLayoutTests
     public void Deal_puts_every_picture_on_an_even_number_of_cards_and_lays_them_out_face_up_unclickable(int col, int row)
     {
         var host = Replay(col, row);
-        var p = GameHost.Progress;
+        var p = host.Progress;
         var fields = p.GetField();
         var faces = p.ImageType;
         Assert.Equal(col * row, fields.Length);
@@ -47,7 +46,7 @@ public class CardLayoutTests
         }));
         var player = new BoardPlayer(host);
         host.StartAndWaitForPlay(player);
-        var p = GameHost.Progress;
+        var p = host.Progress;
         Assert.Equal(board.Order(), p.GetField().Order());
         Assert.NotEqual(board, p.GetField());
         Assert.Equal(6, Enumerable.Range(0, 20).Count(i => !host.IsVisible(i)));
@@ -69,7 +68,7 @@ public class CardLayoutTests
         host.TapCard(0);
         host.TapCard(3);
         host.Advance(0.6);
-        Assert.Equal(1, GameHost.Progress.CorrectCounter);
+        Assert.Equal(1, host.Progress.CorrectCounter);
         Assert.False(host.IsVisible(0));
         Assert.False(host.IsVisible(3));
     }
@@ -82,27 +81,19 @@ public class CardLayoutTests
     public void Cell_size_is_the_smaller_of_the_width_and_height_shares_less_the_spacing(float w, float h, float spacing, int col, int row, float cell)
     {
         var scene = new Scene();
+        var log = new RecordingLog();
+        var game = new GameContext(scene) { Log = log };
         var panel = new GameObject(scene, "panel");
         panel.SetRect(0, 0, w, h);
         var grid = panel.AddComponent<GridLayout>();
         grid.Spacing = new Vec2(spacing, spacing);
         var sizer = panel.AddComponent<DynamicGrid>();
-        var log = new RecordingLog();
-        var previous = BrainPairs.Game.Platform.Services.Log;
-        BrainPairs.Game.Platform.Services.Log = log;
-        try
-        {
-            scene.Start();
-            sizer.col = col;
-            sizer.row = row;
-            sizer.CalculateCellSize();
-        }
-        finally
-        {
-            BrainPairs.Game.Platform.Services.Log = previous;
-        }
+        scene.Start();
+        sizer.col = col;
+        sizer.row = row;
+        sizer.CalculateCellSize();
         Assert.Equal(new Vec2(cell, cell), grid.CellSize);
-        Assert.Same(sizer, DynamicGrid.Instance);
+        Assert.Same(sizer, game.Grid);
         Assert.Equal($"width {w} heigth {h}", log.Lines[0].Text);
         Assert.StartsWith("x ", log.Lines[1].Text, StringComparison.Ordinal);
     }
@@ -144,7 +135,7 @@ public class CardLayoutTests
         var panel = host.Game.gamePanel.WorldRect;
         Assert.Contains($"width {host.Game.gamePanel.Rect.Width.ToString(System.Globalization.CultureInfo.InvariantCulture)} heigth {host.Game.gamePanel.Rect.Height.ToString(System.Globalization.CultureInfo.InvariantCulture)}", host.LogTexts);
         host.TapPlay();
-        Assert.Contains(GameHost.Progress.NumberOfTrial, new[] { 85, 88, 90, 95, 100, 105, 111, 121 });
+        Assert.Contains(host.Progress.NumberOfTrial, new[] { 85, 88, 90, 95, 100, 105, 111, 121 });
         host.Advance(1);
         var cells = Enumerable.Range(0, 100).Select(i => host.Card(i)!.WorldRect).ToList();
         Assert.All(cells, r => Assert.Equal(r.Width, r.Height));

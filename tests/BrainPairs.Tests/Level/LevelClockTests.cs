@@ -2,7 +2,6 @@ using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Level;
 
-[Collection("Game")]
 public class LevelClockTests
 {
     // A paused 4 x 3 board whose clock resumes from the given seconds, 4 seconds after Play (3-second countdown, then the turn-down).
@@ -22,7 +21,7 @@ public class LevelClockTests
     public void Clock_counts_down_from_45_and_ends_the_level_lost_at_0()
     {
         var host = Resumed(45);
-        var p = GameHost.Progress;
+        var p = host.Progress;
         Assert.Equal("00:45", host.TextOf("timer_text"));
         host.Advance(1);
         Assert.Equal("00:44", host.TextOf("timer_text"));
@@ -106,7 +105,7 @@ public class LevelClockTests
         var host = Resumed(9);
         Assert.True(host.Game.redalert_timing.ActiveSelf);
         Assert.True(Animating(host.Game.extratime_rewardbutton));
-        GameHost.Progress.TimeLeft += 5;
+        host.Progress.TimeLeft += 5;
         host.Advance(1);
         Assert.Equal("00:13", host.TextOf("timer_text"));
         Assert.False(host.Game.redalert_timing.ActiveSelf);
@@ -127,7 +126,7 @@ public class LevelClockTests
         Assert.True(host.Live("gameCanvas"));
         host.Advance(0.02);
         Assert.True(host.Live("gameOverPanel"));
-        Assert.True(GameHost.Progress.GameOver);
+        Assert.True(host.Progress.GameOver);
     }
 
     [Fact]
@@ -138,7 +137,7 @@ public class LevelClockTests
         host.StartAndWaitForPlay(player);
         host.Advance(2);
         player.FindAllPairs();
-        var p = GameHost.Progress;
+        var p = host.Progress;
         Assert.True(host.Live("levelCompletePanel"));
         var left = p.TimeLeft;
         host.Advance(5);
@@ -157,10 +156,10 @@ public class LevelClockTests
         host.TapCard(0);
         host.TapCard(3);
         host.Advance(0.3);
-        Assert.Equal(0f, GameHost.Progress.TimeLeft);
+        Assert.Equal(0f, host.Progress.TimeLeft);
         Assert.False(host.Live("gameOverPanel"));
         host.Advance(0.3);
-        var p = GameHost.Progress;
+        var p = host.Progress;
         Assert.True(host.Live("levelCompletePanel"));
         Assert.False(host.Find("gameOverPanel").ActiveSelf);
         Assert.False(p.GameOver);

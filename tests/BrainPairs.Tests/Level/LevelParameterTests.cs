@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.Level;
 
-[Collection("Game")]
 public class LevelParameterTests
 {
     private static GameHost NewLevel(int level, int seed = 1)
@@ -39,7 +38,7 @@ public class LevelParameterTests
     public void Board_size_is_drawn_from_the_candidates_of_the_level(int level, string cols, string rows)
     {
         var host = NewLevel(level);
-        var p = GameHost.Progress;
+        var p = host.Progress;
         Assert.Equal(cols, string.Join(",", host.Game.col_list));
         Assert.Equal(rows, string.Join(",", host.Game.row_list));
         Assert.Contains(p.CurrentCol, host.Game.col_list);
@@ -55,8 +54,8 @@ public class LevelParameterTests
         var boards = new HashSet<string>();
         for (var seed = 1; seed <= 40; seed++)
         {
-            NewLevel(11, seed);
-            boards.Add($"{GameHost.Progress.CurrentCol}x{GameHost.Progress.CurrentRow}");
+            var host = NewLevel(11, seed);
+            boards.Add($"{host.Progress.CurrentCol}x{host.Progress.CurrentRow}");
         }
         Assert.Equal(new[] { "4x4", "4x5", "5x4", "6x4", "6x5" }, boards.Order());
     }
@@ -85,7 +84,7 @@ public class LevelParameterTests
     {
         var host = GameHost.Start(Record(new { level_counter = level, bonusStatus = true, setPowerValues = true, gameover = true, col, row, typeName = "myToys", imageType = StoredPictures("myToys"), field = new int[col * row] }));
         host.TapPlay();
-        var p = GameHost.Progress;
+        var p = host.Progress;
         Assert.Equal((col, row), (p.CurrentCol, p.CurrentRow));
         Assert.Equal(times, string.Join(",", host.Game.timing_list));
         Assert.Equal(trials, string.Join(",", host.Game.trial_list));
@@ -100,7 +99,7 @@ public class LevelParameterTests
     {
         var host = GameHost.Start();
         host.TapPlay();
-        var p = GameHost.Progress;
+        var p = host.Progress;
         Assert.Contains(p.Timer, new[] { 30f, 35f, 40f, 45f });
         Assert.Contains(p.NumberOfTrial, new[] { 16, 18, 20, 22, 23, 25, 27 });
         host.Advance(4 + p.Timer + 0.05);

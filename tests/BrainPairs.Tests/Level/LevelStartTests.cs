@@ -2,7 +2,6 @@ using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Level;
 
-[Collection("Game")]
 public class LevelStartTests
 {
     // A level 7 in progress on a 4 x 3 board of animals with 2 of 6 pairs found.
@@ -18,7 +17,7 @@ public class LevelStartTests
     {
         var host = GameHost.Start();
         host.TapPlay();
-        var p = GameHost.Progress;
+        var p = host.Progress;
         Assert.Equal((2, 2), (p.CurrentCol, p.CurrentRow));
         Assert.Equal(1, p.LevelCounter);
         Assert.Equal("3", host.TextOf("countdown_text"));
@@ -47,8 +46,8 @@ public class LevelStartTests
         Assert.Equal(!bonus, host.Live("countdown_panel"));
         if (bonus)
         {
-            Assert.True(GameHost.Progress.BonusStatus);
-            Assert.Equal(level, GameHost.Progress.BonusLevel);
+            Assert.True(host.Progress.BonusStatus);
+            Assert.Equal(level, host.Progress.BonusLevel);
             Assert.Contains("\"bonusStatus\":true", host.Store.GetString(UserProgress.StoreKey), StringComparison.Ordinal);
         }
     }
@@ -81,8 +80,8 @@ public class LevelStartTests
         host.TapPlay();
         Assert.True(host.Live("gamePanel"));
         Assert.Equal("5", host.TextOf("countdown_text"));
-        Assert.Equal((4, 3), (GameHost.Progress.CurrentCol, GameHost.Progress.CurrentRow));
-        Assert.Equal((60f, 24), (GameHost.Progress.Timer, GameHost.Progress.NumberOfTrial));
+        Assert.Equal((4, 3), (host.Progress.CurrentCol, host.Progress.CurrentRow));
+        Assert.Equal((60f, 24), (host.Progress.Timer, host.Progress.NumberOfTrial));
     }
 
     [Fact]
@@ -90,7 +89,7 @@ public class LevelStartTests
     {
         var host = GameHost.Start(Level7(gameover: true, pause: true));
         host.TapPlay();
-        var p = GameHost.Progress;
+        var p = host.Progress;
         Assert.Equal("5", host.TextOf("countdown_text"));
         Assert.Equal((4, 3), (p.CurrentCol, p.CurrentRow));
         Assert.False(p.GameOver);
@@ -108,7 +107,7 @@ public class LevelStartTests
     {
         var host = GameHost.Start(Level7(pause: true));
         host.TapPlay();
-        var p = GameHost.Progress;
+        var p = host.Progress;
         Assert.Equal("3", host.TextOf("countdown_text"));
         Assert.True(p.PauseGame);
         Assert.Equal((2, 7, 33f), (p.CorrectCounter, p.NumberOfTrial, p.Timer));
@@ -130,8 +129,8 @@ public class LevelStartTests
         host.StartAndWaitForPlay(player);
         player.FindAllPairs();
         Assert.True(host.Live("levelCompletePanel"));
-        Assert.Equal(8, GameHost.Progress.LevelCounter);
-        Assert.False(GameHost.Progress.PauseGame);
+        Assert.Equal(8, host.Progress.LevelCounter);
+        Assert.False(host.Progress.PauseGame);
     }
 
     [Fact]
@@ -142,7 +141,7 @@ public class LevelStartTests
         red.SetActive(true);
         host.Game.trial_text.Color = BrainPairs.Runtime.Color.FromHex(0xFF0000);
         host.TapPlay();
-        var p = GameHost.Progress;
+        var p = host.Progress;
         Assert.Equal((4, 4), (p.CurrentCol, p.CurrentRow));
         Assert.Equal((50f, 24, 0), (p.Timer, p.NumberOfTrial, p.CorrectCounter));
         Assert.Equal(16, host.Game.gamePanel.Children.Count);

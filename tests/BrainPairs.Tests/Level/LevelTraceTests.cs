@@ -4,7 +4,6 @@ namespace BrainPairs.Tests.Level;
 /// Whole levels played by taps and time, every frame's look and sound compared with a kept trace, so a change
 /// meant to keep the behaviour shows the first frame where it does not. BRAINPAIRS_UPDATE_TRACE=1 rewrites the trace.
 /// </summary>
-[Collection("Game")]
 public class LevelTraceTests
 {
     private const string FixtureName = "level-trace.txt";
@@ -34,7 +33,7 @@ public class LevelTraceTests
         t.Advance(0.5);
         t.Tap("nextLevel_btn");
         t.Advance(host.Game.CountdownValue + 1.05);
-        t.Advance(GameHost.Progress.TimeLeft + 2);
+        t.Advance(host.Progress.TimeLeft + 2);
         into.AddRange(t.Lines);
     }
 
@@ -65,12 +64,12 @@ public class LevelTraceTests
         Pick(t, player.KnownMiss());
         Pick(t, player.KnownMiss());
         Pick(t, player.KnownPairs()[0]);
-        t.Advance(GameHost.Progress.TimeLeft + 2);
+        t.Advance(host.Progress.TimeLeft + 2);
         t.Tap("replay_btn");
         player = Look(host);
         t.Advance(host.Game.CountdownValue + 1.05);
         foreach (var pair in player.KnownPairs()) Pick(t, pair);
-        t.AdvanceUntil(() => host.Live("brain_btn") && GameHost.Progress.SliderVal >= 100, 10, "the full meter");
+        t.AdvanceUntil(() => host.Live("brain_btn") && host.Progress.SliderVal >= 100, 10, "the full meter");
         t.Advance(1);
         t.Tap("brain_btn");
         t.Advance(3);

@@ -2,7 +2,6 @@ using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Level;
 
-[Collection("Game")]
 public class PauseAndQuitTests
 {
     private static string Level3() => Record(new { level_counter = 3, bonusStatus = true, setPowerValues = true, openCards_val = 1, clue_val = 1, extraTime = 1, extraTrial = 1 });
@@ -21,7 +20,7 @@ public class PauseAndQuitTests
 
         // Asked first: Cancel keeps the paused level, Restart gives it up.
         Assert.True(host.Tap("restart_btn"));
-        var p = GameHost.Progress;
+        var p = host.Progress;
         Assert.False(p.GameOver);
         Assert.False(host.Tap("play_btn"));
         Assert.True(host.Tap("restart_cancel_btn"));
@@ -52,7 +51,7 @@ public class PauseAndQuitTests
         host.Outside.Calls.Clear();
         Assert.True(host.Tap("pause_btn"));
 
-        var p = GameHost.Progress;
+        var p = host.Progress;
         Assert.True(p.PauseGame);
         Assert.Equal(p.TimeLeft, p.Timer);
         Assert.Contains("\"pausegame\":true", host.Store.GetString(UserProgress.StoreKey), StringComparison.Ordinal);
@@ -96,12 +95,12 @@ public class PauseAndQuitTests
         host.StartAndWaitForPlay(player);
         player.FindPair();
         host.Advance(3);
-        var category = GameHost.Progress.TypeName;
-        var trials = GameHost.Progress.NumberOfTrial;
-        var left = GameHost.Progress.TimeLeft;
+        var category = host.Progress.TypeName;
+        var trials = host.Progress.NumberOfTrial;
+        var left = host.Progress.TimeLeft;
 
         var again = host.Restart(quit: true);
-        var p = GameHost.Progress;
+        var p = again.Progress;
         Assert.True(p.PauseGame);
         Assert.Equal(left, p.Timer);
         Assert.True(again.Live("menuCanvas"));
@@ -128,7 +127,7 @@ public class PauseAndQuitTests
         var stored = host.Store.GetString(UserProgress.StoreKey);
         var again = host.Restart(quit: true);
         Assert.Equal(stored, again.Store.GetString(UserProgress.StoreKey));
-        Assert.False(GameHost.Progress.PauseGame);
+        Assert.False(again.Progress.PauseGame);
         Assert.Equal("Play", PlayLabel(again));
     }
 
@@ -139,8 +138,8 @@ public class PauseAndQuitTests
         host.TapPlay();
         Assert.True(host.Live("bonusGamePanel"));
         var again = host.Restart(quit: true);
-        Assert.False(GameHost.Progress.PauseGame);
-        Assert.Equal((true, 5), (GameHost.Progress.BonusStatus, GameHost.Progress.BonusLevel));
+        Assert.False(again.Progress.PauseGame);
+        Assert.Equal((true, 5), (again.Progress.BonusStatus, again.Progress.BonusLevel));
         again.TapPlay();
         Assert.Equal("5", again.TextOf("countdown_text"));
         Assert.Equal(12, Enumerable.Range(0, 12).Count(again.IsVisible));
@@ -153,12 +152,12 @@ public class PauseAndQuitTests
         host.TapPlay();
         host.Screens.Navigation.Back();
         Assert.True(host.Live("bonusGamePanel"));
-        Assert.False(GameHost.Progress.PauseGame);
+        Assert.False(host.Progress.PauseGame);
 
         host.Screens.Navigation.Play();
         host.Advance(6.05);
         host.Screens.Navigation.Back();
-        Assert.True(GameHost.Progress.PauseGame);
+        Assert.True(host.Progress.PauseGame);
         Assert.True(host.Live("menuCanvas"));
         Assert.False(host.Live("gameCanvas"));
     }

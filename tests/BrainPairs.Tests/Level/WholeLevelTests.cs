@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.Level;
 
-[Collection("Game")]
 public class WholeLevelTests
 {
     [Fact]
@@ -14,10 +13,10 @@ public class WholeLevelTests
         player.Memorize();
         Assert.Equal(4, player.Seen.Count);
         host.Advance(4.05);
-        Assert.Equal("00:" + ((int)GameHost.Progress.Timer).ToString(System.Globalization.CultureInfo.InvariantCulture), host.TextOf("timer_text"));
+        Assert.Equal("00:" + ((int)host.Progress.Timer).ToString(System.Globalization.CultureInfo.InvariantCulture), host.TextOf("timer_text"));
         player.FindAllPairs();
         Assert.True(host.Live("levelCompletePanel"));
-        Assert.Equal(2, GameHost.Progress.LevelCounter);
+        Assert.Equal(2, host.Progress.LevelCounter);
         Assert.Equal("1", host.TextOf("levelComplete_txt"));
         Assert.False(host.Find("GameController").ActiveSelf);
 
@@ -34,7 +33,7 @@ public class WholeLevelTests
         host.Advance(4.05);
         player.FindAllPairs();
         Assert.True(host.Live("levelCompletePanel"));
-        Assert.Equal(3, GameHost.Progress.LevelCounter);
+        Assert.Equal(3, host.Progress.LevelCounter);
     }
     [Fact]
     public void Level_lost_on_time_is_replayed_from_the_game_over_panel_on_a_new_board_with_a_fresh_clock()
@@ -43,13 +42,13 @@ public class WholeLevelTests
         var player = new BoardPlayer(host);
         host.StartAndWaitForPlay(player);
         host.TapCard(player.KnownPairs()[0].First);
-        host.Advance(GameHost.Progress.TimeLeft);
+        host.Advance(host.Progress.TimeLeft);
         Assert.True(host.Live("gameOverPanel"));
         Assert.Equal("0", host.Game.timer_text.Text);
         Assert.Empty(host.Game.gamePanel.Children);
 
         Assert.True(host.Tap("replay_btn"));
-        var p = GameHost.Progress;
+        var p = host.Progress;
         Assert.False(p.GameOver);
         Assert.Equal((30f, 10, 0), (p.Timer, p.NumberOfTrial, p.CorrectCounter));
         Assert.Equal("5", host.TextOf("countdown_text"));

@@ -4,7 +4,6 @@ using BrainPairs.Game.Screens;
 
 namespace BrainPairs.Tests.Menu;
 
-[Collection("Game")]
 public class SettingsTests
 {
     // A player past the first start, on a level with a few pairs and a clue in stock.
@@ -31,7 +30,7 @@ public class SettingsTests
 
         host.StartAndWaitForPlay();
         Assert.True(host.Tap("pause_btn"));
-        var left = GameHost.Progress.TimeLeft;
+        var left = host.Progress.TimeLeft;
         Assert.True(host.Tap("settings_btn"));
         host.Advance(3);
         // Esc closes the settings and nothing else: the level still waits to be resumed, its clock stopped.
@@ -39,7 +38,7 @@ public class SettingsTests
         Assert.False(host.Live("settingsCanvas"));
         Assert.True(host.Live("menuCanvas"));
         Assert.Equal("Resume", host.Find("play_btn").Find("text")!.GetComponent<Label>()!.Text);
-        Assert.Equal(left, GameHost.Progress.TimeLeft);
+        Assert.Equal(left, host.Progress.TimeLeft);
 
         // The screen covers the menu: its controls take no taps until it is closed.
         Assert.True(host.Tap("settings_btn"));
@@ -63,12 +62,12 @@ public class SettingsTests
         host.RunFrames(1);
         Assert.Equal("Türkçe", host.TextOf("language_text"));
         var play = host.Find("play_btn").Find("text")!.GetComponent<Label>()!.Text;
-        Assert.Equal(BrainPairs.Game.Texts.Strings.Get("menu.resume"), play);
+        Assert.Equal(BrainPairs.Game.Texts.Strings.Get(host.Context.Texts.Language, new BrainPairs.Game.Texts.Phrase("menu.resume")), play);
         Assert.NotEqual("Resume", play);
 
         foreach (var on in new[] { true, false })
         {
-            Settings.Change(s => s with { Fullscreen = on });
+            host.Context.ChangeSettings(s => s with { Fullscreen = on });
             host.RunFrames(1);
             Assert.Equal(on, host.Screens.Settings.fullscreen.IsOn);
         }
@@ -112,7 +111,7 @@ public class SettingsTests
         Assert.Equal(record, host.Store.GetString(UserProgress.StoreKey));
 
         var again = host.Restart();
-        Assert.Equal(expected, Held(Settings.Current));
+        Assert.Equal(expected, Held(again.Context.Settings));
         Assert.True(again.Tap("settings_btn"));
         Assert.Equal(expected, Shown(again));
         Assert.Equal(motion, again.Scene.ReducedMotion);
@@ -212,8 +211,8 @@ public class SettingsTests
         Assert.Equal((true, "Sound is off in About"), Row());
         Assert.True(host.Tap("volume_down_btn"));
         Assert.Equal("90%", host.TextOf("volume_text"));
-        Assert.Equal(90, Settings.Current.EffectsVolume);
-        Assert.False(GameHost.Progress.SoundStatus);
+        Assert.Equal(90, host.Context.Settings.EffectsVolume);
+        Assert.False(host.Progress.SoundStatus);
         Assert.True(host.Tap("settings_back_btn"));
 
         foreach (var muted in new[] { false, true })

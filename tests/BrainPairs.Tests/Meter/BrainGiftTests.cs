@@ -1,21 +1,18 @@
 namespace BrainPairs.Tests.Meter;
 
-[Collection("Game")]
 public class BrainGiftTests
 {
-    private static UserProgress P => GameHost.Progress;
-
     /// <summary>A full meter on the level-complete panel, every stock empty, the clock's last value as given.</summary>
     private static GameHost FullMeter(float timer)
     {
         var host = GameHost.StartPaused(Paused(2, 2, 1, 10, 61, ("slider_val", 90), ("clue_val", 0), ("openCards_val", 0), ("extraTime", 0), ("extraTrial", 0)));
         host.WinLevel();
         host.RunFrames(11);
-        P.Timer = timer; // the time the level left on its clock
+        host.Progress.Timer = timer; // the time the level left on its clock
         return host;
     }
 
-    private static int[] Stock() => new[] { P.OpenCards, P.Clue, P.ExtraTrial, P.ExtraTime };
+    private static int[] Stock(GameHost host) => new[] { host.Progress.OpenCards, host.Progress.Clue, host.Progress.ExtraTrial, host.Progress.ExtraTime };
 
     private static string[] Labels(GameController g) => new[] { g.gift1_img_text, g.gift2_img_text, g.gift3_img_text, g.gift4_img_text }.Select(l => l.Text).ToArray();
 
@@ -30,7 +27,7 @@ public class BrainGiftTests
         ScriptedRandom.Install(host).Next(t, g1, g2);
 
         Assert.True(host.Tap("brain_btn"));
-        Assert.Equal(granted, Stock());
+        Assert.Equal(granted, Stock(host));
         Assert.Equal(granted.Select(n => n == 1 ? "1" : "0"), Labels(g));
         Assert.Contains($"giftIndex {g1} giftIndex2 {g2}", host.LogTexts);
 
@@ -58,11 +55,11 @@ public class BrainGiftTests
         Assert.True(g.levelCompletePanel.ActiveInHierarchy);
         host.AwaitMeter();
         host.RunFrames(11);
-        P.Timer = 0;
+        host.Progress.Timer = 0;
         ScriptedRandom.Install(host).Next(0, 1, 3);
 
         Assert.True(host.Tap("brain_btn"));
-        Assert.Equal(1, P.Clue);
+        Assert.Equal(1, host.Progress.Clue);
         Assert.True(ButtonEnabled(g.go_Clue));
         Assert.Equal(1f, ColorOf(g.go_Clue).A);
         Assert.False(g.clue_rewardbutton.ActiveSelf);
@@ -75,7 +72,7 @@ public class BrainGiftTests
         ScriptedRandom.Install(host).Next(10, 1, 1, 5, 0, 2);
 
         Assert.True(host.Tap("brain_btn"));
-        Assert.Equal(new[] { 1, 0, 1, 0 }, Stock());
+        Assert.Equal(new[] { 1, 0, 1, 0 }, Stock(host));
         Assert.Equal(new[] { "1", "0", "1", "0" }, Labels(host.Game));
         var lines = host.LogTexts.Where(l => l.StartsWith("giftIndex", StringComparison.Ordinal)).ToArray();
         Assert.Equal(new[] { "giftIndex 1 giftIndex2 1", "giftIndex 0 giftIndex2 2" }, lines);
@@ -98,7 +95,7 @@ public class BrainGiftTests
         // Pressed, the gift is in: the hint goes though the meter stays full until the reset.
         Assert.True(host.Tap("brain_btn"));
         host.RunFrames(3);
-        Assert.Equal(100, P.SliderVal);
+        Assert.Equal(100, host.Progress.SliderVal);
         Assert.False(host.Live("brain_hint"));
         host.Advance(3);
         Assert.True(host.Live("nextLevel_btn"));

@@ -1,10 +1,7 @@
 namespace BrainPairs.Tests.Meter;
 
-[Collection("Game")]
 public class IqMeterTests
 {
-    private static UserProgress P => GameHost.Progress;
-
     /// <summary>Finds the last pair of a paused level; the meter starts a second later.</summary>
     private static GameHost CompleteLevel(int fill, params (string, object)[] more)
     {
@@ -37,10 +34,10 @@ public class IqMeterTests
         host.RunFrames(5);
         Assert.Equal(from + 5 + "%", m.slider_val.Text);
         host.RunFrames(6);
-        Assert.Equal(to, P.SliderVal);
+        Assert.Equal(to, host.Progress.SliderVal);
         Assert.Equal(to + "%", m.slider_val.Text);
         Assert.Equal(to, m.lc_slider.GetComponent<Slider>()!.Value);
-        Assert.False(P.SetStartSlider);
+        Assert.False(host.Progress.SetStartSlider);
         Assert.Equal((!offer, offer, false), Buttons(host));
 
         host.Advance(1.55);
@@ -57,7 +54,7 @@ public class IqMeterTests
         {
             host.WinLevel();
             Fill(host, 10);
-            seen.Add(P.SliderVal);
+            seen.Add(host.Progress.SliderVal);
         }
         void Video()
         {
@@ -65,7 +62,7 @@ public class IqMeterTests
             host.WatchVideo();
             host.Advance(1);
             Fill(host, 30);
-            seen.Add(P.SliderVal);
+            seen.Add(host.Progress.SliderVal);
             Assert.Equal((true, false, false), Buttons(host));
         }
         void Next(float countdown)
@@ -102,29 +99,29 @@ public class IqMeterTests
         host.Advance(3);
         Assert.Equal((false, false, false), Buttons(host));
 
-        var stock = P.OpenCards + P.Clue + P.ExtraTrial + P.ExtraTime;
+        var stock = host.Progress.OpenCards + host.Progress.Clue + host.Progress.ExtraTrial + host.Progress.ExtraTime;
         Assert.True(host.Tap("brain_btn"));
         Assert.Same(m.brain1, brain.GetComponent<Picture>()!.Sprite);
         Assert.Equal(0.2f, ColorOf(brain).A);
-        var gifts = P.OpenCards + P.Clue + P.ExtraTrial + P.ExtraTime - stock;
+        var gifts = host.Progress.OpenCards + host.Progress.Clue + host.Progress.ExtraTrial + host.Progress.ExtraTime - stock;
         Assert.InRange(gifts, 1, 2);
 
         host.RunFrames(2);
         Assert.False(host.Tap("brain_btn")); // pressed again while the reset is pending
-        Assert.Equal(stock + gifts, P.OpenCards + P.Clue + P.ExtraTrial + P.ExtraTime);
+        Assert.Equal(stock + gifts, host.Progress.OpenCards + host.Progress.Clue + host.Progress.ExtraTrial + host.Progress.ExtraTime);
 
         host.Advance(1.5);
-        Assert.Equal(0, P.SliderVal);
+        Assert.Equal(0, host.Progress.SliderVal);
         Assert.Equal("0%", m.slider_val.Text);
         Assert.Equal(0, m.lc_slider.GetComponent<Slider>()!.Value);
-        Assert.Equal(45, P.IqVal);
+        Assert.Equal(45, host.Progress.IqVal);
         Assert.Equal("45", m.iq_val.Text);
-        Assert.Equal(4, P.AvatarCounter);
+        Assert.Equal(4, host.Progress.AvatarCounter);
         Assert.Same(m.myAvatars[4], m.avatar_img.GetComponent<Picture>()!.Sprite);
         Assert.False(m.nextLevel_btn.ActiveSelf);
 
         host.Advance(1.05);
-        Assert.Equal(45, P.IqVal);
+        Assert.Equal(45, host.Progress.IqVal);
         Assert.False(ButtonEnabled(brain));
         Assert.False(Animating(brain));
         Assert.False(Animating(m.GameObject));
@@ -139,7 +136,7 @@ public class IqMeterTests
         Fill(host, 10);
         Assert.True(host.Tap("brain_btn"));
         host.Advance(1.55);
-        Assert.Equal(9, P.AvatarCounter);
+        Assert.Equal(9, host.Progress.AvatarCounter);
         Assert.Same(m.myAvatars[9], m.avatar_img.GetComponent<Picture>()!.Sprite);
     }
 
@@ -151,9 +148,9 @@ public class IqMeterTests
         var host = CompleteLevel(90, ("soundStatus", sound));
         Fill(host, 10);
         host.Audio.Played.Clear();
-        var stock = P.OpenCards + P.Clue + P.ExtraTrial + P.ExtraTime;
+        var stock = host.Progress.OpenCards + host.Progress.Clue + host.Progress.ExtraTrial + host.Progress.ExtraTime;
         Assert.True(host.Tap("brain_btn"));
-        Assert.True(P.OpenCards + P.Clue + P.ExtraTrial + P.ExtraTime > stock);
+        Assert.True(host.Progress.OpenCards + host.Progress.Clue + host.Progress.ExtraTrial + host.Progress.ExtraTime > stock);
         Assert.Equal(sound ? 1 : 0, host.Audio.Played.Count(p => p.Name == "bonusOpenCase_sfx"));
     }
 }

@@ -1,10 +1,7 @@
 namespace BrainPairs.Tests.PowerUps;
 
-[Collection("Game")]
 public class BonusLevelTests
 {
-    private static UserProgress P => GameHost.Progress;
-
     private static GameHost AtClosedCase(params (string, object)[] more)
     {
         var entries = new List<(string, object)> { ("level_counter", 5), ("bonusStatus", false), ("clue_val", 0), ("openCards_val", 0), ("extraTime", 0), ("extraTrial", 0) };
@@ -35,13 +32,13 @@ public class BonusLevelTests
         Assert.True(host.Tap("bonuscaseOff"));
         Assert.True(g.bonuscaseOn.ActiveInHierarchy);
         Assert.False(g.bonuscaseOff.ActiveSelf);
-        Assert.Equal((openCards, clue, extraTrial, extraTime), (P.OpenCards, P.Clue, P.ExtraTrial, P.ExtraTime));
+        Assert.Equal((openCards, clue, extraTrial, extraTime), (host.Progress.OpenCards, host.Progress.Clue, host.Progress.ExtraTrial, host.Progress.ExtraTime));
         var labels = new[] { g.b1_text, g.b2_text, g.b3_text, g.b4_text };
         Assert.Equal(new[] { openCards, clue, extraTrial, extraTime }.Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), labels.Select(l => l.Text));
         Assert.Contains("\"openCards_val\":" + openCards + ",", host.Store.GetString("UserProgress"));
 
         Assert.False(host.Tap("bonuscaseOff"));
-        Assert.Equal((openCards, clue, extraTrial, extraTime), (P.OpenCards, P.Clue, P.ExtraTrial, P.ExtraTime));
+        Assert.Equal((openCards, clue, extraTrial, extraTime), (host.Progress.OpenCards, host.Progress.Clue, host.Progress.ExtraTrial, host.Progress.ExtraTime));
     }
 
     [Fact]
@@ -51,7 +48,7 @@ public class BonusLevelTests
         var g = host.Game;
         ScriptedRandom.Install(host).Next(20);
         Assert.True(host.Tap("bonuscaseOff"));
-        Assert.Equal(5, P.ExtraTime);
+        Assert.Equal(5, host.Progress.ExtraTime);
         Assert.Equal("0", g.extraTime_text.Text); // the count labels wait for the level start
 
         Assert.True(host.Tap("bonusContinue_btn"));
@@ -60,7 +57,7 @@ public class BonusLevelTests
         Assert.Equal("5", g.extraTime_text.Text);
         Assert.Equal("1", g.clue_text.Text);
         Assert.All(new[] { g.b1_text, g.b2_text, g.b3_text, g.b4_text }, l => Assert.Equal("0", l.Text));
-        Assert.Equal(5, P.LevelCounter);
+        Assert.Equal(5, host.Progress.LevelCounter);
     }
 
     [Fact]
@@ -78,7 +75,7 @@ public class BonusLevelTests
         Assert.True(host.Tap("bonusContinue_btn"));
         host.AwaitBoard(5);
 
-        Assert.Equal(1, P.ExtraTime);
+        Assert.Equal(1, host.Progress.ExtraTime);
         Assert.True(ButtonEnabled(g.go_ExtraTime));
         Assert.Equal(1f, ColorOf(g.go_ExtraTime).A);
         Assert.True(g.extratime_rewardbutton.ActiveSelf);
@@ -97,7 +94,7 @@ public class BonusLevelTests
         Assert.True(host.Game.gamePanel.ActiveInHierarchy);
         host.AwaitBoard(5);
         host.FindAllPairs();
-        Assert.Equal(16, P.LevelCounter);
+        Assert.Equal(16, host.Progress.LevelCounter);
 
         // Nine levels on, as a player would reach them.
         var stored = System.Text.Json.Nodes.JsonNode.Parse(host.Store.GetString("UserProgress")!)!;

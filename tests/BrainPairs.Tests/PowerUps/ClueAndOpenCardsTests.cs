@@ -2,11 +2,8 @@ using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.PowerUps;
 
-[Collection("Game")]
 public class ClueAndOpenCardsTests
 {
-    private static UserProgress P => GameHost.Progress;
-
     [Fact]
     public void With_one_pair_left_the_clue_shows_that_pair_for_a_second()
     {
@@ -43,7 +40,7 @@ public class ClueAndOpenCardsTests
 
         Assert.True(host.Tap(host.Card(threes[0])!.Name));
         Assert.True(host.Tap(host.Card(threes[1])!.Name));
-        Assert.Equal(1, P.CorrectCounter);
+        Assert.Equal(1, host.Progress.CorrectCounter);
     }
 
     [Fact]
@@ -58,7 +55,7 @@ public class ClueAndOpenCardsTests
         Assert.Empty(g.clue_fields);
         Assert.Equal(new[] { 0, 0 }, g.tmp_values);
         Assert.Equal("Clue", AnimatorOf(host.Card(0)!).CurrentState);
-        Assert.Equal(0, P.Clue);
+        Assert.Equal(0, host.Progress.Clue);
 
         host.Advance(0.6);
         Assert.True(g.levelCompletePanel.ActiveInHierarchy);
@@ -72,7 +69,7 @@ public class ClueAndOpenCardsTests
         var faceDown = g.default_image;
         Assert.True(host.Tap(host.RemainingCards()[0].Name));
         Assert.Equal(1, g.obj_btn_counter);
-        var started = P.TimeLeft;
+        var started = host.Progress.TimeLeft;
 
         Assert.True(host.Tap("go_OpenCards"));
         Assert.Equal(0, g.obj_btn_counter);
@@ -90,12 +87,12 @@ public class ClueAndOpenCardsTests
         Assert.All(host.RemainingCards(), c => Assert.True(ButtonEnabled(c)));
         Assert.True(ButtonEnabled(g.go_Clue));
         Assert.False(ButtonEnabled(g.go_OpenCards)); // the last one stays disabled through the unlock
-        Assert.Equal(started - 6, P.TimeLeft);
+        Assert.Equal(started - 6, host.Progress.TimeLeft);
 
-        var trials = P.NumberOfTrial;
+        var trials = host.Progress.NumberOfTrial;
         Assert.True(host.Tap(host.RemainingCards()[0].Name));
         Assert.Equal(1, g.obj_btn_counter);
-        Assert.Equal(trials, P.NumberOfTrial);
+        Assert.Equal(trials, host.Progress.NumberOfTrial);
     }
 
     [Fact]
@@ -111,7 +108,7 @@ public class ClueAndOpenCardsTests
 
         // Still the first peek: the stock is there, the offer gone, the button locked with the rest.
         Assert.True(g.isOpenCards);
-        Assert.Equal(1, P.OpenCards);
+        Assert.Equal(1, host.Progress.OpenCards);
         Assert.Equal("1", g.openCards_text.Text);
         Assert.False(g.opencards_rewardbutton.ActiveInHierarchy);
         Assert.False(host.Tap("go_OpenCards"));
@@ -122,9 +119,9 @@ public class ClueAndOpenCardsTests
         Assert.True(ButtonEnabled(g.go_OpenCards));
         Assert.Equal(1f, ColorOf(g.go_OpenCards).A, 3);
         Assert.True(host.Tap("go_OpenCards"));
-        var left = P.TimeLeft;
+        var left = host.Progress.TimeLeft;
         host.Advance(15);
-        Assert.Equal(left - 15, P.TimeLeft);
+        Assert.Equal(left - 15, host.Progress.TimeLeft);
         Assert.Equal(1, host.LevelClocks);
     }
 
@@ -141,7 +138,7 @@ public class ClueAndOpenCardsTests
         Assert.Equal(2, foundHere.Count);
 
         Assert.True(host.Tap("go_OpenCards"));
-        var faces = P.ImageType;
+        var faces = host.Progress.ImageType;
         Assert.All(foundBefore, c => Assert.Same(g.default_image, c.GetComponent<Picture>()!.Sprite));
         Assert.All(foundHere, c => Assert.Equal(faces[IndexOf(c)].Name, c.GetComponent<Picture>()!.Sprite!.Name));
         Assert.All(foundBefore.Concat(foundHere), c => Assert.False(c.GetComponent<Picture>()!.Enabled));
@@ -155,7 +152,7 @@ public class ClueAndOpenCardsTests
         var g = host.Game;
         Assert.True(host.Tap("go_OpenCards"));
         host.Advance(3.1);
-        Assert.True(P.GameOver);
+        Assert.True(host.Progress.GameOver);
         Assert.True(g.gameOverPanel.ActiveInHierarchy);
         Assert.Empty(g.gamePanel.Children);
         Assert.True(g.isOpenCards);
@@ -175,7 +172,7 @@ public class ClueAndOpenCardsTests
         host.Advance(0.45);
         Assert.True(host.Tap("go_OpenCards"));
         host.Advance(5.6);
-        Assert.True(P.GameOver);
+        Assert.True(host.Progress.GameOver);
         if (continueByVideo)
         {
             Assert.True(host.Tap("reward_btn_gameOver"));
@@ -189,9 +186,9 @@ public class ClueAndOpenCardsTests
         Assert.Equal(0, host.LevelClocks);
         host.Advance(5.05);
         Assert.Equal(1, host.LevelClocks);
-        var left = P.TimeLeft;
+        var left = host.Progress.TimeLeft;
         host.Advance(3);
-        Assert.Equal(left - 3, P.TimeLeft);
+        Assert.Equal(left - 3, host.Progress.TimeLeft);
     }
 
     [Fact]

@@ -1,10 +1,7 @@
 namespace BrainPairs.Tests.PowerUps;
 
-[Collection("Game")]
 public class PowerUpStockTests
 {
-    private static UserProgress P => GameHost.Progress;
-
     private static Label[] Counts(GameController g) => new[] { g.openCards_text, g.clue_text, g.extraTime_text, g.extraTrial_text };
 
     [Fact]
@@ -17,14 +14,14 @@ public class PowerUpStockTests
         Assert.Equal("0%", g.slider_val.Text);
         Assert.Equal("5", g.iq_val.Text);
         Assert.Equal(0, g.lc_slider.GetComponent<Slider>()!.Value);
-        Assert.True(P.SetPowerValues);
-        Assert.True(P.SetSliderStatus);
+        Assert.True(host.Progress.SetPowerValues);
+        Assert.True(host.Progress.SetSliderStatus);
 
         host.AwaitBoard(3);
         Assert.True(host.Tap("go_Clue"));
         Assert.True(host.Tap("pause_btn"));
         host.TapPlay();
-        Assert.Equal(0, P.Clue);
+        Assert.Equal(0, host.Progress.Clue);
         Assert.Equal("0", g.clue_text.Text);
         Assert.Equal("1", g.openCards_text.Text);
     }
@@ -37,9 +34,9 @@ public class PowerUpStockTests
     {
         var host = GameHost.Start(PastFirstLevel(("setSliderStatus", false), ("level_counter", level), ("slider_val", 70), ("iq_val", 99)));
         host.TapPlay();
-        Assert.Equal(fill, P.SliderVal);
-        Assert.Equal(iq, P.IqVal);
-        Assert.True(P.SetSliderStatus);
+        Assert.Equal(fill, host.Progress.SliderVal);
+        Assert.Equal(iq, host.Progress.IqVal);
+        Assert.True(host.Progress.SetSliderStatus);
         Assert.Equal(fill + "%", host.Game.slider_val.Text);
         Assert.Equal(iq.ToString(System.Globalization.CultureInfo.InvariantCulture), host.Game.iq_val.Text);
         Assert.Equal(bar, host.Game.lc_slider.GetComponent<Slider>()!.Value);
@@ -54,7 +51,7 @@ public class PowerUpStockTests
         var g = host.Game;
         Assert.Equal("-1", g.clue_text.Text);
         Assert.Equal("-3", g.openCards_text.Text);
-        Assert.Equal((0, 0, 0, 2), (P.Clue, P.OpenCards, P.ExtraTime, P.ExtraTrial));
+        Assert.Equal((0, 0, 0, 2), (host.Progress.Clue, host.Progress.OpenCards, host.Progress.ExtraTime, host.Progress.ExtraTrial));
 
         host.AwaitBoard(5);
         Assert.False(ButtonEnabled(g.go_Clue));
@@ -67,7 +64,7 @@ public class PowerUpStockTests
 
         Assert.True(host.Tap("clue_rewardbutton"));
         host.WatchVideo();
-        Assert.Equal(1, P.Clue);
+        Assert.Equal(1, host.Progress.Clue);
         Assert.Equal("1", g.clue_text.Text);
         Assert.True(ButtonEnabled(g.go_Clue));
         Assert.Equal(1f, ColorOf(g.go_Clue).A);

@@ -4,18 +4,15 @@ namespace BrainPairs.Tests.PowerUps;
 
 // Each row of the power-up table against the screens: its button, badge, key, video offer, tag, notification
 // and gifts are one power-up's, played as a player would.
-[Collection("Game")]
 public class PowerUpTableTests
 {
-    private static UserProgress P => GameHost.Progress;
-
     public static TheoryData<string> Rows => new(BrainPairs.Game.PowerUps.All.Select(u => u.Id));
 
     private static PowerUp Row(string id) => BrainPairs.Game.PowerUps.WithId(id) ?? throw new ArgumentException(id);
 
     private static IReadOnlyList<PowerUp> All => BrainPairs.Game.PowerUps.All;
 
-    private static Dictionary<string, int> OtherStocks(PowerUp u) => All.Where(o => o != u).ToDictionary(o => o.Id, o => o.Stock(P));
+    private static Dictionary<string, int> OtherStocks(GameHost host, PowerUp u) => All.Where(o => o != u).ToDictionary(o => o.Id, o => o.Stock(host.Progress));
 
     private static int Reported(GameHost host, string eventName) =>
         host.Outside.Of("runtime").Count(c => c.Operation == "CustomEvent" && (string?)c.Args[0] == eventName);
@@ -46,18 +43,18 @@ public class PowerUpTableTests
         Assert.Contains(host.Outside.Of("push"), c => c.Operation == "SendTag" && (string?)c.Args[0] == id && (string?)c.Args[1] == "1");
 
         // Its key uses it, and only it.
-        var others = OtherStocks(u);
+        var others = OtherStocks(host, u);
         host.Press(u.Key);
-        Assert.Equal(0, u.Stock(P));
+        Assert.Equal(0, u.Stock(host.Progress));
         Assert.Equal("0", u.Count(g).Text);
         Assert.Equal(1, Reported(host, u.UseEvent));
-        Assert.Equal(others, OtherStocks(u));
+        Assert.Equal(others, OtherStocks(host, u));
         Assert.False(ButtonEnabled(button));
         Assert.True(video.ActiveInHierarchy);
         host.Advance(6.1); // a peek's countdown and turn-down; the empty check keeps it off
         Assert.False(ButtonEnabled(button));
         host.Press(u.Key);
-        Assert.Equal(0, u.Stock(P));
+        Assert.Equal(0, u.Stock(host.Progress));
 
         // Its video offer asks for its own reward, and the watched video refills it.
         Assert.True(host.Tap(u.VideoName));
@@ -65,19 +62,19 @@ public class PowerUpTableTests
         Assert.Equal(1, Reported(host, u.RequestEvent));
         host.WatchVideo();
         Assert.Contains("FINISHEDDD!!! " + id, host.LogTexts);
-        Assert.Equal(1, u.Stock(P));
+        Assert.Equal(1, u.Stock(host.Progress));
         Assert.Equal("1", u.Count(g).Text);
         Assert.True(ButtonEnabled(button));
         Assert.False(video.ActiveSelf);
-        Assert.Equal(others, OtherStocks(u));
+        Assert.Equal(others, OtherStocks(host, u));
 
         // An opened notification that names it credits it.
         host.Outside.NotificationHandler!(new OpenedNotification(new Dictionary<string, object?> { [id] = 2 }));
-        Assert.Equal(3, u.Stock(P));
+        Assert.Equal(3, u.Stock(host.Progress));
         Assert.Equal("3", u.Count(g).Text);
-        Assert.Equal(others, OtherStocks(u));
+        Assert.Equal(others, OtherStocks(host, u));
         host.Press(u.Key);
-        Assert.Equal(2, u.Stock(P));
+        Assert.Equal(2, u.Stock(host.Progress));
         Assert.Equal(2, Reported(host, u.UseEvent));
     }
 
@@ -90,12 +87,12 @@ public class PowerUpTableTests
         var g = host.Game;
         host.WinLevel();
         host.RunFrames(11);
-        P.Timer = 0; // no time left: one gift only
+        host.Progress.Timer = 0; // no time left: one gift only
         ScriptedRandom.Install(host).Next(0, u.Kind, (u.Kind + 1) % All.Count);
 
         Assert.True(host.Tap("brain_btn"));
-        Assert.Equal(1, u.Stock(P));
-        Assert.All(All.Where(o => o != u), o => Assert.Equal(0, o.Stock(P)));
+        Assert.Equal(1, u.Stock(host.Progress));
+        Assert.All(All.Where(o => o != u), o => Assert.Equal(0, o.Stock(host.Progress)));
         Assert.All(All, o => Assert.Equal(o == u ? "1" : "0", o.GiftLabel(g).Text));
         Assert.True(Within(u.GiftLabel(g).GameObject, host.Find("gift" + (u.Kind + 1))));
         Assert.True(ButtonEnabled(u.Button(g)));
@@ -113,8 +110,8 @@ public class PowerUpTableTests
         Assert.True(host.Tap("bonuscaseOff"));
         foreach (var u in All)
         {
-            Assert.True(u.Stock(P) > 0, u.Id);
-            Assert.Equal(u.Stock(P).ToString(System.Globalization.CultureInfo.InvariantCulture), u.CaseLabel(g).Text);
+            Assert.True(u.Stock(host.Progress) > 0, u.Id);
+            Assert.Equal(u.Stock(host.Progress).ToString(System.Globalization.CultureInfo.InvariantCulture), u.CaseLabel(g).Text);
             Assert.True(Within(u.CaseLabel(g).GameObject, host.Find("b" + (u.Kind + 1))));
         }
     }

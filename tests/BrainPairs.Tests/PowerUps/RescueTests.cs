@@ -1,10 +1,7 @@
 namespace BrainPairs.Tests.PowerUps;
 
-[Collection("Game")]
 public class RescueTests
 {
-    private static UserProgress P => GameHost.Progress;
-
     [Theory]
     [InlineData(2, 2, 2, 5, 2)]   // no pair left
     [InlineData(2, 2, 1, 7, 3)]   // 1 left
@@ -16,12 +13,12 @@ public class RescueTests
         var host = GameHost.StartPaused(Paused(row, col, found, 10, 30));
         Assert.True(host.Tap("go_ExtraTime"));
         Assert.True(host.Tap("go_ExtraTrial"));
-        Assert.Equal(30f + seconds, P.TimeLeft);
-        Assert.Equal(P.TimeLeft, P.Timer);
-        Assert.Equal(10 + trials, P.NumberOfTrial);
+        Assert.Equal(30f + seconds, host.Progress.TimeLeft);
+        Assert.Equal(host.Progress.TimeLeft, host.Progress.Timer);
+        Assert.Equal(10 + trials, host.Progress.NumberOfTrial);
         Assert.Equal(Text.Of(30f + seconds), host.Game.timer_text.Text);
         Assert.Equal(Text.Of(10 + trials), host.Game.trial_text.Text);
-        Assert.Equal((0, 0), (P.ExtraTime, P.ExtraTrial));
+        Assert.Equal((0, 0), (host.Progress.ExtraTime, host.Progress.ExtraTrial));
         Assert.Equal(new[] { "ExtraTimeBtnClick", "ExtraTrialsBtnClick" },
             host.Outside.Of("gameanalytics").Where(c => c.Operation == "DesignEvent" && ((string)c.Args[0]!).EndsWith("BtnClick", StringComparison.Ordinal)).Select(c => (string)c.Args[0]!));
     }
@@ -38,7 +35,7 @@ public class RescueTests
         g.timer_text.Color = Color.FromHex(0xFF0000);
 
         Assert.True(host.Tap("go_ExtraTime"));
-        Assert.Equal(after, P.TimeLeft);
+        Assert.Equal(after, host.Progress.TimeLeft);
         Assert.Equal(Text.Of(after), g.timer_text.Text);
         Assert.Equal(warned, g.redalert_timing.ActiveSelf);
         Assert.Equal(Vec3.One, g.timer_text.GameObject.Scale);
@@ -57,7 +54,7 @@ public class RescueTests
         host.Advance(1);
         Assert.False(g.greenalert_timing.ActiveSelf);
         Assert.False(Animating(g.timing_go));
-        Assert.False(P.GameOver);
+        Assert.False(host.Progress.GameOver);
     }
 
     [Theory]
@@ -71,7 +68,7 @@ public class RescueTests
         Assert.True(g.redalert_trial.ActiveSelf);
 
         Assert.True(host.Tap("go_ExtraTrial"));
-        Assert.Equal(after, P.NumberOfTrial);
+        Assert.Equal(after, host.Progress.NumberOfTrial);
         Assert.Equal(Text.Of(after), g.trial_text.Text);
         Assert.Equal(warned, g.redalert_trial.ActiveSelf);
         Assert.True(g.greenalert_trial.ActiveSelf);
@@ -81,7 +78,7 @@ public class RescueTests
         Assert.Equal(Color.White, g.trial_text.Color);
 
         host.Advance(1);
-        Assert.False(P.GameOver);
+        Assert.False(host.Progress.GameOver);
         Assert.False(g.greenalert_trial.ActiveSelf);
         Assert.False(Animating(g.trial_go));
     }

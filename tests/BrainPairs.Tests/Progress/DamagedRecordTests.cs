@@ -7,7 +7,6 @@ using static BrainPairs.Game.GameController;
 namespace BrainPairs.Tests.Progress;
 
 /// <summary>Stored records the game never writes: each must start the game and let a player finish a level.</summary>
-[Collection("Game")]
 public class DamagedRecordTests
 {
     private static readonly string[] Keys = UserProgressTests.StoredKeys;
@@ -203,7 +202,7 @@ public class DamagedRecordTests
         Assert.Single(warnings);
         Assert.StartsWith("UserProgress : \"" + key + "\" ", warnings[0], StringComparison.Ordinal);
         host.Tap("play_btn");
-        var p = UserProgress.Current;
+        var p = host.Progress;
         Assert.False(p.PauseGame);
         Assert.False(p.GameOver);
         Assert.Equal(12, p.LevelCounter);
@@ -219,7 +218,7 @@ public class DamagedRecordTests
     {
         var host = GameHost.Start("{\"setPowerValues\":true,\"setSliderStatus\":true,\"" + key + "\":" + stored + "}");
 
-        using var saved = SavedRecord();
+        using var saved = SavedRecord(host);
         Assert.Equal(expected, saved.RootElement.GetProperty(key).GetInt32());
         Assert.Equal(
             new[] { "UserProgress : \"" + key + "\" was " + stored + ", brought to " + expected.ToString(CultureInfo.InvariantCulture) },
@@ -236,8 +235,8 @@ public class DamagedRecordTests
 
         Assert.Equal(new[] { "UserProgress : \"timer_time\" was " + UserProgress.FromJson("{\"t\":0,\"timer_time\":" + stored + "}").Timer.ToString(CultureInfo.InvariantCulture) + ", brought to " + expected },
             host.Log.Lines.Where(l => l.Warning).Select(l => l.Text));
-        Assert.Equal(float.Parse(expected, CultureInfo.InvariantCulture), UserProgress.Current.Timer);
-        Assert.True(UserProgress.Current.PauseGame);
+        Assert.Equal(float.Parse(expected, CultureInfo.InvariantCulture), host.Progress.Timer);
+        Assert.True(host.Progress.PauseGame);
     }
 
     [Theory]
@@ -248,11 +247,11 @@ public class DamagedRecordTests
     {
         var host = GameHost.Start(text);
 
-        Assert.Equal(0, UserProgress.Current.LevelCounter);
+        Assert.Equal(0, host.Progress.LevelCounter);
         Assert.Equal(text, host.Store.GetString(UserProgress.UnreadableKeyPrefix + "1"));
         Assert.Contains(host.Log.Lines, l => l.Warning && l.Text.Contains("not a readable record", StringComparison.Ordinal));
         host.Tap("play_btn");
-        Assert.Equal(1, UserProgress.Current.LevelCounter);
+        Assert.Equal(1, host.Progress.LevelCounter);
     }
 
     [Fact]
@@ -267,8 +266,8 @@ public class DamagedRecordTests
         Assert.True(host.Tap("bonuscaseOff"));
         host.Advance(0.5);
         Assert.True(host.Tap("bonusContinue_btn"));
-        Assert.Equal(5, UserProgress.Current.LevelCounter);
-        Assert.Equal(UserProgress.Current.CurrentRow * UserProgress.Current.CurrentCol, host.Game.gamePanel.Children.Count);
+        Assert.Equal(5, host.Progress.LevelCounter);
+        Assert.Equal(host.Progress.CurrentRow * host.Progress.CurrentCol, host.Game.gamePanel.Children.Count);
     }
 
     [Fact]
@@ -282,7 +281,7 @@ public class DamagedRecordTests
             stored.Add(host.Store.GetString(UserProgress.StoreKey)!);
             host = host.Restart(quit: false);
             Assert.DoesNotContain(host.Log.Lines, l => l.Warning);
-            Assert.Equal(stored[^1], UserProgress.Current.ToJson());
+            Assert.Equal(stored[^1], host.Progress.ToJson());
         }
 
         for (var level = 1; level <= 5; level++)
@@ -311,8 +310,8 @@ public class DamagedRecordTests
             {
                 host.Tap("play_btn");
                 host.AwaitBoard();
-                host.Advance(UserProgress.Current.Timer + 1);
-                Assert.True(UserProgress.Current.GameOver);
+                host.Advance(host.Progress.Timer + 1);
+                Assert.True(host.Progress.GameOver);
                 Restart(quit: true);
             }
             host.Tap("play_btn");
@@ -324,21 +323,21 @@ public class DamagedRecordTests
             host.Advance(1.2);
             Restart(quit: false);
         }
-        Assert.Equal(6, UserProgress.Current.LevelCounter);
+        Assert.Equal(6, host.Progress.LevelCounter);
         Assert.Contains(stored, s => s.Contains("\"bonusStatus\":true,\"slider_val\"", StringComparison.Ordinal));
         Assert.Contains(stored, s => s.Contains("\"pausegame\":true", StringComparison.Ordinal) && s.Contains("\"correct_counter\":1", StringComparison.Ordinal));
         Assert.Contains(stored, s => s.Contains("\"gameover\":true", StringComparison.Ordinal));
     }
 
-    private static JsonDocument SavedRecord()
+    private static JsonDocument SavedRecord(GameHost host)
     {
-        UserProgress.Save();
-        return JsonDocument.Parse(Services.Preferences.GetString(UserProgress.StoreKey)!);
+        host.Context.SaveProgress();
+        return JsonDocument.Parse(host.Store.GetString(UserProgress.StoreKey)!);
     }
 
     private static void AssertStoredRecordIsWhole(GameHost host)
     {
-        UserProgress.Save();
+        host.Context.SaveProgress();
         using var doc = JsonDocument.Parse(host.Store.GetString(UserProgress.StoreKey)!);
         Assert.Equal(Keys, doc.RootElement.EnumerateObject().Select(m => m.Name));
     }

@@ -5,7 +5,6 @@ using static BrainPairs.Game.GameController;
 
 namespace BrainPairs.Tests.Progress;
 
-[Collection("Game")]
 public class UserProgressTests
 {
     // The stored keys, in the order they are written.
@@ -25,28 +24,26 @@ public class UserProgressTests
     private readonly MemoryPreferenceStore store = new();
     private readonly RecordingLog log = new();
 
+    // A process of its own: the record loads from this store on first read.
+    private GameContext game = null!;
+
     public UserProgressTests() => NewProcess();
 
-    private void NewProcess()
-    {
-        Services.Preferences = store;
-        Services.Log = log;
-        UserProgress.ResetForNewProcess();
-    }
+    private void NewProcess() => game = new GameContext(new Scene()) { Preferences = store, Log = log };
 
     private static Sprite[] Pictures(int count) =>
         Enumerable.Range(0, count).Select(i => new Sprite("pic" + i, Array.Empty<SpriteLayer>())).ToArray();
 
-    private static string StoredText()
+    private string StoredText()
     {
-        UserProgress.Save();
-        return Services.Preferences.GetString(UserProgress.StoreKey)!;
+        game.SaveProgress();
+        return store.GetString(UserProgress.StoreKey)!;
     }
 
     [Fact]
     public void A_first_start_has_the_initial_values_and_logs_an_empty_record()
     {
-        var p = UserProgress.Current;
+        var p = game.Progress;
 
         Assert.Equal(0, p.LevelCounter);
         Assert.False(p.SoundStatus);
@@ -65,7 +62,7 @@ public class UserProgressTests
         const string text = "{ \"level_counter\": 7, \"soundStatus\": true }";
         store.SetString(UserProgress.StoreKey, text);
 
-        var p = UserProgress.Current;
+        var p = game.Progress;
 
         Assert.Equal(7, p.LevelCounter);
         Assert.True(p.SoundStatus);
@@ -77,7 +74,7 @@ public class UserProgressTests
     [Fact]
     public void A_saved_record_comes_back_in_a_new_process_with_every_value_and_as_many_pictures()
     {
-        var p = UserProgress.Current;
+        var p = game.Progress;
         var expected = new Dictionary<string, object?>();
         var n = 1;
         foreach (var property in ValueProperties)
@@ -92,10 +89,10 @@ public class UserProgressTests
         }
         p.SetField(new[] { 3, Found, 0, int.MaxValue, int.MinValue, Found });
         p.ImageType = Pictures(16);
-        UserProgress.Save();
+        game.SaveProgress();
 
         NewProcess();
-        var back = UserProgress.Current;
+        var back = game.Progress;
 
         Assert.NotSame(p, back);
         foreach (var property in ValueProperties) Assert.Equal(expected[property.Name], property.GetValue(back));
@@ -106,7 +103,7 @@ public class UserProgressTests
     [Fact]
     public void The_stored_text_is_plain_json_with_every_key_once_in_order_and_of_its_own_type()
     {
-        var p = UserProgress.Current;
+        var p = game.Progress;
         p.TypeName = "Animals";
         p.TimeLeft = 45.5f;
         p.Timer = 60f;
@@ -135,7 +132,7 @@ public class UserProgressTests
     [Fact]
     public void Every_setter_raises_the_update_also_for_an_unchanged_value_and_the_board_array_never_does()
     {
-        var p = UserProgress.Current;
+        var p = game.Progress;
         var updates = 0;
         p.ProgressUpdate += () => updates++;
 
@@ -150,14 +147,14 @@ public class UserProgressTests
 
         p.SetField(new[] { 1, 1 });
         p.SetField(new[] { 1, 1 });
-        UserProgress.Save();
+        game.SaveProgress();
         Assert.Equal(ValueProperties.Length + 1, updates);
     }
 
     [Fact]
     public void A_removed_handler_hears_no_more_updates()
     {
-        var p = UserProgress.Current;
+        var p = game.Progress;
         var updates = 0;
         void Count() => updates++;
         p.ProgressUpdate += Count;
@@ -170,7 +167,7 @@ public class UserProgressTests
     [Fact]
     public void The_record_keeps_its_own_copies_of_both_arrays()
     {
-        var p = UserProgress.Current;
+        var p = game.Progress;
         var board = new[] { 1, 2, 1, 2 };
         var pictures = Pictures(2);
         p.SetField(board);
@@ -188,13 +185,13 @@ public class UserProgressTests
     [Fact]
     public void Save_keeps_the_same_instance_and_never_reads_the_stored_text_again()
     {
-        var p = UserProgress.Current;
+        var p = game.Progress;
         p.LevelCounter = 5;
-        UserProgress.Save();
+        game.SaveProgress();
         store.SetString(UserProgress.StoreKey, "{\"level_counter\":99}");
 
-        Assert.Same(p, UserProgress.Current);
-        Assert.Equal(5, UserProgress.Current.LevelCounter);
+        Assert.Same(p, game.Progress);
+        Assert.Equal(5, game.Progress.LevelCounter);
         Assert.Single(log.Lines);
     }
 
@@ -216,7 +213,7 @@ public class UserProgressTests
     {
         store.SetString(UserProgress.StoreKey, wrong[..^1] + ",\"level_counter\":3}");
 
-        var p = UserProgress.Current;
+        var p = game.Progress;
 
         Assert.Equal(3, p.LevelCounter);
         Assert.Equal(0, p.CurrentRow);
@@ -241,9 +238,9 @@ public class UserProgressTests
     {
         store.SetString(UserProgress.StoreKey, text);
 
-        var p = UserProgress.Current;
+        var p = game.Progress;
         p.LevelCounter = 1;
-        UserProgress.Save();
+        game.SaveProgress();
 
         var saved = UserProgress.FromJson(store.GetString(UserProgress.StoreKey)!);
         Assert.Equal(1, saved.LevelCounter);
@@ -262,11 +259,11 @@ public class UserProgressTests
     public void A_second_unreadable_record_takes_the_next_free_key()
     {
         store.SetString(UserProgress.StoreKey, "first {");
-        _ = UserProgress.Current;
+        _ = game.Progress;
         store.SetString(UserProgress.StoreKey, "second {");
         NewProcess();
 
-        var p = UserProgress.Current;
+        var p = game.Progress;
 
         Assert.Equal(0, p.LevelCounter);
         Assert.Equal("first {", store.GetString("UserProgress.unreadable.1"));
@@ -277,7 +274,7 @@ public class UserProgressTests
     [Fact]
     public void Saving_again_reuses_no_stale_text()
     {
-        var p = UserProgress.Current;
+        var p = game.Progress;
         p.SetField(Enumerable.Repeat(7, 100).ToArray());
         var longText = StoredText();
         p.SetField(new[] { 1 });

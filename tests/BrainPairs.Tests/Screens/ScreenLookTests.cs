@@ -4,7 +4,6 @@ using BrainPairs.Game.Screens;
 
 namespace BrainPairs.Tests.Screens;
 
-[Collection("Game")]
 public class ScreenLookTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using BrainPairs.Tests.Ads;
 
 namespace BrainPairs.Tests.ServiceTests;
 
-[Collection("Game")]
 public class EventTableTests
 {
     // A bonus start leaves out the design event of the sound switch.
@@ -65,7 +64,7 @@ public class EventTableTests
         host.Advance(2.1);
         Assert.True(host.Tap("bonuscaseOff"));
         Assert.True(host.Tap("bonusContinue_btn"));
-        var p = GameHost.Progress;
+        var p = host.Progress;
         Assert.Equal($"level=5 opencards={p.OpenCards} clue={p.Clue} extratime={p.ExtraTime} extratrial={p.ExtraTrial} iq_val=45 slider_val=40", Tags(host));
         Assert.True(p.OpenCards >= 3);
     }

@@ -4,7 +4,6 @@ using BrainPairs.Tests.Ads;
 namespace BrainPairs.Tests.ServiceTests;
 
 /// <summary>The game with the push stand-in of the window behind the recorder: the player sees the banner over the screens.</summary>
-[Collection("Game")]
 public class NotificationBannerInGameTests
 {
     private sealed class NoTags : IPushTagStore
@@ -76,7 +75,7 @@ public class NotificationBannerInGameTests
         host.StartAndWaitForPlay();
         push.Deliver(Gift("a"));
         push.Deliver(Gift("b"));
-        var time = GameHost.Progress.TimeLeft;
+        var time = host.Progress.TimeLeft;
         host.Advance(5.9);
         Assert.Equal("a", push.Pending[0].Id);
         Assert.NotNull(push.Banner);
@@ -84,11 +83,11 @@ public class NotificationBannerInGameTests
         host.Advance(0.2);
         Assert.Equal(new[] { "a" }, push.Unanswered.Select(n => n.Id));
         Assert.Equal("b", Assert.Single(push.Pending).Id);
-        Assert.Equal(time - 6, GameHost.Progress.TimeLeft);
-        Assert.Equal(1, GameHost.Progress.Clue);
+        Assert.Equal(time - 6, host.Progress.TimeLeft);
+        Assert.Equal(1, host.Progress.Clue);
 
         Assert.True(host.Tap("push_banner"));
-        Assert.Equal(3, GameHost.Progress.Clue);
+        Assert.Equal(3, host.Progress.Clue);
         Assert.Equal("3", host.Game.clue_text.Text);
         Assert.Null(push.Banner);
     }

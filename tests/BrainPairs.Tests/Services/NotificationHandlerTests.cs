@@ -3,7 +3,6 @@ using BrainPairs.Desktop.Services;
 
 namespace BrainPairs.Tests.ServiceTests;
 
-[Collection("Game")]
 public class NotificationHandlerTests
 {
     private const string Stock = """{"setPowerValues":true,"openCards_val":1,"clue_val":1,"extraTime":1,"extraTrial":1}""";
@@ -15,9 +14,9 @@ public class NotificationHandlerTests
         return new OpenedNotification(NotificationJson.ToMap(doc.RootElement));
     }
 
-    private static (int OpenCards, int Clue, int ExtraTime, int ExtraTrial) Stocks()
+    private static (int OpenCards, int Clue, int ExtraTime, int ExtraTrial) Stocks(GameHost host)
     {
-        var p = UserProgress.Current;
+        var p = host.Progress;
         return (p.OpenCards, p.Clue, p.ExtraTime, p.ExtraTrial);
     }
 
@@ -42,17 +41,17 @@ public class NotificationHandlerTests
         var host = GameHost.Start(Stock);
         var lines = host.Log.Lines.Count;
         var raised = 0;
-        UserProgress.Current.ProgressUpdate += () => raised++;
+        host.Progress.ProgressUpdate += () => raised++;
 
         host.Outside.NotificationHandler!(Opened(data));
 
-        Assert.Equal((openCards, clue, extraTime, extraTrial), Stocks());
+        Assert.Equal((openCards, clue, extraTime, extraTrial), Stocks(host));
         Assert.Equal(updates, raised);
         Assert.Equal(lines, host.Log.Lines.Count);
         // Stored at once: a game closed (or killed) right after the open keeps the gift.
         var next = host.Restart(quit: false);
-        Assert.Equal((openCards, clue, extraTime, extraTrial), Stocks());
-        Assert.Same(next.Game, BrainPairs.Game.GameController.Instance);
+        Assert.Equal((openCards, clue, extraTime, extraTrial), Stocks(next));
+        Assert.Same(next.Game, next.Context.Controller);
     }
 
     [Fact]
@@ -80,10 +79,10 @@ public class NotificationHandlerTests
     {
         var host = GameHost.Start(Stock);
         host.Outside.NotificationHandler!(new OpenedNotification(null));
-        Assert.Equal((1, 1, 1, 1), Stocks());
+        Assert.Equal((1, 1, 1, 1), Stocks(host));
 
         host.Outside.NotificationHandler!(Opened("""{"opencards":2}"""));
         host.Outside.NotificationHandler!(Opened("""{"opencards":2}"""));
-        Assert.Equal((5, 1, 1, 1), Stocks());
+        Assert.Equal((5, 1, 1, 1), Stocks(host));
     }
 }

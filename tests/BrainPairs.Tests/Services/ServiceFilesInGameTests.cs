@@ -4,7 +4,6 @@ using BrainPairs.Desktop.Services;
 namespace BrainPairs.Tests.ServiceTests;
 
 /// <summary>The game on the file-backed stand-ins: what a level start, a pause and an opened notification leave in the data folder.</summary>
-[Collection("Game")]
 public sealed class ServiceFilesInGameTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "brainpairs-game-" + Guid.NewGuid().ToString("N"));
@@ -28,7 +27,7 @@ public sealed class ServiceFilesInGameTests : IDisposable
     public void A_level_start_a_pause_and_an_opened_notification_reach_the_files_and_the_stock()
     {
         var host = GameHost.Start();
-        var services = LocalServices.Install(host.Scene, folder, host.Log, new LocalServicesOptions
+        var services = LocalServices.Install(host.Context, folder, host.Log, new LocalServicesOptions
         {
             InboxPollInterval = TimeSpan.FromMilliseconds(30),
             Network = host.Network,
@@ -51,7 +50,7 @@ public sealed class ServiceFilesInGameTests : IDisposable
             return false;
         }, TimeSpan.FromSeconds(10), TimeSpan.FromMilliseconds(10));
         Assert.True(host.Tap("push_banner"));
-        Assert.Equal((3, 2), (UserProgress.Current.OpenCards, UserProgress.Current.Clue));
+        Assert.Equal((3, 2), (host.Progress.OpenCards, host.Progress.Clue));
         services.Dispose();
 
         Assert.Equal(new[] { """custom SoundStatus {"status":true}""", """custom LevelNumber {"level":1}""", "custom PauseButtonClick" },

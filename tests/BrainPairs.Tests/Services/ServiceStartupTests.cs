@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.ServiceTests;
 
-[Collection("Game")]
 public class ServiceStartupTests
 {
     private static string[] Calls(GameHost host, params string[] services) =>

@@ -42,7 +42,7 @@ internal sealed class SoakPlayer
         highestLevel = P.LevelCounter;
     }
 
-    private static UserProgress P => UserProgress.Current;
+    private UserProgress P => host.Progress;
 
     /// <summary>Game seconds played over every process.</summary>
     public double GameSeconds { get; private set; }

@@ -3,7 +3,6 @@ using Xunit.Abstractions;
 
 namespace BrainPairs.Tests.Soak;
 
-[Collection("Game")]
 public class SoakTests
 {
     /// <summary>Levels per run; raise it for a long run outside CI, e.g. BRAINPAIRS_SOAK_LEVELS=2000.</summary>

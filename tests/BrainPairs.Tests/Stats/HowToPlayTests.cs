@@ -1,6 +1,5 @@
 namespace BrainPairs.Tests.Stats;
 
-[Collection("Game")]
 public class HowToPlayTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using BrainPairs.Game.Stats;
 namespace BrainPairs.Tests.Stats;
 
 /// <summary>Every end of a level, played by taps, leaves exactly one statistics line with what was played.</summary>
-[Collection("Game")]
 public class StatisticsLineTests
 {
     private static readonly string LevelOne = Record(new { level_counter = 1, bonusStatus = true, setPowerValues = true, setSliderStatus = true, iq_val = 25 });
@@ -39,7 +38,7 @@ public class StatisticsLineTests
                 }
                 break;
             default:
-                host.Advance(GameHost.Progress.TimeLeft + 1);
+                host.Advance(host.Progress.TimeLeft + 1);
                 break;
         }
         host.Advance(2);
@@ -93,7 +92,7 @@ public class StatisticsLineTests
         var player = new BoardPlayer(host);
         host.StartAndWaitForPlay(player);
         player.FindPair();
-        host.Advance(GameHost.Progress.TimeLeft + 1);
+        host.Advance(host.Progress.TimeLeft + 1);
         Assert.True(host.Live("gameOverPanel"));
 
         // What the advertising controller does once the continue video was watched to the end.

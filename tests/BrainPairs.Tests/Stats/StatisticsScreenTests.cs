@@ -4,7 +4,6 @@ using BrainPairs.Game.Stats;
 
 namespace BrainPairs.Tests.Stats;
 
-[Collection("Game")]
 public class StatisticsScreenTests
 {
     // Eight levels over four of the last seven days up to "today", 2026-03-02: a run of three wins, a level won only after a continue

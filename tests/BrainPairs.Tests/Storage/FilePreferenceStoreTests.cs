@@ -164,7 +164,6 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 }
 
-[Collection("Game")]
 public sealed class FileStoreProgressTests : IDisposable
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
@@ -192,15 +191,11 @@ public sealed class FileStoreProgressTests : IDisposable
         Save(("UserProgress", "{\"level_counter\":40,"));
         using (var store = new FilePreferenceStore(folder.Path, log))
         {
-            Services.Preferences = store;
-            Services.Log = log;
-            UserProgress.ResetForNewProcess();
-            UserProgress.Current.LevelCounter = 1;
-            UserProgress.Save();
+            var game = new GameContext(new Scene()) { Preferences = store, Log = log };
+            game.Progress.LevelCounter = 1;
+            game.SaveProgress();
             Assert.True(store.Flush(Wait));
         }
-        UserProgress.ResetForNewProcess();
-        Services.Preferences = new MemoryPreferenceStore();
 
         Assert.Equal("{\"level_counter\":40,", File.ReadAllText(folder.File("UserProgress.unreadable.1.txt")));
         Assert.Equal("{\"level_counter\":40,", Reopen("UserProgress.unreadable.1"));

@@ -7,12 +7,8 @@ using BrainPairs.Game.Texts;
 namespace BrainPairs.Tests.Texts;
 
 /// <summary>The screens in the player's language: from the system, from the settings row, switched live, and nothing left untranslated.</summary>
-[Collection("Game")]
-public sealed partial class LanguageInGameTests : IDisposable
+public sealed partial class LanguageInGameTests
 {
-    // Every test leaves the game in English for the next.
-    public void Dispose() => Strings.Use(Language.English);
-
     private static readonly string[] Week =
     {
         """{"day":"2026-02-27","level":10,"result":"won","cols":5,"rows":4,"seconds":55,"trials":18,"pairs":10,"iq":5,"whole":true}""",
@@ -103,13 +99,16 @@ public sealed partial class LanguageInGameTests : IDisposable
     [Fact]
     public void Counts_in_sentences_take_their_plural_forms()
     {
-        Strings.Use(Language.ByTag("pl")!);
+        // A game of its own, current while the texts are read.
+        var game = new GameContext(new Scene());
+        using var current = game.Enter();
+        game.Texts.Use(Language.ByTag("pl")!);
         Assert.Equal(new[] { "Została 1 sekunda", "Zostały 3 sekundy", "Zostało 5 sekund", "Zostały 22 sekundy", "Zostało 12 sekund" },
             new[] { 1, 3, 5, 22, 12 }.Select(n => Strings.Count("ad.seconds_left", n)).ToArray());
-        Strings.Use(Language.ByTag("ru")!);
+        game.Texts.Use(Language.ByTag("ru")!);
         Assert.Equal(new[] { "+1 очко (видео)", "+21 очко (видео)", "+30 очков (видео)", "+2 очка (видео)" },
             new[] { 1, 21, 30, 2 }.Select(n => Strings.Count("meter.extra_points", n)).ToArray());
-        Strings.Use(Language.English);
+        game.Texts.Use(Language.English);
         Assert.Equal(("1 second left", "4 seconds left"), (Strings.Count("ad.seconds_left", 1), Strings.Count("ad.seconds_left", 4)));
     }
 
@@ -132,7 +131,7 @@ public sealed partial class LanguageInGameTests : IDisposable
             t => t.Key.StartsWith("format.", StringComparison.Ordinal) || t.Key.StartsWith("day.", StringComparison.Ordinal) || t.Key == "stats.today" ? t.Value : Open + t.Value + Close));
         var host = GameHost.Start(Paused(2, 2, 0, 9, 30), statistics: Statistics());
         // After the start, which put the screens in English: they take the marked texts as in a switch of language.
-        Strings.UseCatalog(marked);
+        host.Context.Texts.UseCatalog(marked);
         var ads = new LocalAdvertising(host.Scene, host.Network, new LocalAdTimings { InitDelay = 0.2f, InterstitialLength = 2, RewardedLength = 3 });
         host.Outside.ForwardAdsTo(ads);
         var names = new HashSet<string>(Language.All.Select(l => l.Name).Concat(GameInfo.Credits.Select(c => $"{c.Name} · {c.Licence}")).Append(GameInfo.Name));
@@ -157,7 +156,7 @@ public sealed partial class LanguageInGameTests : IDisposable
         Assert.True(host.Tap("settings_btn"));
         Look("settings");
         Assert.True(host.Tap("language_next_btn"));
-        Strings.UseCatalog(marked);
+        host.Context.Texts.UseCatalog(marked);
         host.RunFrames(1);
         Look("settings, English chosen");
         Assert.True(host.Tap("settings_back_btn"));
