@@ -15,30 +15,30 @@ public sealed class SettingsMenu : Script
     public const int VolumeStep = 10;
 
 
-    public Label volume_text = null!;
+    public Label VolumeText = null!;
     /// <summary>The volume row's speaker and second line, which show when About has the sound off.</summary>
-    public Picture volume_icon = null!;
-    public Sprite volume_on = null!;
-    public Sprite volume_muted = null!;
-    public Label volume_hint = null!;
-    public Slider volume_slider = null!;
-    public Button volume_down_btn = null!;
-    public Button volume_up_btn = null!;
-    public Toggle fullscreen = null!;
-    public Toggle reducedMotion = null!;
-    public Toggle highContrast = null!;
+    public Picture VolumeIcon = null!;
+    public Sprite VolumeOn = null!;
+    public Sprite VolumeMuted = null!;
+    public Label VolumeHint = null!;
+    public Slider VolumeSlider = null!;
+    public Button VolumeDownButton = null!;
+    public Button VolumeUpButton = null!;
+    public Toggle FullscreenToggle = null!;
+    public Toggle ReducedMotionToggle = null!;
+    public Toggle HighContrastToggle = null!;
     /// <summary>The language row's name of the language chosen, or of the system's with a note that it is the system's.</summary>
-    public Label language_text = null!;
+    public Label LanguageText = null!;
     /// <summary>Plays a sample of the effects at the new volume.</summary>
-    public AudioSource preview = null!;
+    public AudioSource Preview = null!;
     /// <summary>The effect whose clip the preview plays.</summary>
-    public AudioSource sample = null!;
+    public AudioSource Sample = null!;
     /// <summary>Shows a card face in the look the switch selects.</summary>
-    public Picture contrast_preview = null!;
-    public Sprite face_normal = null!;
-    public Sprite face_contrast = null!;
+    public Picture ContrastPreview = null!;
+    public Sprite FaceNormal = null!;
+    public Sprite FaceContrast = null!;
     /// <summary>Puts the card faces into the selected look.</summary>
-    public Action facesChanged = () => { };
+    public Action FacesChanged = () => { };
 
     private PlayerSettings? shown;
     private bool shownSound;
@@ -60,7 +60,7 @@ public sealed class SettingsMenu : Script
     public void HighContrastButton()
     {
         Context.ChangeSettings(s => s with { HighContrast = !s.HighContrast });
-        facesChanged();
+        FacesChanged();
     }
 
     /// <summary>The next language in the ring: the system's, then each shipped language.</summary>
@@ -82,10 +82,10 @@ public sealed class SettingsMenu : Script
     {
         Context.ChangeSettings(s => s with { EffectsVolume = percent });
         // Let the player hear the new level, under the same sound switch as every effect.
-        if (!UserProgress.Current.SoundStatus || sample.Clip is null) return;
-        preview.Clip = sample.Clip;
-        preview.Volume = 1;
-        preview.Play();
+        if (!UserProgress.Current.SoundStatus || Sample.Clip is null) return;
+        Preview.Clip = Sample.Clip;
+        Preview.Volume = 1;
+        Preview.Play();
     }
 
     /// <inheritdoc />
@@ -113,20 +113,20 @@ public sealed class SettingsMenu : Script
     {
         var s = shown = Context.Settings;
         shownTexts = Strings.Version;
-        volume_text.Text = Strings.Percent(s.EffectsVolume);
-        volume_slider.Value = s.EffectsVolume;
+        VolumeText.Text = Strings.Percent(s.EffectsVolume);
+        VolumeSlider.Value = s.EffectsVolume;
         // The volume is kept while muted; the row only says where the mute is.
         shownSound = UserProgress.Current.SoundStatus;
         // Nothing is heard at 0% either, so the speaker shows muted then too.
-        volume_icon.Sprite = shownSound && s.EffectsVolume > 0 ? volume_on : volume_muted;
-        volume_hint.Text = Strings.Get(shownSound ? "settings.volume_on" : "settings.volume_off");
-        Enable(volume_down_btn, s.EffectsVolume > 0);
-        Enable(volume_up_btn, s.EffectsVolume < PlayerSettings.MaxVolume);
-        fullscreen.Show(s.Fullscreen);
-        reducedMotion.Show(s.ReducedMotion);
-        highContrast.Show(s.HighContrast);
-        contrast_preview.Sprite = s.HighContrast ? face_contrast : face_normal;
-        language_text.Text = Language.ByTag(s.Language) is { } chosen ? chosen.Name
+        VolumeIcon.Sprite = shownSound && s.EffectsVolume > 0 ? VolumeOn : VolumeMuted;
+        VolumeHint.Text = Strings.Get(shownSound ? "settings.volume_on" : "settings.volume_off");
+        Enable(VolumeDownButton, s.EffectsVolume > 0);
+        Enable(VolumeUpButton, s.EffectsVolume < PlayerSettings.MaxVolume);
+        FullscreenToggle.Show(s.Fullscreen);
+        ReducedMotionToggle.Show(s.ReducedMotion);
+        HighContrastToggle.Show(s.HighContrast);
+        ContrastPreview.Sprite = s.HighContrast ? FaceContrast : FaceNormal;
+        LanguageText.Text = Language.ByTag(s.Language) is { } chosen ? chosen.Name
             : Strings.Get("settings.language_system", ("language", Language.FromSystem(Context.SystemLanguages).Name));
     }
 

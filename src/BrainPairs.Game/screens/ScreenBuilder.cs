@@ -41,7 +41,7 @@ public static class ScreenBuilder
         nav.HowToPlayCanvas = howToPlay;
         var (pictures, ads) = ServiceObjects.Build(servicesRoot, game, controllerObject, menuCanvas, gameCanvas);
         var settings = SettingsScreen.Build(settingsCanvas, nav, game.correct.source);
-        settings.facesChanged = () => CardFaces.Bind(pictures);
+        settings.FacesChanged = () => CardFaces.Bind(pictures);
         nav.BindSettings(settingsCanvas);
 
         scene.Focus.Look = FocusRing.Look;

@@ -21,19 +21,19 @@ public static class SettingsScreen
         var bg = UI.Fill(canvas, "background");
         UI.Pic(bg, Art.Rounded(Palette.BackgroundTop, 0, gradientTo: Palette.BackgroundBottom), tapTarget: true);
         var menu = canvas.AddComponent<SettingsMenu>();
-        menu.sample = sample;
-        menu.preview = canvas.AddComponent<AudioSource>();
+        menu.Sample = sample;
+        menu.Preview = canvas.AddComponent<AudioSource>();
         UI.Text(UI.Node(canvas, "title", 0, 120, 1080, 140), Phrase.Of("settings.title"), 110);
 
         // The rows close up to make room for the language, all above the strip the banners take at the foot.
         Volume(canvas, menu, 300);
-        menu.fullscreen = Switch(canvas, "fullscreen_btn", 660, MaterialIconKind.Fullscreen, Phrase.Of("settings.fullscreen"), Phrase.Of("settings.fullscreen_hint"), menu.FullscreenButton);
-        menu.reducedMotion = Switch(canvas, "motion_btn", 880, MaterialIconKind.MotionPauseOutline, Phrase.Of("settings.motion"), Phrase.Of("settings.motion_hint"), menu.ReducedMotionButton);
-        menu.highContrast = Switch(canvas, "contrast_btn", 1100, null, Phrase.Of("settings.contrast"), Phrase.Of("settings.contrast_hint"), menu.HighContrastButton);
-        menu.face_normal = CardFaces.Face("animal", CardFaces.Animals, 0, highContrast: false);
-        menu.face_contrast = CardFaces.Face("animal", CardFaces.Animals, 0, highContrast: true);
+        menu.FullscreenToggle = Switch(canvas, "fullscreen_btn", 660, MaterialIconKind.Fullscreen, Phrase.Of("settings.fullscreen"), Phrase.Of("settings.fullscreen_hint"), menu.FullscreenButton);
+        menu.ReducedMotionToggle = Switch(canvas, "motion_btn", 880, MaterialIconKind.MotionPauseOutline, Phrase.Of("settings.motion"), Phrase.Of("settings.motion_hint"), menu.ReducedMotionButton);
+        menu.HighContrastToggle = Switch(canvas, "contrast_btn", 1100, null, Phrase.Of("settings.contrast"), Phrase.Of("settings.contrast_hint"), menu.HighContrastButton);
+        menu.FaceNormal = CardFaces.Face("animal", CardFaces.Animals, 0, highContrast: false);
+        menu.FaceContrast = CardFaces.Face("animal", CardFaces.Animals, 0, highContrast: true);
         var preview = UI.Node(canvas.Find("contrast_btn")!, "contrast_preview", 40, 35, 130, 130);
-        menu.contrast_preview = UI.Pic(preview, menu.face_normal);
+        menu.ContrastPreview = UI.Pic(preview, menu.FaceNormal);
 
         LanguageRow(canvas, menu, 1320);
 
@@ -50,25 +50,25 @@ public static class SettingsScreen
         const float h = 330;
         var row = UI.Node(canvas, "volume_row", RowX, y, RowW, h);
         UI.Pic(row, Plate(h));
-        menu.volume_on = Art.RoundIcon(MaterialIconKind.VolumeHigh, Palette.PowerUp, Color.White);
+        menu.VolumeOn = Art.RoundIcon(MaterialIconKind.VolumeHigh, Palette.PowerUp, Color.White);
         // The same muted look as the sound switch in About.
-        menu.volume_muted = Art.RoundIcon(MaterialIconKind.VolumeOff, Color.FromHex(0x90A4AE), Color.White);
-        menu.volume_icon = UI.Pic(UI.Node(row, "icon", 40, 40, 120, 120), menu.volume_on);
+        menu.VolumeMuted = Art.RoundIcon(MaterialIconKind.VolumeOff, Color.FromHex(0x90A4AE), Color.White);
+        menu.VolumeIcon = UI.Pic(UI.Node(row, "icon", 40, 40, 120, 120), menu.VolumeOn);
         UI.Text(UI.Node(row, "caption", 195, 42, 460, 70), Phrase.Of("settings.volume"), 52, align: TextAlign.Left);
-        menu.volume_hint = UI.Text(UI.Node(row, "hint", 195, 112, 460, 50), Phrase.Of("settings.volume_on"), 36, Palette.TextSoft, bold: false, align: TextAlign.Left);
-        menu.volume_text = UI.Text(UI.Node(row, "volume_text", 660, 45, 220, 110), "100%", 72, Palette.Accent, align: TextAlign.Right);
+        menu.VolumeHint = UI.Text(UI.Node(row, "hint", 195, 112, 460, 50), Phrase.Of("settings.volume_on"), 36, Palette.TextSoft, bold: false, align: TextAlign.Left);
+        menu.VolumeText = UI.Text(UI.Node(row, "volume_text", 660, 45, 220, 110), "100%", 72, Palette.Accent, align: TextAlign.Right);
 
         var down = UI.Node(row, "volume_down_btn", 40, 195, 110, 110);
-        menu.volume_down_btn = UI.Btn(down, Art.RoundIcon(MaterialIconKind.Minus, Palette.Widget, Color.White), menu.VolumeDown);
+        menu.VolumeDownButton = UI.Btn(down, Art.RoundIcon(MaterialIconKind.Minus, Palette.Widget, Color.White), menu.VolumeDown);
         var up = UI.Node(row, "volume_up_btn", RowW - 150, 195, 110, 110);
-        menu.volume_up_btn = UI.Btn(up, Art.RoundIcon(MaterialIconKind.Plus, Palette.Widget, Color.White), menu.VolumeUp);
+        menu.VolumeUpButton = UI.Btn(up, Art.RoundIcon(MaterialIconKind.Plus, Palette.Widget, Color.White), menu.VolumeUp);
 
         var slider = UI.Node(row, "volume_slider", 185, 230, RowW - 370, 40).AddComponent<Slider>();
         slider.MinValue = 0;
         slider.MaxValue = Platform.PlayerSettings.MaxVolume;
         slider.FillColor = Palette.Brand;
         slider.TrackColor = Color.White.WithAlpha(0.2f);
-        menu.volume_slider = slider;
+        menu.VolumeSlider = slider;
     }
 
     // The languages in a ring, each named in itself: the arrows step through them, the system's choice first.
@@ -81,7 +81,7 @@ public static class SettingsScreen
         UI.Text(UI.Node(row, "caption", 195, 20, RowW - 235, 70), Phrase.Of("settings.language"), 52, align: TextAlign.Left);
         var previous = UI.Node(row, "language_previous_btn", 195, 105, arrow, arrow);
         UI.Btn(previous, Art.RoundIcon(MaterialIconKind.ChevronLeft, Palette.Widget, Color.White), menu.PreviousLanguage);
-        menu.language_text = UI.Text(UI.Node(row, "language_text", 195 + arrow + 10, 105, RowW - 235 - 2 * arrow - 20, arrow), "", 46, Palette.Accent);
+        menu.LanguageText = UI.Text(UI.Node(row, "language_text", 195 + arrow + 10, 105, RowW - 235 - 2 * arrow - 20, arrow), "", 46, Palette.Accent);
         var next = UI.Node(row, "language_next_btn", RowW - 40 - arrow, 105, arrow, arrow);
         UI.Btn(next, Art.RoundIcon(MaterialIconKind.ChevronRight, Palette.Widget, Color.White), menu.NextLanguage);
     }

@@ -12,7 +12,7 @@ public class SettingsTests
     private static (string Volume, bool Fullscreen, bool ReducedMotion, bool HighContrast) Shown(GameHost host)
     {
         var s = host.Screens.Settings;
-        return (host.TextOf("volume_text"), s.fullscreen.IsOn, s.reducedMotion.IsOn, s.highContrast.IsOn);
+        return (host.TextOf("volume_text"), s.FullscreenToggle.IsOn, s.ReducedMotionToggle.IsOn, s.HighContrastToggle.IsOn);
     }
 
     private static (string, bool, bool, bool) Held(PlayerSettings s) =>
@@ -69,7 +69,7 @@ public class SettingsTests
         {
             host.Context.ChangeSettings(s => s with { Fullscreen = on });
             host.RunFrames(1);
-            Assert.Equal(on, host.Screens.Settings.fullscreen.IsOn);
+            Assert.Equal(on, host.Screens.Settings.FullscreenToggle.IsOn);
         }
     }
 
@@ -138,7 +138,7 @@ public class SettingsTests
             Assert.Equal(shown, host.TextOf("volume_text"));
             Assert.Equal(after != shown, host.Tap(step));
             Assert.Equal(after, host.TextOf("volume_text"));
-            Assert.Equal(float.Parse(after.TrimEnd('%'), CultureInfo.InvariantCulture), host.Screens.Settings.volume_slider.Value);
+            Assert.Equal(float.Parse(after.TrimEnd('%'), CultureInfo.InvariantCulture), host.Screens.Settings.VolumeSlider.Value);
 
             var again = host.Restart();
             again.Tap("settings_btn");
@@ -205,7 +205,7 @@ public class SettingsTests
     {
         var host = GameHost.Start(Record(new { level_counter = 6, bonusStatus = true, setPowerValues = true, soundStatus = false }));
         var s = host.Screens.Settings;
-        (bool Muted, string Hint) Row() => (ReferenceEquals(s.volume_icon.Sprite, s.volume_muted), s.volume_hint.Text);
+        (bool Muted, string Hint) Row() => (ReferenceEquals(s.VolumeIcon.Sprite, s.VolumeMuted), s.VolumeHint.Text);
 
         Assert.True(host.Tap("settings_btn"));
         Assert.Equal((true, "Sound is off in About"), Row());
@@ -233,7 +233,7 @@ public class SettingsTests
         var host = GameHost.Start(Record(new { level_counter = 6, bonusStatus = true, setPowerValues = true, soundStatus = true }),
             settings: new PlayerSettings { EffectsVolume = 10 });
         var s = host.Screens.Settings;
-        bool Muted() => ReferenceEquals(s.volume_icon.Sprite, s.volume_muted);
+        bool Muted() => ReferenceEquals(s.VolumeIcon.Sprite, s.VolumeMuted);
         Assert.True(host.Tap("settings_btn"));
         Assert.False(Muted());
         Assert.True(host.Tap("volume_down_btn"));
@@ -330,9 +330,9 @@ public class SettingsTests
         var record = host.Store.GetString(UserProgress.StoreKey);
 
         host.Tap("settings_btn");
-        Assert.Same(host.Screens.Settings.face_normal, host.Find("contrast_preview").GetComponent<Picture>()!.Sprite);
+        Assert.Same(host.Screens.Settings.FaceNormal, host.Find("contrast_preview").GetComponent<Picture>()!.Sprite);
         Assert.True(host.Tap("contrast_btn"));
-        Assert.Same(host.Screens.Settings.face_contrast, host.Find("contrast_preview").GetComponent<Picture>()!.Sprite);
+        Assert.Same(host.Screens.Settings.FaceContrast, host.Find("contrast_preview").GetComponent<Picture>()!.Sprite);
         host.Tap("settings_back_btn");
         Assert.Equal(record, host.Store.GetString(UserProgress.StoreKey));
 
