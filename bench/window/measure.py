@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Measures the game's window beside the floor (an empty window of the same raylib), in one run, runs interleaved.
 
-measure.py GAME FLOOR [--runs N] [--display :N] [--boards 4,6,8,10]
+measure.py GAME FLOOR [--runs N] [--display :N] [--boards 4,6,8,10] [--before EARLIER_GAME]
 
 GAME and FLOOR are the two published executables (build/measure-window.sh makes them). For each run it starts the
 floor and the game on the menu (time to a mapped window, private and anonymous memory at 10 s from smaps_rollup,
@@ -173,12 +173,13 @@ def main():
     ap.add_argument("--runs", type=int, default=5)
     ap.add_argument("--display", default=":87")
     ap.add_argument("--boards", default="4,6,8,10")
+    ap.add_argument("--before", help="an earlier build of the game: its board figures are measured interleaved with GAME's, in a column of their own")
     a = ap.parse_args()
     sizes = [int(s) for s in a.boards.split(",")]
     xvfb = subprocess.Popen(["Xvfb", a.display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"],
                             stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     time.sleep(0.8)
-    game, floor = {}, {}
+    game, floor, before = {}, {}, {}
     try:
         for run in range(a.runs):
             for who, cmd, into in (("floor", [a.floor, "event"], floor), ("game", [a.game], game)) if run % 2 == 0 else (
@@ -192,9 +193,12 @@ def main():
                 finally:
                     shutil.rmtree(home, ignore_errors=True)
             for n in sizes:
-                for k, (cpu, longest) in board(a.display, [a.game], n).items():
-                    game.setdefault(f"{k}{n}", []).append(cpu)
-                    game.setdefault(f"{k}{n}_max", []).append(longest)
+                builds = [(a.game, game)] + ([(a.before, before)] if a.before else [])
+                # Which build goes first alternates, so a machine busy with other work weighs on both alike.
+                for exe, into in builds if (run + n) % 2 == 0 else reversed(builds):
+                    for k, (cpu, longest) in board(a.display, [exe], n).items():
+                        into.setdefault(f"{k}{n}", []).append(cpu)
+                        into.setdefault(f"{k}{n}_max", []).append(longest)
             print(f"run {run + 1}/{a.runs} done", file=sys.stderr)
     finally:
         stop(xvfb)
@@ -202,7 +206,8 @@ def main():
     def row(label, g, f=None, target=""):
         gm = median(game.get(g, []))
         if f is None:
-            print(f"| {label} | {gm:.1f} | | | {target} |")
+            earlier = f" (before: {median(before.get(g, [])):.1f})" if a.before else ""
+            print(f"| {label} | {gm:.1f}{earlier} | | | {target} |")
         else:
             fm = median(floor.get(f, []))
             print(f"| {label} | {gm:.1f} | {fm:.1f} | {gm / fm:.2f} | {target} |")
@@ -222,7 +227,10 @@ def main():
         row(f"last-nine-seconds pulse, {n} x {n} (% of a core)", f"pulse{n}", None, "at most 3 %")
     for kind in ("turndown", "popin", "pulse"):
         worst = max((median(game.get(f"{kind}{n}_max", [])) for n in sizes), default=float("nan"))
-        print(f"| longest frame interval after the first, {kind} (ms, median of each board's, worst board) | {worst:.1f} | | | none above 20 ms |")
+        earlier = ""
+        if a.before:
+            earlier = f" (before: {max((median(before.get(f'{kind}{n}_max', [])) for n in sizes), default=float('nan')):.1f})"
+        print(f"| longest frame interval after the first, {kind} (ms, median of each board's, worst board) | {worst:.1f}{earlier} | | | none above 20 ms |")
 
 
 if __name__ == "__main__":

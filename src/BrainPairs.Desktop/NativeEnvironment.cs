@@ -20,8 +20,9 @@ internal static partial class NativeEnvironment
         if (!OperatingSystem.IsLinux()) return;
         if (NativeTricks.On(NativeTricks.MallocArenas)) LimitArenas();
         if (!NativeTricks.On(NativeTricks.NativeSettings)) return;
-        // Mesa's software rasterizer: waking a thread per core for every small redraw costs more than it draws.
-        SetUnlessChosen("LP_NUM_THREADS", "1");
+        // Mesa's software rasterizer: waking a thread per core for every small redraw costs more than it draws, and
+        // handing even one thread each flush costs two context switches a flush: it draws on the game's own thread.
+        SetUnlessChosen("LP_NUM_THREADS", "0");
         // X's input method would read the locale's whole compose table (30 ms before the window opens) for dead keys
         // in typed text, and the game takes no typed text.
         SetUnlessChosen("XCOMPOSEFILE", "/dev/null");

@@ -100,7 +100,9 @@ public sealed class GameObject
         anchorMax = max;
         offsetMin = offMin;
         offsetMax = offMax;
-        Scene.MarkLayoutChanged();
+        // An object that draws nothing and holds nothing moves nothing on screen: placing a new one redraws nothing.
+        if (components.Count == 0 && children.Count == 0) Scene.MarkRectsChanged();
+        else Scene.MarkLayoutChanged();
     }
 
     /// <summary>Places the object at a fixed rectangle relative to its parent's top-left corner.</summary>
@@ -214,7 +216,9 @@ public sealed class GameObject
     {
         child.Parent = this;
         children.Add(child);
-        Scene.MarkLayoutChanged();
+        // Only a new object is attached, empty: outside a grid it moves nothing, and what it draws marks its own area.
+        if (GetComponent<GridLayout>() is { Enabled: true }) Scene.MarkLayoutChanged();
+        else Scene.MarkRectsChanged();
     }
 
     internal void DetachChild(GameObject child)

@@ -136,13 +136,22 @@ public sealed class Scene
         MarkDirty();
     }
 
+    // Rectangles may differ from now on, but nothing drawn moved.
+    internal void MarkRectsChanged()
+    {
+        RectVersion++;
+        LayoutVersion++;
+        RenderVersion++;
+    }
+
     // A scale animating every frame must not make every rectangle (and every grid) recompute; the object marks its own area.
     internal void MarkScaleChanged() => LayoutVersion++;
 
     internal void AddRoot(GameObject root)
     {
         roots.Add(root);
-        MarkLayoutChanged();
+        // A new root is empty; what it comes to draw marks its own area.
+        MarkRectsChanged();
     }
 
     /// <summary>Moves a root to the end of the drawing order, above the others.</summary>
@@ -150,7 +159,8 @@ public sealed class Scene
     {
         if (root.Parent is not null || !roots.Remove(root)) return;
         roots.Add(root);
-        MarkDirty();
+        // Only where it draws can the new order show.
+        MarkSubtreeDirty(root);
     }
 
     internal void Register(Component c)

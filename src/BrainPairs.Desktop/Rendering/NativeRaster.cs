@@ -25,6 +25,29 @@ public sealed unsafe class NativeRaster : IDisposable
     /// <summary>The pixels as a span.</summary>
     public ReadOnlySpan<byte> Pixels => new(Data, Width * Height * 4);
 
+    /// <summary>Wholly transparent columns and rows on each side inside the gutter, found by <see cref="FindInk"/>: no need to draw them.</summary>
+    public (int Left, int Top, int Right, int Bottom) Blank { get; private set; }
+
+    /// <summary>Notes how far in from each side (inside the gutter) the first pixel with any opacity lies.</summary>
+    public void FindInk()
+    {
+        int x0 = Width - Gutter, y0 = Height - Gutter, x1 = Gutter - 1, y1 = Gutter - 1;
+        for (var y = Gutter; y < Height - Gutter; y++)
+        {
+            var row = Data + (long)y * Width * 4;
+            for (var x = Gutter; x < Width - Gutter; x++)
+            {
+                if (row[x * 4 + 3] == 0) continue;
+                if (x < x0) x0 = x;
+                if (x > x1) x1 = x;
+                if (y < y0) y0 = y;
+                y1 = y;
+            }
+        }
+        // Nothing drawn at all: kept whole, as before.
+        Blank = x1 < x0 ? default : (x0 - Gutter, y0 - Gutter, Width - Gutter - 1 - x1, Height - Gutter - 1 - y1);
+    }
+
     /// <inheritdoc />
     public void Dispose()
     {

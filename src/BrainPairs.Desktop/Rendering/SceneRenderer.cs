@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private BlendMode blend = BlendMode.Alpha;
     private readonly Backdrop backdrop = new();
     private const float MinBackdropShare = 0.15f;
+    private const float MinStillShare = 0.5f;
 
     /// <summary>Creates the renderer; fonts are shared with the host.</summary>
     public SceneRenderer(Scene scene, FontLibrary fonts)
@@ -134,7 +135,8 @@ public sealed class SceneRenderer : IDisposable
         {
             ref var it = ref items[end];
             if (it.Kind is not (DrawKind.Sprite or DrawKind.Plain or DrawKind.Rounded) || (it.Kind != DrawKind.Plain && found[end] is null)) break;
-            if (!Covers(it.Screen, u, view)) break;
+            // Cards and buttons over the panel are each a small part of a redraw that large; the layers under them are not.
+            if (Overlap(it.Screen, u) < MinStillShare * u.Width * u.Height) break;
             end++;
         }
         // A single layer costs no more to draw than to copy.
@@ -206,6 +208,14 @@ public sealed class SceneRenderer : IDisposable
         return -1;
     }
 
+    private static float Overlap(RectF screen, RectF area)
+    {
+        var r = Normalized(screen);
+        var w = Math.Min(r.X + r.Width, area.Right) - Math.Max(r.X, area.X);
+        var h = Math.Min(r.Y + r.Height, area.Bottom) - Math.Max(r.Y, area.Y);
+        return w > 0 && h > 0 ? w * h : 0;
+    }
+
     private static bool Covers(RectF screen, RectF clip, Letterbox view)
     {
         // A pixel of room: a stretched picture's edge texels blend with the transparent border.
@@ -234,14 +244,14 @@ public sealed class SceneRenderer : IDisposable
         if (MathF.Abs(world.Width - boxW) < 0.75f / dpi && MathF.Abs(world.Height - boxH) < 0.75f / dpi)
         {
             // Unscaled: texels land on physical pixels one to one.
-            var pad = tex.Pad / dpi;
-            dest = new Rectangle(view.Snap(world.X) - pad, view.Snap(world.Y) - pad, src.Width / dpi, src.Height / dpi);
+            dest = new Rectangle(view.Snap(world.X) - tex.PadLeft / dpi, view.Snap(world.Y) - tex.PadTop / dpi, src.Width / dpi, src.Height / dpi);
         }
         else
         {
-            var padX = tex.Pad * world.Width / tex.W;
-            var padY = tex.Pad * world.Height / tex.H;
-            dest = new Rectangle(world.X - padX, world.Y - padY, world.Width + 2 * padX, world.Height + 2 * padY);
+            // Per texel of the box; negative when mirrored, which takes the margins to the other side.
+            var kx = world.Width / tex.W;
+            var ky = world.Height / tex.H;
+            dest = new Rectangle(world.X - tex.PadLeft * kx, world.Y - tex.PadTop * ky, world.Width + (tex.PadLeft + tex.PadRight) * kx, world.Height + (tex.PadTop + tex.PadBottom) * ky);
         }
         if (dest.Width < 0)
         {

@@ -49,6 +49,7 @@ public static class SpriteRasterizer
             Draw(canvas, sprite, SKRect.Create(pad + gutter, pad + gutter, width, height));
             canvas.Flush();
         }
+        raster.FindInk();
         return raster;
     }
 

@@ -29,8 +29,13 @@ public sealed class SpriteTextures : IDisposable
             W = w;
             H = h;
             Slot = slot;
-            Pad = raster.Pad;
-            Source = new Rectangle(slot.X + raster.Gutter, slot.Y + raster.Gutter, raster.Width - 2 * raster.Gutter, raster.Height - 2 * raster.Gutter);
+            // Only the part with any ink is drawn: a shadow's blur fades out before the margin kept for it ends.
+            var (l, t, r, b) = raster.Blank;
+            PadLeft = raster.Pad - l;
+            PadTop = raster.Pad - t;
+            PadRight = raster.Pad - r;
+            PadBottom = raster.Pad - b;
+            Source = new Rectangle(slot.X + raster.Gutter + l, slot.Y + raster.Gutter + t, raster.Width - 2 * raster.Gutter - l - r, raster.Height - 2 * raster.Gutter - t - b);
         }
 
         /// <summary>Box width in pixels the texture was made at; narrower than the box drawn for a picture stretched across.</summary>
@@ -39,10 +44,16 @@ public sealed class SpriteTextures : IDisposable
         public int H { get; }
         /// <summary>The page texture holding the picture.</summary>
         public Texture2D Texture => Slot.Page.Texture;
-        /// <summary>The picture's part of the page: the box plus <see cref="Pad"/> on every side.</summary>
+        /// <summary>The picture's part of the page: the box with the margins below on each side.</summary>
         public Rectangle Source { get; }
-        /// <summary>Shadow margin in pixels.</summary>
-        public int Pad { get; }
+        /// <summary>Pixels the drawn part reaches left of the box (a shadow); less than 0 where it starts inside it.</summary>
+        public int PadLeft { get; }
+        /// <summary>Pixels the drawn part reaches above the box.</summary>
+        public int PadTop { get; }
+        /// <summary>Pixels the drawn part reaches right of the box.</summary>
+        public int PadRight { get; }
+        /// <summary>Pixels the drawn part reaches below the box.</summary>
+        public int PadBottom { get; }
         internal SpriteAtlas.Slot Slot { get; }
         internal int WantedW { get; }
         internal int WantedH { get; }

@@ -6,7 +6,8 @@ namespace BrainPairs.Game.Screens;
 /// <summary>Makes the game's vector pictures from Material.Icons path data.</summary>
 public static class Art
 {
-    private static readonly Dictionary<string, Sprite> Cache = new();
+    // Keyed by the values themselves: formatting an icon's name for a key walks the names of all 13,000 icons.
+    private static readonly Dictionary<object, Sprite> Cache = new();
 
     /// <summary>The path data of an icon the game's sources name; the build takes just those from the package.</summary>
     public static string PathOf(MaterialIconKind kind) =>
@@ -14,28 +15,28 @@ public static class Art
 
     /// <summary>A bare icon in one colour.</summary>
     public static Sprite Icon(MaterialIconKind kind, Color color, float inset = 0f) =>
-        Cached($"icon:{kind}:{color}:{inset}", () => new Sprite(kind.ToString(), new[]
+        Cached(("icon", kind, color, inset), () => new Sprite(kind.ToString(), new[]
         {
             new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(kind), Color = color, Inset = inset },
         }));
 
     /// <summary>A flat rounded rectangle.</summary>
     public static Sprite Rounded(Color color, float radius = 0.2f, bool shadow = false, Color? gradientTo = null, float aspect = 1f) =>
-        Cached($"rr:{color}:{radius}:{shadow}:{gradientTo}:{aspect}", () => new Sprite("rounded", new[]
+        Cached(("rr", color, radius, shadow, gradientTo, aspect), () => new Sprite("rounded", new[]
         {
             new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = color, CornerRadius = radius, Shadow = shadow, GradientTo = gradientTo },
         }, aspect));
 
     /// <summary>A filled circle.</summary>
     public static Sprite Circle(Color color, bool shadow = false) =>
-        Cached($"circle:{color}:{shadow}", () => new Sprite("circle", new[]
+        Cached(("circle", color, shadow), () => new Sprite("circle", new[]
         {
             new SpriteLayer { Kind = SpriteLayerKind.Circle, Color = color, Shadow = shadow },
         }));
 
     /// <summary>A round button with an icon on it.</summary>
     public static Sprite RoundIcon(MaterialIconKind kind, Color background, Color foreground) =>
-        Cached($"roundicon:{kind}:{background}:{foreground}", () => new Sprite(kind.ToString(), new[]
+        Cached(("roundicon", kind, background, foreground), () => new Sprite(kind.ToString(), new[]
         {
             new SpriteLayer { Kind = SpriteLayerKind.Circle, Color = background, Shadow = true },
             new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(kind), Color = foreground, Inset = 0.22f },
@@ -43,7 +44,7 @@ public static class Art
 
     /// <summary>A rounded plate with an icon in its middle, in one picture, so a fade dims plate and icon together.</summary>
     public static Sprite RoundedIcon(MaterialIconKind kind, Color plate, Color icon, float radius = 0.2f, float aspect = 1f, float inset = 0.24f, bool shadow = false) =>
-        Cached($"roundedicon:{kind}:{plate}:{icon}:{radius}:{aspect}:{inset}:{shadow}", () => new Sprite(kind.ToString(), new[]
+        Cached(("roundedicon", kind, plate, icon, radius, aspect, inset, shadow), () => new Sprite(kind.ToString(), new[]
         {
             new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = plate, CornerRadius = radius, Shadow = shadow },
             new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(kind), Color = icon, Inset = inset },
@@ -51,7 +52,7 @@ public static class Art
 
     /// <summary>A card face: a light rounded card with a coloured icon.</summary>
     public static Sprite CardFace(string name, MaterialIconKind kind, Color iconColor) =>
-        Cached($"face:{name}", () => new Sprite(name, new[]
+        Cached(("face", name), () => new Sprite(name, new[]
         {
             new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Palette.CardFace, CornerRadius = 0.14f, Shadow = true },
             new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(kind), Color = iconColor, Inset = 0.16f },
@@ -61,7 +62,7 @@ public static class Art
     public static Sprite HighContrastCardFace(string name, MaterialIconKind kind, Color iconColor)
     {
         var ink = ColorContrast.Deepened(iconColor, Palette.CardFace, ColorContrast.HighContrastRatio);
-        return Cached($"face-hc:{name}", () => new Sprite(name, new[]
+        return Cached(("face-hc", name), () => new Sprite(name, new[]
         {
             new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Palette.CardFace, CornerRadius = 0.14f, Shadow = true },
             new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = Palette.Ink, CornerRadius = 0.13f, Inset = 0.025f, Stroke = 0.05f },
@@ -91,7 +92,7 @@ public static class Art
             new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(MaterialIconKind.Brain), Color = Color.White, Inset = 0.16f },
         }));
 
-    private static Sprite Cached(string key, Func<Sprite> make)
+    private static Sprite Cached(object key, Func<Sprite> make)
     {
         lock (Cache)
         {

@@ -63,6 +63,14 @@ public partial class PartialRedrawWindowTests
         setPowerValues = true, bonusStatus = false, setSliderStatus = true, bonusLevel = 0,
     });
 
+    // A paused 4 x 4 level with every pair left: large cards whose entrance and turn redraw most of the board panel.
+    private static readonly string WholeFourByFour = Record(new
+    {
+        row = 4, col = 4, pausegame = true, gameover = false, typeName = "myAnimals", field = Enumerable.Range(0, 16).Select(i => i / 2 % 18).ToArray(),
+        correct_counter = 0, level_counter = 299, timeLeft = 60f, timer_time = 60f, trial = 121, extraTime = 1, extraTrial = 1, clue_val = 1, openCards_val = 1,
+        setPowerValues = true, bonusStatus = true, setSliderStatus = true, bonusLevel = 290,
+    });
+
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private const int EnoughChecks = 100;
 
@@ -118,6 +126,14 @@ public partial class PartialRedrawWindowTests
             WaitFor(host, "OnZendraAdsReady video");
             host.Tap("play_btn");
             WaitFor(host, "OnZendraAdsDidFinish");
+            WaitForPlay(host);
+        }
+        ),
+        ["a large board's entrance and turn over the panel"] = (WholeFourByFour, false, (host, _) =>
+        {
+            // Before the advertising is ready: no interstitial.
+            host.Tap("play_btn");
+            // The entrance, the countdown, the turn and the buttons' unlock.
             WaitForPlay(host);
         }
         ),

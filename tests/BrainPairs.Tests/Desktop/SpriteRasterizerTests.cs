@@ -37,6 +37,27 @@ public class SpriteRasterizerTests
         Assert.True(visible > p.Length / 4 / 10, "almost nothing was drawn");
     }
 
+    [Theory]
+    [MemberData(nameof(GamePictures))]
+    public void The_margins_left_undrawn_are_wholly_transparent_and_end_at_the_first_ink(string which)
+    {
+        using var r = SpriteRasterizer.RasterizeNative(Picture(which), which == "pill" ? 300 : 120, 100, 1);
+        var (left, top, right, bottom) = r.Blank;
+        var pixels = r.Pixels.ToArray();
+        int Alpha(int x, int y) => pixels[(y * r.Width + x) * 4 + 3];
+        int x0 = r.Gutter + left, x1 = r.Width - r.Gutter - 1 - right, y0 = r.Gutter + top, y1 = r.Height - r.Gutter - 1 - bottom;
+        for (var y = 0; y < r.Height; y++)
+            for (var x = 0; x < r.Width; x++)
+                if (x < x0 || x > x1 || y < y0 || y > y1) Assert.True(Alpha(x, y) == 0, $"{which}: ink at {x},{y}, outside {x0}..{x1} x {y0}..{y1}");
+        // Tight: each kept edge has ink on it.
+        Assert.Contains(Enumerable.Range(y0, y1 - y0 + 1), y => Alpha(x0, y) > 0);
+        Assert.Contains(Enumerable.Range(y0, y1 - y0 + 1), y => Alpha(x1, y) > 0);
+        Assert.Contains(Enumerable.Range(x0, x1 - x0 + 1), x => Alpha(x, y0) > 0);
+        Assert.Contains(Enumerable.Range(x0, x1 - x0 + 1), x => Alpha(x, y1) > 0);
+        // A shadow falls below: less of the margin above it is inked than of the one below.
+        if (r.Pad > 0) Assert.True(top > bottom, $"{which}: {top} blank rows above, {bottom} below");
+    }
+
     [Fact]
     public void A_rounded_rectangle_fills_its_box_with_soft_corners_and_a_shadow_below()
     {

@@ -73,11 +73,38 @@ public class DirtyRegionTests
     {
         { "move", (o, _) => o.SetRect(0, 0, 10, 10) },
         { "anchors", (o, _) => o.Stretch(10, 10, 10, 10) },
-        { "new child", (o, s) => _ = new GameObject(s, "child", o) },
         { "destroy", (o, s) => s.Destroy(o) },
-        { "new root", (_, s) => _ = new GameObject(s, "screen") },
-        { "bring to front", (o, s) => s.BringToFront(o.Parent!) },
+        { "new child in a grid", (o, s) =>
+            {
+                o.AddComponent<GridLayout>().ConstraintCount = 2;
+                s.TakeDirtyRegion();
+                _ = new GameObject(s, "cell", o);
+            }
+        },
     };
+
+    [Fact]
+    public void A_new_object_or_a_root_brought_to_front_dirties_only_where_it_draws()
+    {
+        // Built as a banner is, mid-animation: empty objects placed, then pictures on them.
+        var banner = new GameObject(scene, "banner");
+        banner.SetRect(90, 1760, 900, 130);
+        var icon = new GameObject(scene, "icon", banner);
+        icon.SetRect(20, 20, 90, 90);
+        Assert.True(scene.TakeDirtyRegion().IsClean, "empty objects dirtied the screen");
+
+        icon.AddComponent<Picture>();
+        var r = OnlyRect();
+        Assert.True(r.X <= 110 && r.Y <= 1780 && r.Right >= 200 && r.Bottom >= 1870 && r.Width < 300 && r.Height < 300, $"{r} is not the new picture's area");
+
+        scene.BringToFront(scene.Roots[0]);
+        r = OnlyRect();
+        Assert.True(Covers(r, clock.WorldRect) && Covers(r, badge.WorldRect), $"{r} does not cover what the root brought to front draws");
+
+        scene.BringToFront(banner);
+        r = OnlyRect();
+        Assert.True(Covers(r, banner.WorldRect) && r.Y > 1600, $"{r} is not the banner's area");
+    }
 
     [Theory]
     [MemberData(nameof(Structural))]
