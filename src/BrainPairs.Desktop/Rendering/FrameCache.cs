@@ -48,6 +48,9 @@ public sealed class FrameCache : IDisposable
     /// <summary>Makes the next update draw the whole frame (the window was resized or exposed).</summary>
     public void Invalidate() => stale = true;
 
+    /// <summary>Whether the last update drew the whole frame rather than only its dirty rectangles.</summary>
+    public bool DrewWhole { get; private set; }
+
     /// <summary>Brings the kept frame up to date: the whole frame, or only the dirty rectangles, each under its own scissor; call before BeginDrawing.</summary>
     public void Update(SceneRenderer renderer, Letterbox view, DirtyRegion dirty)
     {
@@ -64,6 +67,7 @@ public sealed class FrameCache : IDisposable
         if (view != drawnView) stale = true;
         drawnView = view;
         var whole = stale || dirty.IsFull;
+        DrewWhole = whole;
         clipCount = 0;
         if (!whole)
             for (var i = 0; i < dirty.Count; i++)

@@ -195,6 +195,11 @@ public sealed class GameWindow : IDisposable
             // Something on screen may have been lost or changed size: draw it whole.
             bool focused = Raylib.IsWindowFocused();
             bool minimized = Raylib.IsWindowMinimized();
+            // A redraw check compares the window with the frame drawn for its current size only.
+            void CheckRedraw()
+            {
+                if (!minimized && cache.Size == (Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) checks.Run(frames, renderer, CurrentView(scene));
+            }
             var nowSize = WindowSize();
             var exposed = refit | windowInput.TakeWindowChanged() | (bool)Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized || nowSize != size;
             wasFocused = focused;
@@ -210,7 +215,6 @@ public sealed class GameWindow : IDisposable
             if (draw)
             {
                 var dirty = scene.TakeDirtyRegion();
-                var whole = exposed || dirty.IsFull || FramesDrawn == 0;
                 cache.Update(renderer, CurrentView(scene), dirty);
                 // The kept frame is flushed: fonts it no longer draws may go.
                 fonts.EndFrame();
@@ -228,7 +232,7 @@ public sealed class GameWindow : IDisposable
                 cache.EndFrame();
                 watch?.OnScreen(scene, CurrentView(scene), now);
                 FramesDrawn++;
-                frameLog?.Drawn(now, whole);
+                frameLog?.Drawn(now, cache.DrewWhole);
                 if (FramesDrawn == 1)
                 {
                     FirstFrameDrawn?.Invoke();
@@ -249,8 +253,7 @@ public sealed class GameWindow : IDisposable
                 else next = clock.Elapsed.TotalSeconds;
             }
             // Put off while a new size is still to be drawn: the window is compared with the frame that answers it.
-            if (checks.Due(frames, draw) && !minimized && scene.DirtyRegion.IsClean && cache.Size == (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
-                checks.Run(frames, renderer, CurrentView(scene));
+            if (checks.Due(frames, draw) && scene.DirtyRegion.IsClean) CheckRedraw();
             if (finalFrame) break;
 
             var hooksWaiting = hooks.Waiting(frames);
@@ -265,8 +268,7 @@ public sealed class GameWindow : IDisposable
             {
                 frameLog?.Idle();
                 ManagedHeap.ReturnIfIdle(wait);
-                if (checks.DueBeforeSleep(frames) && !minimized && cache.Size == (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
-                    checks.Run(frames, renderer, CurrentView(scene));
+                if (checks.DueBeforeSleep(frames)) CheckRedraw();
                 NativeHeap.TrimIfRequested();
                 CompilerCode.ReleaseIfDrawn(FramesDrawn);
                 windowInput.Wait(wait);

@@ -36,8 +36,11 @@ public sealed partial class GameController
         }
         var r = Context.Random.Range(0, 100);
         foreach (var u in PowerUps.ByKind)
-            if (u.CaseGift(r) > 0) u.CaseLabel(this).Text = Text.Of(u.CaseGift(r));
-        foreach (var u in PowerUps.ByKind) u.Add(p, u.CaseGift(r));
+        {
+            var n = u.CaseGift(r);
+            if (n > 0) u.CaseLabel(this).Text = Text.Of(n);
+            u.Add(p, n);
+        }
         UserProgress.Save();
     }
 

@@ -17,7 +17,7 @@ public sealed partial class GameController
         var p = UserProgress.Current;
         if (p.SetPowerValues)
         {
-            foreach (var u in PowerUps.All) u.Count(this).Text = Text.Of(u.Stock(p));
+            BottomButtonsRewards();
             if (!p.SetSliderStatus)
             {
                 // A record from before the meter existed: start it part-way through the current ten levels.
@@ -41,13 +41,16 @@ public sealed partial class GameController
             PowerUpControls.SetBar(lc_slider, 0);
             iq_val.Text = Text.Of(p.IqVal);
             slider_val.Text = Text.Of(p.SliderVal) + "%";
-            foreach (var u in PowerUps.All) u.Count(this).Text = Text.Of(u.Stock(p));
+            BottomButtonsRewards();
             p.SetPowerValues = true;
             p.SetSliderStatus = true;
             UserProgress.Save();
         }
-        foreach (var u in PowerUps.ByKind) u.GiftLabel(this).Text = "0";
-        foreach (var u in PowerUps.ByKind) u.CaseLabel(this).Text = "0";
+        foreach (var u in PowerUps.ByKind)
+        {
+            u.GiftLabel(this).Text = "0";
+            u.CaseLabel(this).Text = "0";
+        }
     }
 
     /// <summary>The empty check: disables every power-up whose stock is 0 or less.</summary>
