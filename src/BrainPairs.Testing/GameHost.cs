@@ -16,7 +16,6 @@ public sealed partial class GameHost
     private GameHost(MemoryPreferenceStore store, MemorySettingsStore settings, int seed, Reachability reachability, MemoryStatistics statistics, MemoryHowToPlayMark howToPlay,
         IReadOnlyList<string> systemLanguages)
     {
-        SystemLanguages = systemLanguages;
         Store = store;
         Settings = settings;
         Statistics = statistics;
@@ -46,9 +45,6 @@ public sealed partial class GameHost
         Screens = ScreenBuilder.Build(Context);
         Scene.Start();
     }
-
-    /// <summary>The languages the system asks for, as the desktop host reads them; none (English) unless a test gives them.</summary>
-    public IReadOnlyList<string> SystemLanguages { get; }
 
     /// <summary>The runtime.</summary>
     public Scene Scene { get; }
@@ -109,7 +105,7 @@ public sealed partial class GameHost
         if (Store.GetString(UserProgress.StoreKey) is { } text) store.SetString(UserProgress.StoreKey, text);
         var settings = new MemorySettingsStore();
         if (Settings.Saved is { } saved) settings.Save(saved);
-        return new GameHost(store, settings, seed, Network.Current, new MemoryStatistics(Statistics.Levels, Statistics.Today), new MemoryHowToPlayMark(HowToPlay.Seen), SystemLanguages);
+        return new GameHost(store, settings, seed, Network.Current, new MemoryStatistics(Statistics.Levels, Statistics.Today), new MemoryHowToPlayMark(HowToPlay.Seen), Context.SystemLanguages);
     }
 
     /// <summary>Runs frames of the given duration until the seconds have passed.</summary>

@@ -9,7 +9,8 @@ namespace BrainPairs.Tests.Desktop;
 [Collection("Window")]
 public partial class PartialRedrawWindowTests
 {
-    private static readonly string[] Controls = { "go_OpenCards", "go_Clue", "go_ExtraTime", "go_ExtraTrial", "pause_btn" };
+    private static readonly string[] PowerUps = { "go_OpenCards", "go_Clue", "go_ExtraTime", "go_ExtraTrial" };
+    private static readonly string[] Controls = PowerUps.Append("pause_btn").ToArray();
 
     [WindowFact(Clicks = true)]
     public void A_board_that_turned_down_in_partial_redraws_looks_as_when_drawn_whole()
@@ -47,14 +48,6 @@ public partial class PartialRedrawWindowTests
         }
     }
 
-    // A paused level of one pair left on a 2 x 2 board: positions 2 and 3 are the pair (a resume keeps found cards found).
-    private static string PausedLevel(int level) => Record(new
-    {
-        row = 2, col = 2, pausegame = true, gameover = false, typeName = "myAnimals", field = new[] { GameController.Found, GameController.Found, 1, 1 },
-        correct_counter = 1, level_counter = level, timeLeft = 60f, timer_time = 60f, trial = 20, extraTime = 1, extraTrial = 1, clue_val = 1, openCards_val = 1,
-        setPowerValues = true, bonusStatus = false, setSliderStatus = true, bonusLevel = 0,
-    });
-
     // A paused level with one pair left on a 2 x 2 board, stored at positions 2 and 3 (the resume reshuffles where it lies).
     private static readonly string OnePairLeft = Record(new
     {
@@ -73,8 +66,6 @@ public partial class PartialRedrawWindowTests
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private const int EnoughChecks = 100;
-
-    private static readonly string[] PowerUps = { "go_OpenCards", "go_Clue", "go_ExtraTime", "go_ExtraTrial" };
 
     // What the changes wait on: the board's cards, the controls, the countdown, the meter, the trials box and the menu.
     private static readonly string[] Watched = Enumerable.Range(0, 4).Select(GameHost.CardName).Concat(Controls)

@@ -128,7 +128,7 @@ public class LevelTraceTests
 
     private static void Compare(List<string> actual)
     {
-        var fixture = Path.Combine(SourceFolder(), "fixtures", FixtureName);
+        var fixture = Path.Combine(About.VersionAndCreditsTests.RepositoryRoot(), "tests", "BrainPairs.Tests", "fixtures", FixtureName);
         var text = string.Join('\n', actual) + "\n";
         if (Environment.GetEnvironmentVariable("BRAINPAIRS_UPDATE_TRACE") == "1")
         {
@@ -161,12 +161,5 @@ public class LevelTraceTests
             else frame = 0;
         }
         return frame + 1;
-    }
-
-    private static string SourceFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "BrainPairs.slnx"))) return Path.Combine(dir.FullName, "tests", "BrainPairs.Tests");
-        throw new InvalidOperationException("no BrainPairs.slnx above " + AppContext.BaseDirectory);
     }
 }
