@@ -14,7 +14,6 @@ public sealed class SettingsMenu : Script
     /// <summary>One step of the volume buttons, in percent.</summary>
     public const int VolumeStep = 10;
 
-
     public Label VolumeText = null!;
     /// <summary>The volume row's speaker and second line, which show when About has the sound off.</summary>
     public Picture VolumeIcon = null!;

@@ -1,5 +1,4 @@
 using System.IO;
-using System.Reflection;
 using System.Text.Json;
 
 namespace BrainPairs.Game.Texts;
@@ -63,6 +62,4 @@ public sealed class Catalog
     /// <summary>The translation files built into the game, by resource name.</summary>
     public static IEnumerable<string> BuiltIn() =>
         typeof(Catalog).Assembly.GetManifestResourceNames().Where(n => n.StartsWith("translations.", StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal));
-
-    internal static Assembly Assembly => typeof(Catalog).Assembly;
 }

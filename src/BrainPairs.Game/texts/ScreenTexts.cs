@@ -52,14 +52,6 @@ public sealed class ScreenTexts
         return label;
     }
 
-    /// <summary>The phrase bound to the label, if any.</summary>
-    public Phrase? BoundTo(Label label)
-    {
-        foreach (var b in bound)
-            if (ReferenceEquals(b.Label, label)) return b.Phrase;
-        return null;
-    }
-
     private void Rebind()
     {
         bound.RemoveAll(b => b.Label.GameObject.IsDestroyed);

@@ -24,17 +24,8 @@ public static class Strings
     /// <summary>Counts the changes of texts, for a screen that writes its own labels to see it is behind.</summary>
     public static int Version => State.Version;
 
-    /// <summary>Test seam: texts made from another catalogue's, such as a marked copy of English.</summary>
-    public static void UseCatalog(Catalog catalog) => State.UseCatalog(catalog);
-
-    /// <summary>Puts the screens into a language; the same language again changes nothing.</summary>
-    public static void Use(Language language) => State.Use(language);
-
     /// <summary>Shows the phrase on the label now and again after each change of language.</summary>
     public static Label Bind(Label label, Phrase phrase) => State.Bind(label, phrase);
-
-    /// <summary>The phrase bound to the label, if any.</summary>
-    public static Phrase? BoundTo(Label label) => State.BoundTo(label);
 
     /// <summary>The text under the key.</summary>
     public static string Get(string key) => Get(new Phrase(key));
