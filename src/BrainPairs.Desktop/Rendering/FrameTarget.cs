@@ -59,6 +59,9 @@ internal static class FrameTarget
         };
     }
 
+    /// <summary>The window's framebuffer (0) of that many pixels as a target of texture mode, which then draws and clips in its pixels as in a texture's.</summary>
+    public static RenderTexture2D Window(int width, int height) => new() { Id = 0, Texture = new Texture2D { Width = width, Height = height } };
+
     /// <summary>
     /// Frees a texture and its framebuffer and keeps drawing where it drew: raylib's unload binds the window's
     /// framebuffer, so a backdrop freed in the middle of a redraw sent the rest of that redraw past the kept frame.
@@ -85,6 +88,18 @@ internal static class FrameTarget
         Rlgl.BindFramebuffer(DrawFramebuffer, to);
         BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBufferBit);
         Rlgl.BindFramebuffer(ReadFramebuffer, to);
+    }
+
+    /// <summary>Sets the texel at the bottom-left corner of a target's texture (rows counted bottom-up, as GL does) to a pixel in the window's byte order.</summary>
+    public static unsafe void Put(RenderTexture2D target, uint bgra)
+    {
+        var bind = (delegate* unmanaged[Cdecl]<uint, uint, void>)RaylibGl.Function("glBindTexture");
+        var sub = (delegate* unmanaged[Cdecl]<uint, int, int, int, int, int, uint, uint, void*, void>)RaylibGl.Function("glTexSubImage2D");
+        if (bind == null || sub == null) return;
+        Rlgl.DrawRenderBatchActive();
+        bind(Texture2D, target.Texture.Id);
+        sub(Texture2D, 0, 0, 0, 1, 1, Bgra, UnsignedByte, &bgra);
+        bind(Texture2D, 0);
     }
 
     private const uint ReadFramebuffer = 0x8CA8;
