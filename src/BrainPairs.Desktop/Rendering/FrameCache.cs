@@ -185,11 +185,11 @@ public sealed class FrameCache : IDisposable
     }
 
     /// <summary>
-    /// Once, while the loop is idle with the frame on screen: has the driver build now what the first large partial
-    /// redraw of the window would build in the middle of an animation (drawing into a texture, the still layers', and
-    /// a copy from one into the window), leaving every pixel of the window as it was.
+    /// Once, while the loop is idle with the frame on screen: has the driver build now the copy from a texture into
+    /// the window that the first large partial redraw makes for its still layers (tens of milliseconds on the
+    /// software rasterizer, in the middle of an animation otherwise), leaving every pixel of the window as it was.
     /// </summary>
-    public unsafe void Prepare(SceneRenderer renderer, Letterbox view)
+    public unsafe void Prepare()
     {
         if (!direct || prepared || Size != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) return;
         prepared = true;
@@ -199,17 +199,11 @@ public sealed class FrameCache : IDisposable
         var scratch = FrameTarget.Load(Small(Size.Width), Small(Size.Height));
         try
         {
-            // The whole frame, cut to the texture's corner: every kind of drawing the screen has, into a texture.
-            Raylib.BeginTextureMode(scratch);
-            Rlgl.Scalef(view.Dpi, view.Dpi, 1);
-            renderer.DrawForComparison(view);
-            Raylib.EndTextureMode();
             // One pixel of the window into the texture and copied back where it was.
             uint pixel;
             read(0, 0, 1, 1, Bgra, UnsignedByte, &pixel);
             FrameTarget.Put(scratch, pixel);
             FrameTarget.Copy(scratch.Id, 0, new Rectangle(0, Size.Height - 1, 1, 1), Size.Height);
-            Rlgl.DrawRenderBatchActive();
         }
         finally
         {

@@ -278,11 +278,11 @@ public sealed class GameWindow : IDisposable
                 frameLog?.Idle();
                 ManagedHeap.ReturnIfIdle(wait);
                 if (checks.DueBeforeSleep(frames)) CheckRedraw();
-                // At rest with the frame on screen and nothing due soon: what the first animation would build is built now, unseen.
+                // At rest with the frame on screen and nothing due soon: what the first large animation would build is built now, unseen.
                 if (still >= StillFramesBeforeSleep && !minimized && scene.DirtyRegion.IsClean && UntilNextStep(scene) >= PrepareWithin)
                 {
                     var started = clock.Elapsed.TotalSeconds;
-                    cache.Prepare(renderer, CurrentView(scene));
+                    cache.Prepare();
                     wait = Math.Max(0, wait - (clock.Elapsed.TotalSeconds - started));
                 }
                 NativeHeap.TrimIfRequested();
