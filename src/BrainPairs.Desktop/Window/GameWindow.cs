@@ -21,7 +21,7 @@ public sealed class GameWindow : IDisposable
     private const int StillFramesBeforeSleep = 2;
     // Wakes at least this often even with nothing due, for state that frame scripts watch.
     private const double LongestSleep = 1.0;
-    // A rest long enough to build the drawing a first animation needs (tens of ms) without delaying what is due.
+    // A rest long enough to build the copy a first large animation needs (about 20 ms) without delaying what is due.
     private const double PrepareWithin = 0.1;
 
     private readonly IDiagnosticLog log;
