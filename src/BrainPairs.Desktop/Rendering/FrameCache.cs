@@ -189,21 +189,21 @@ public sealed class FrameCache : IDisposable
     /// the window that the first large partial redraw makes for its still layers (tens of milliseconds on the
     /// software rasterizer, in the middle of an animation otherwise), leaving every pixel of the window as it was.
     /// </summary>
-    public unsafe void Prepare()
+    public void Prepare(SceneRenderer renderer, Letterbox view)
     {
         if (!direct || prepared || Size != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) return;
         prepared = true;
-        var read = (delegate* unmanaged[Cdecl]<int, int, int, int, uint, uint, void*, void>)RaylibGl.Function("glReadPixels");
-        if (read == null) return;
         // The driver builds a copy apart for textures of powers of two: a small one that is one where the window is.
         var scratch = FrameTarget.Load(Small(Size.Width), Small(Size.Height));
         try
         {
-            // One pixel of the window into the texture and copied back where it was.
-            uint pixel;
-            read(0, 0, 1, 1, Bgra, UnsignedByte, &pixel);
-            FrameTarget.Put(scratch, pixel);
-            FrameTarget.Copy(scratch.Id, 0, new Rectangle(0, Size.Height - 1, 1, 1), Size.Height);
+            // A pixel of the window's bottom-left corner copied over, then drawn again as any partial redraw draws it.
+            var corner = new Rectangle(0, Size.Height - 1, 1, 1);
+            FrameTarget.Copy(scratch.Id, 0, corner, Size.Height);
+            Raylib.BeginTextureMode(FrameTarget.Window(Size.Width, Size.Height));
+            Rlgl.Scalef(view.Dpi, view.Dpi, 1);
+            renderer.Draw(view, new ReadOnlySpan<Rectangle>(in corner));
+            Raylib.EndTextureMode();
         }
         finally
         {
@@ -213,8 +213,6 @@ public sealed class FrameCache : IDisposable
 
     private static int Small(int side) => BitOperations.IsPow2(side) ? 16 : 17;
 
-    private const uint Bgra = 0x80E1;
-    private const uint UnsignedByte = 0x1401;
 
     /// <summary>A design rectangle as whole physical pixels within the frame, rounded outwards.</summary>
     private static Rectangle Pixels(RectF r, Letterbox view, int w, int h)

@@ -90,18 +90,6 @@ internal static class FrameTarget
         Rlgl.BindFramebuffer(ReadFramebuffer, to);
     }
 
-    /// <summary>Sets the texel at the bottom-left corner of a target's texture (rows counted bottom-up, as GL does) to a pixel in the window's byte order.</summary>
-    public static unsafe void Put(RenderTexture2D target, uint bgra)
-    {
-        var bind = (delegate* unmanaged[Cdecl]<uint, uint, void>)RaylibGl.Function("glBindTexture");
-        var sub = (delegate* unmanaged[Cdecl]<uint, int, int, int, int, int, uint, uint, void*, void>)RaylibGl.Function("glTexSubImage2D");
-        if (bind == null || sub == null) return;
-        Rlgl.DrawRenderBatchActive();
-        bind(Texture2D, target.Texture.Id);
-        sub(Texture2D, 0, 0, 0, 1, 1, Bgra, UnsignedByte, &bgra);
-        bind(Texture2D, 0);
-    }
-
     private const uint ReadFramebuffer = 0x8CA8;
     private const uint DrawFramebufferBinding = 0x8CA6;
     private const uint DrawFramebuffer = 0x8CA9;

@@ -282,7 +282,7 @@ public sealed class GameWindow : IDisposable
                 if (still >= StillFramesBeforeSleep && !minimized && scene.DirtyRegion.IsClean && UntilNextStep(scene) >= PrepareWithin)
                 {
                     var started = clock.Elapsed.TotalSeconds;
-                    cache.Prepare();
+                    cache.Prepare(renderer, CurrentView(scene));
                     wait = Math.Max(0, wait - (clock.Elapsed.TotalSeconds - started));
                 }
                 NativeHeap.TrimIfRequested();
