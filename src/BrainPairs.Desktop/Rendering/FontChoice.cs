@@ -66,8 +66,10 @@ public static class FontChoice
         }
         var face = FontFile.FromFile(f[1], f[3], length, f[2]);
         // The file was checked by its size and time; its signature is checked as the lookup would.
-        if (face is null || SystemFonts.FileTypeOf(face.Data, 0) != f[2]) return null;
-        return face;
+        if (face is null) return null;
+        if (SystemFonts.FileTypeOf(face.Data, 0) == f[2]) return face;
+        face.Release();
+        return null;
     }
 
     // A file's or folder's modification time and size, or "-" when it is not there.
