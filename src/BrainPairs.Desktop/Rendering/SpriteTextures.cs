@@ -131,17 +131,24 @@ public sealed class SpriteTextures : IDisposable
             var across = raster.Width == 1 && w > 1;
             list.Add(new Entry(w, h, across ? 1 : w, h, atlas.Add(raster, across), raster) { LastFrame = frame, LastUsed = now });
             // Uploaded: a raster just made goes to the cache's writer, which frees it once it is on disk.
-            if (fresh[i]) CachedRasters.Keep(sprite, across ? 1 : w, h, across ? 0 : Gutter, raster, cache);
+            if (fresh[i])
+            {
+                var (drawnW, gutter) = Drawn(sprite, w);
+                CachedRasters.Keep(sprite, drawnW, h, gutter, raster, cache);
+            }
             else raster.Dispose();
         }
         misses.Clear();
     }
 
+    private NativeRaster Rasterize((Sprite Sprite, int W, int H) miss, out bool made)
+    {
+        var (w, gutter) = Drawn(miss.Sprite, miss.W);
+        return CachedRasters.Sprite(miss.Sprite, w, miss.H, gutter, cache, out made);
+    }
+
     // A picture that is the same in every column is one column stretched: a window-wide background costs a column of pixels.
-    private NativeRaster Rasterize((Sprite Sprite, int W, int H) miss, out bool made) =>
-        SpriteRasterizer.SameAcross(miss.Sprite)
-            ? CachedRasters.Sprite(miss.Sprite, 1, miss.H, 0, cache, out made)
-            : CachedRasters.Sprite(miss.Sprite, miss.W, miss.H, Gutter, cache, out made);
+    private static (int W, int Gutter) Drawn(Sprite sprite, int w) => SpriteRasterizer.SameAcross(sprite) ? (1, 0) : (w, Gutter);
 
     private void Drop(List<Entry> list, int k)
     {
