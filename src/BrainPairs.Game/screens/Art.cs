@@ -11,11 +11,18 @@ public static class Art
 
     /// <summary>The path data of an icon the game's sources name; the build takes just those from the package.</summary>
     public static string PathOf(MaterialIconKind kind) =>
-        IconData.Of(kind) ?? throw new ArgumentOutOfRangeException(nameof(kind), kind, "An icon no source names: write MaterialIconKind." + kind + " where it is used");
+        IconData.Of(kind) ?? throw Unnamed(kind);
+
+    /// <summary>An icon's name, for its picture: the build keeps the names of just the icons the sources name.</summary>
+    public static string NameOf(MaterialIconKind kind) => IconData.NameOf(kind) ?? throw Unnamed(kind);
+
+    // By number: formatting the icon would keep every icon name in the binary.
+    private static ArgumentOutOfRangeException Unnamed(MaterialIconKind kind) =>
+        new(nameof(kind), (int)kind, "An icon no source names: write MaterialIconKind.Name where it is used");
 
     /// <summary>A bare icon in one colour.</summary>
     public static Sprite Icon(MaterialIconKind kind, Color color, float inset = 0f) =>
-        Cached(("icon", kind, color, inset), () => new Sprite(kind.ToString(), new[]
+        Cached(("icon", (int)kind, color, inset), () => new Sprite(NameOf(kind), new[]
         {
             new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(kind), Color = color, Inset = inset },
         }));
@@ -36,7 +43,7 @@ public static class Art
 
     /// <summary>A round button with an icon on it.</summary>
     public static Sprite RoundIcon(MaterialIconKind kind, Color background, Color foreground) =>
-        Cached(("roundicon", kind, background, foreground), () => new Sprite(kind.ToString(), new[]
+        Cached(("roundicon", (int)kind, background, foreground), () => new Sprite(NameOf(kind), new[]
         {
             new SpriteLayer { Kind = SpriteLayerKind.Circle, Color = background, Shadow = true },
             new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(kind), Color = foreground, Inset = 0.22f },
@@ -44,7 +51,7 @@ public static class Art
 
     /// <summary>A rounded plate with an icon in its middle, in one picture, so a fade dims plate and icon together.</summary>
     public static Sprite RoundedIcon(MaterialIconKind kind, Color plate, Color icon, float radius = 0.2f, float aspect = 1f, float inset = 0.24f, bool shadow = false) =>
-        Cached(("roundedicon", kind, plate, icon, radius, aspect, inset, shadow), () => new Sprite(kind.ToString(), new[]
+        Cached(("roundedicon", (int)kind, plate, icon, radius, aspect, inset, shadow), () => new Sprite(NameOf(kind), new[]
         {
             new SpriteLayer { Kind = SpriteLayerKind.RoundedRect, Color = plate, CornerRadius = radius, Shadow = shadow },
             new SpriteLayer { Kind = SpriteLayerKind.Path, PathData = PathOf(kind), Color = icon, Inset = inset },

@@ -6,7 +6,7 @@ namespace BrainPairs.Game.Screens;
 /// <summary>The ten avatars of the IQ meter, from a small face to a crowned one.</summary>
 public static class Avatars
 {
-    private static readonly (MaterialIconKind Kind, uint Color)[] Steps =
+    private static readonly (Icon Icon, uint Color)[] Steps =
     {
         (MaterialIconKind.EmoticonNeutral, 0x90A4AE), (MaterialIconKind.EmoticonHappy, 0x4DB6AC), (MaterialIconKind.EmoticonExcited, 0x4FC3F7),
         (MaterialIconKind.EmoticonCool, 0x7986CB), (MaterialIconKind.School, 0x9575CD), (MaterialIconKind.HeadLightbulb, 0xBA68C8),
@@ -14,5 +14,5 @@ public static class Avatars
     };
 
     /// <summary>Avatar pictures 0 to 9.</summary>
-    public static readonly IReadOnlyList<Sprite> All = Steps.Select(s => Art.RoundIcon(s.Kind, Color.FromHex(s.Color), Color.White)).ToArray();
+    public static readonly IReadOnlyList<Sprite> All = Steps.Select(s => Art.RoundIcon(s.Icon.Kind, Color.FromHex(s.Color), Color.White)).ToArray();
 }

@@ -17,7 +17,7 @@ public static class CardFaces
     /// <summary>The most pictures a set may hold: one colour each.</summary>
     public static int MaxPerSet => Colors.Length;
 
-    public static readonly MaterialIconKind[] Animals =
+    public static readonly Icon[] Animals =
     {
         MaterialIconKind.Cat, MaterialIconKind.Dog, MaterialIconKind.Rabbit, MaterialIconKind.Owl, MaterialIconKind.Fish, MaterialIconKind.Horse,
         MaterialIconKind.Elephant, MaterialIconKind.Penguin, MaterialIconKind.Bee, MaterialIconKind.Butterfly, MaterialIconKind.Duck, MaterialIconKind.Turtle,
@@ -25,42 +25,42 @@ public static class CardFaces
     };
 
     // Fruits with a few garden crops, as the icon set has only so many fruits.
-    public static readonly MaterialIconKind[] Fruits =
+    public static readonly Icon[] Fruits =
     {
         MaterialIconKind.FoodApple, MaterialIconKind.FruitCherries, MaterialIconKind.FruitCitrus, MaterialIconKind.FruitGrapes, MaterialIconKind.FruitPineapple, MaterialIconKind.FruitWatermelon,
         MaterialIconKind.FruitPear, MaterialIconKind.Pumpkin, MaterialIconKind.Carrot, MaterialIconKind.ChiliHot, MaterialIconKind.Corn, MaterialIconKind.Mushroom,
         MaterialIconKind.Peanut, MaterialIconKind.Hops, MaterialIconKind.Barley, MaterialIconKind.CoffeeBean,
     };
 
-    public static readonly MaterialIconKind[] Balls =
+    public static readonly Icon[] Balls =
     {
         MaterialIconKind.Soccer, MaterialIconKind.Basketball, MaterialIconKind.Football, MaterialIconKind.Baseball, MaterialIconKind.GolfTee, MaterialIconKind.Volleyball,
         MaterialIconKind.Bowling, MaterialIconKind.Billiards, MaterialIconKind.RugbyBall, MaterialIconKind.Golf, MaterialIconKind.Tennis, MaterialIconKind.Cricket,
         MaterialIconKind.TableTennis, MaterialIconKind.HockeyPuck, MaterialIconKind.Badminton, MaterialIconKind.WaterPolo,
     };
 
-    public static readonly MaterialIconKind[] Candies =
+    public static readonly Icon[] Candies =
     {
         MaterialIconKind.Candy, MaterialIconKind.Candycane, MaterialIconKind.Cupcake, MaterialIconKind.Cake, MaterialIconKind.CakeVariant, MaterialIconKind.CakeLayered,
         MaterialIconKind.Cookie, MaterialIconKind.IceCream, MaterialIconKind.IcePop, MaterialIconKind.Pretzel, MaterialIconKind.Popcorn, MaterialIconKind.Sugar,
         MaterialIconKind.EggEaster, MaterialIconKind.BottleSoda, MaterialIconKind.CupIce, MaterialIconKind.Heart,
     };
 
-    public static readonly MaterialIconKind[] Foods =
+    public static readonly Icon[] Foods =
     {
         MaterialIconKind.Pizza, MaterialIconKind.Hamburger, MaterialIconKind.FoodDrumstick, MaterialIconKind.FoodHotDog, MaterialIconKind.Taco, MaterialIconKind.Noodles,
         MaterialIconKind.Pasta, MaterialIconKind.Bread, MaterialIconKind.BreadSlice, MaterialIconKind.Cheese, MaterialIconKind.Egg, MaterialIconKind.EggFried,
         MaterialIconKind.Rice, MaterialIconKind.Sausage, MaterialIconKind.FoodCroissant, MaterialIconKind.FrenchFries, MaterialIconKind.FoodSteak, MaterialIconKind.FoodTurkey,
     };
 
-    public static readonly MaterialIconKind[] Toys =
+    public static readonly Icon[] Toys =
     {
         MaterialIconKind.Kite, MaterialIconKind.Robot, MaterialIconKind.Puzzle, MaterialIconKind.GamepadClassic, MaterialIconKind.Rocket, MaterialIconKind.ToyBrick,
         MaterialIconKind.Dice5, MaterialIconKind.Pinwheel, MaterialIconKind.TeddyBear, MaterialIconKind.Balloon, MaterialIconKind.Trumpet, MaterialIconKind.GuitarAcoustic,
         MaterialIconKind.Skateboard, MaterialIconKind.RollerSkate, MaterialIconKind.Castle, MaterialIconKind.ChessKnight, MaterialIconKind.Ufo, MaterialIconKind.Abacus,
     };
 
-    public static readonly MaterialIconKind[] Vehicles =
+    public static readonly Icon[] Vehicles =
     {
         MaterialIconKind.Train, MaterialIconKind.Car, MaterialIconKind.BusDoubleDecker, MaterialIconKind.Airplane, MaterialIconKind.Bicycle, MaterialIconKind.Motorbike,
         MaterialIconKind.Ferry, MaterialIconKind.Truck, MaterialIconKind.Tractor, MaterialIconKind.Helicopter, MaterialIconKind.Tram, MaterialIconKind.Scooter,
@@ -81,13 +81,13 @@ public static class CardFaces
     }
 
     /// <summary>The face of one picture of a category, in either look.</summary>
-    public static Sprite Face(string category, MaterialIconKind[] kinds, int index, bool highContrast)
+    public static Sprite Face(string category, Icon[] kinds, int index, bool highContrast)
     {
-        var name = $"{category}_{kinds[index]}";
+        var name = category + "_" + Art.NameOf(kinds[index].Kind);
         var color = Color.FromHex(Colors[index]);
-        return highContrast ? Art.HighContrastCardFace(name, kinds[index], color) : Art.CardFace(name, kinds[index], color);
+        return highContrast ? Art.HighContrastCardFace(name, kinds[index].Kind, color) : Art.CardFace(name, kinds[index].Kind, color);
     }
 
-    private static List<Sprite> Faces(string category, MaterialIconKind[] kinds, bool highContrast) =>
+    private static List<Sprite> Faces(string category, Icon[] kinds, bool highContrast) =>
         kinds.Select((_, i) => Face(category, kinds, i, highContrast)).ToList();
 }

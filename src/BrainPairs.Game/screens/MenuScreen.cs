@@ -94,7 +94,7 @@ public static class MenuScreen
     {
         var ghost = Color.White.WithAlpha(0.07f);
         var ghostIcon = Color.White.WithAlpha(0.16f);
-        (float X, float Y, float Size, MaterialIconKind Icon)[] cards =
+        (float X, float Y, float Size, Icon Icon)[] cards =
         {
             (-40, 120, 190, MaterialIconKind.Heart),
             (900, 90, 150, MaterialIconKind.Star),
@@ -108,7 +108,7 @@ public static class MenuScreen
             var (x, y, size, icon) = cards[i];
             var o = UI.Node(bg, $"deco{i}", x, y, size, size);
             UI.Pic(o, Art.Rounded(ghost, 0.16f));
-            UI.Pic(UI.Node(o, "icon", size * 0.2f, size * 0.2f, size * 0.6f, size * 0.6f), Art.Icon(icon, ghostIcon));
+            UI.Pic(UI.Node(o, "icon", size * 0.2f, size * 0.2f, size * 0.6f, size * 0.6f), Art.Icon(icon.Kind, ghostIcon));
         }
     }
 }

@@ -366,7 +366,7 @@ public class SettingsTests
         }
     }
 
-    private static IEnumerable<(string Category, Material.Icons.MaterialIconKind[] Kinds)> Categories => new[]
+    private static IEnumerable<(string Category, Icon[] Kinds)> Categories => new[]
     {
         ("animal", CardFaces.Animals), ("fruit", CardFaces.Fruits), ("ball", CardFaces.Balls), ("candy", CardFaces.Candies),
         ("food", CardFaces.Foods), ("toy", CardFaces.Toys), ("vehicle", CardFaces.Vehicles),
