@@ -116,6 +116,15 @@ public sealed class RasterCacheTests : IDisposable
         Assert.False(toKeep);
     }
 
+    // A property a picture gains decides pixels the key does not know of: the key's description must take it in first.
+    [Fact]
+    public void The_key_describes_every_property_a_picture_has()
+    {
+        static string[] Names(Type t) => t.GetProperties().Select(p => p.Name).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(["Chart", "Color", "CornerRadius", "GradientTo", "Inset", "Kind", "PathData", "Shadow", "Stroke"], Names(typeof(SpriteLayer)));
+        Assert.Equal(["Aspect", "HasShadow", "Layers", "Name"], Names(typeof(Sprite)));
+    }
+
     // Each spoils a kept file in its own way; the cache must see it and never hand out its pixels.
     public static TheoryData<string> Damages() => new() { "short", "pixel changed", "key changed", "other format", "empty", "longer" };
 
