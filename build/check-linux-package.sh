@@ -67,14 +67,16 @@ done
 gio=$(command -v gio) || fail "gio is missing (Debian: libglib2.0-bin)"
 
 # Everything left under a home after an uninstall must be the player's own: the game's data, settings and state
-# folders (and the folders above them), the sound system's note of its own, and the empty cache folder gio makes.
+# folders (and the folders above them), the sound system's note of its own, the game's cache of rasters and the
+# cache folder gio makes (empty but for that).
 leftovers() {
   local home=$1 data=$2 p
   find "$home" "$data" -mindepth 1 2>/dev/null | while IFS= read -r p; do
     case $p in
       "$data/brain-pairs" | "$data/brain-pairs/"* | "$home/.config/brain-pairs" | "$home/.config/brain-pairs/"* \
-        | "$home/.local/state/brain-pairs" | "$home/.local/state/brain-pairs/"* | "$home/.config/pulse" | "$home/.config/pulse/"*) ;;
-      "$home/.cache") [ -d "$p" ] && [ -z "$(ls -A "$p")" ] || echo "$p" ;;
+        | "$home/.local/state/brain-pairs" | "$home/.local/state/brain-pairs/"* | "$home/.config/pulse" | "$home/.config/pulse/"* \
+        | "$home/.cache/brain-pairs" | "$home/.cache/brain-pairs/"*) ;;
+      "$home/.cache") [ -d "$p" ] && [ -z "$(ls -A "$p" | grep -v -x brain-pairs)" ] || echo "$p" ;;
       *) case "$data/brain-pairs/ $home/.config/brain-pairs/ $home/.local/state/brain-pairs/ $home/.config/pulse/" in
            *"$p/"*) [ -d "$p" ] && [ ! -L "$p" ] || echo "$p" ;;
            *) echo "$p" ;;

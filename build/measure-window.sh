@@ -3,6 +3,7 @@
 # measures both under Xvfb in one run, interleaved: every figure of the window table, medians of the runs.
 #   build/measure-window.sh                  5 runs, boards 4, 6, 8 and 10
 #   build/measure-window.sh --runs 3 --boards 10
+#   build/measure-window.sh --cold           every start with an empty cache folder, as a first start
 # Needs Xvfb, xdotool and what the Linux build needs (clang or gcc, zlib1g-dev).
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)

@@ -27,6 +27,44 @@ public class RasterBench
             if (it.Sprite is { } s) seen.Add((s, it.W, it.H));
         pictures = seen.ToArray();
         background = pictures.OrderByDescending(p => p.W * p.H).First(p => SpriteRasterizer.SameAcross(p.Sprite)).Sprite;
+        cacheRoot = Directory.CreateTempSubdirectory("bp-bench-cache-").FullName;
+        cache = new RasterCache(cacheRoot, "bench");
+        foreach (var (sprite, w, h) in pictures) cache.Store(RasterKey.ForSprite(sprite, w, h, 1)!, SpriteRasterizer.RasterizeNative(sprite, w, h, 1));
+        cache.Flush();
+    }
+
+    private string cacheRoot = "";
+    private RasterCache cache = null!;
+
+    /// <summary>Removes the kept rasters.</summary>
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(cacheRoot, recursive: true);
+
+    /// <summary>Every picture of the board read back from the cache, as a second start at the same size does, one after another.</summary>
+    [Benchmark]
+    public long BoardFromCache()
+    {
+        long bytes = 0;
+        foreach (var (sprite, w, h) in pictures)
+        {
+            using var r = CachedRasters.Sprite(sprite, w, h, 1, cache, out _);
+            bytes += r.Pixels.Length;
+        }
+        return bytes;
+    }
+
+    /// <summary>The same in parallel, as a frame that finds them missing does.</summary>
+    [Benchmark]
+    public int BoardFromCacheParallel()
+    {
+        var done = 0;
+        Parallel.For(0, pictures.Length, i =>
+        {
+            var (sprite, w, h) = pictures[i];
+            using var r = CachedRasters.Sprite(sprite, w, h, 1, cache, out _);
+            Interlocked.Increment(ref done);
+        });
+        return done;
     }
 
     /// <summary>Every picture of the board at a new size, one after another.</summary>

@@ -173,6 +173,8 @@ def main():
     ap.add_argument("--runs", type=int, default=5)
     ap.add_argument("--display", default=":87")
     ap.add_argument("--boards", default="4,6,8,10")
+    ap.add_argument("--cold", action="store_true",
+                    help="each menu run gets an empty cache folder of its own (a first start: nothing drawn before), Mesa's shaders kept where they are")
     ap.add_argument("--before", help="an earlier build of the game: its board figures are measured interleaved with GAME's, in a column of their own")
     a = ap.parse_args()
     sizes = [int(s) for s in a.boards.split(",")]
@@ -187,8 +189,12 @@ def main():
                 home = tempfile.mkdtemp(prefix="bp-measure.")
                 # The menu itself, not the card that greets a first start over it.
                 seen(home)
+                cold = None
+                if a.cold:
+                    usual = os.environ.get("XDG_CACHE_HOME") or os.path.join(os.path.expanduser("~"), ".cache")
+                    cold = dict(XDG_CACHE_HOME=os.path.join(home, ".cache"), MESA_SHADER_CACHE_DIR=usual)
                 try:
-                    for k, v in menu(a.display, cmd, home).items():
+                    for k, v in menu(a.display, cmd, home, cold).items():
                         into.setdefault(k, []).append(v)
                 finally:
                     shutil.rmtree(home, ignore_errors=True)
@@ -212,7 +218,7 @@ def main():
             fm = median(floor.get(f, []))
             print(f"| {label} | {gm:.1f} | {fm:.1f} | {gm / fm:.2f} | {target} |")
 
-    print(f"medians of {a.runs} runs, interleaved with the floor")
+    print(f"medians of {a.runs} runs, interleaved with the floor" + (", each start with an empty cache" if a.cold else ""))
     print("| figure | Brain Pairs | empty window (floor) | ratio | target |")
     print("|---|---|---|---|---|")
     row("start to window mapped (ms)", "map", "map", "at most 1.25 x the floor")

@@ -35,6 +35,8 @@ public static class Program
         }
         // The first frame waits for the system font: look it up while everything else starts. Not before the
         // second-start check: a process that exits while the lookup is inside the native font library can crash.
+        // Pictures and the font choice made at an earlier start are read back instead of made again.
+        using var rasters = RasterCache.Shared = RasterCache.ForThisBuild();
         FontLibrary.StartLookup();
         // Held to the end of the process; the system lets go of it however the process ends.
         using var held = folder.Lock;
@@ -42,6 +44,7 @@ public static class Program
         var (folders, moved) = FolderMove.Run(UserFolders.Beside(folder.Path));
         using var log = new DiagnosticLog(Path.Combine(folders.Logs, DiagnosticLog.FileName), Console.Error);
         crashLog = log;
+        rasters.Warn = log.Warning;
         try
         {
             return Run(log, folder, folders, moved, front, display, sinceMain);

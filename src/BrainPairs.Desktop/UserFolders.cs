@@ -42,6 +42,18 @@ public sealed record UserFolders(string Data, string Config, string State, strin
         }
     }
 
+    /// <summary>The folder for files the game can make again (its rasters), for this user on this machine.</summary>
+    public static string Cache() =>
+        Cache(Current, Environment.GetEnvironmentVariable, f => Environment.GetFolderPath(f, Environment.SpecialFolderOption.DoNotVerify));
+
+    /// <summary>The cache folder on a platform, with the given environment and special-folder lookups: never the data folder itself, so deleting it loses nothing.</summary>
+    public static string Cache(Platform platform, Func<string, string?> env, Func<Environment.SpecialFolder, string> special) => platform switch
+    {
+        Platform.Windows => Path.Combine(special(Environment.SpecialFolder.LocalApplicationData), DataFolder.Name, "cache"),
+        Platform.MacOS => Path.Combine(Home(env, special), "Library", "Caches", DataFolder.Name),
+        _ => Xdg(env, special, "XDG_CACHE_HOME", ".cache"),
+    };
+
     /// <summary>The folder under an XDG base directory, or under its default in the home folder; a relative value is ignored.</summary>
     public static string Xdg(Func<string, string?> env, Func<Environment.SpecialFolder, string> special, string variable, params string[] fallback)
     {

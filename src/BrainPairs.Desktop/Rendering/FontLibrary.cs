@@ -61,7 +61,7 @@ public sealed unsafe class FontLibrary : IDisposable
     private static Task<SystemFonts>? lookup;
 
     /// <summary>Starts looking the system's faces up in the background, as early as the process can: the font manager's configuration takes a while to read.</summary>
-    public static void StartLookup() => lookup ??= Task.Run(SystemFonts.Load);
+    public static void StartLookup() => lookup ??= Task.Run(() => SystemFonts.Load(RasterCache.Shared));
 
     /// <summary>Waits for a lookup already started: a process must not exit while it runs inside the native font library.</summary>
     public static void FinishLookup()
@@ -132,8 +132,11 @@ public sealed unsafe class FontLibrary : IDisposable
         wanted.Clear();
     }
 
+    private bool bakedSinceEnd;
+
     private Baked Add((bool, int) key, Pending pending)
     {
+        bakedSinceEnd = true;
         var font = Upload(pending);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         var entry = new Baked { Font = font, Bytes = 2L * font.Texture.Width * font.Texture.Height };
@@ -145,6 +148,13 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>Ends a frame whose drawing has been flushed to the GPU: sizes it did not draw may now be unloaded.</summary>
     public void EndFrame()
     {
+        if (bakedSinceEnd)
+        {
+            // The glyphs are in their atlases: the files are mapped again only when a new size or letter is baked.
+            bakedSinceEnd = false;
+            Faces.Regular?.Release();
+            Faces.Bold?.Release();
+        }
         while (atlasBytes > AtlasBudgetBytes)
         {
             (bool, int) oldest = default;

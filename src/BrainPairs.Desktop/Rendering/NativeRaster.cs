@@ -3,13 +3,15 @@ namespace BrainPairs.Desktop.Rendering;
 /// <summary>Premultiplied RGBA pixels in unmanaged memory, zeroed before drawing; <see cref="Pad"/> and <see cref="Gutter"/> are margins in pixels.</summary>
 public sealed unsafe class NativeRaster : IDisposable
 {
-    internal NativeRaster(int width, int height, int pad, int gutter)
+    internal NativeRaster(int width, int height, int pad, int gutter, bool zeroed = true)
     {
         Width = width;
         Height = height;
         Pad = pad;
         Gutter = gutter;
-        Data = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)width * (nuint)height * 4);
+        var bytes = (nuint)width * (nuint)height * 4;
+        // A raster read back from disk is overwritten whole.
+        Data = (byte*)(zeroed ? System.Runtime.InteropServices.NativeMemory.AllocZeroed(bytes) : System.Runtime.InteropServices.NativeMemory.Alloc(bytes));
     }
 
     /// <summary>Width in pixels, margins included.</summary>
@@ -27,6 +29,9 @@ public sealed unsafe class NativeRaster : IDisposable
 
     /// <summary>Wholly transparent columns and rows on each side inside the gutter, found by <see cref="FindInk"/>: no need to draw them.</summary>
     public (int Left, int Top, int Right, int Bottom) Blank { get; private set; }
+
+    /// <summary>Sets the blank margins found when the raster was made, for one read back from disk.</summary>
+    internal void SetBlank(int left, int top, int right, int bottom) => Blank = (left, top, right, bottom);
 
     /// <summary>Notes how far in from each side (inside the gutter) the first pixel with any opacity lies.</summary>
     public void FindInk()

@@ -8,6 +8,15 @@ namespace BrainPairs.Desktop.Rendering;
 public sealed class RoundedMasks : IDisposable
 {
     private readonly Dictionary<int, Texture2D> masks = new();
+    private readonly RasterCache? cache;
+
+    /// <summary>Masks made through the game's raster cache, if it has one.</summary>
+    public RoundedMasks() : this(RasterCache.Shared)
+    {
+    }
+
+    /// <summary>Masks read from and kept in <paramref name="cache"/> (none: always rasterized).</summary>
+    public RoundedMasks(RasterCache? cache) => this.cache = cache;
 
     /// <summary>White rounded-rectangle pictures, one per pixel size and radius, drawn as one tinted quad.</summary>
     public sealed class Shapes
@@ -32,7 +41,7 @@ public sealed class RoundedMasks : IDisposable
     public void Fill(Rectangle dest, float radiusPixels, float dpi, Raylib_cs.Color premultipliedTint)
     {
         var r = Math.Clamp((int)MathF.Round(radiusPixels), 1, 512);
-        if (!masks.TryGetValue(r, out var mask)) masks[r] = mask = TextureUpload.Upload(SpriteRasterizer.RoundedMask(r));
+        if (!masks.TryGetValue(r, out var mask)) masks[r] = mask = TextureUpload.Upload(CachedRasters.Mask(r, cache));
         // Corner pieces are r + 1 texels, drawn 1:1 on the physical grid, shrunk when the rectangle is smaller than two corners.
         var corner = (r + 1f) / dpi;
         var cx = Math.Min(corner, dest.Width / 2);

@@ -16,6 +16,8 @@ public sealed class SpriteTextures : IDisposable
     private readonly List<(Sprite Sprite, int W, int H)> misses = new();
     private readonly SpriteAtlas atlas = new();
     private NativeRaster[] rasters = new NativeRaster[16];
+    private bool[] fresh = new bool[16];
+    private readonly RasterCache? cache;
     private long frame;
     private long lastSweep = Stopwatch.GetTimestamp();
 
@@ -62,6 +64,14 @@ public sealed class SpriteTextures : IDisposable
         internal long SweptFrame;
     }
 
+    /// <summary>Textures made through the game's raster cache, if it has one.</summary>
+    public SpriteTextures() : this(RasterCache.Shared)
+    {
+    }
+
+    /// <summary>Textures whose rasters are read from and kept in <paramref name="cache"/> (none: always rasterized).</summary>
+    public SpriteTextures(RasterCache? cache) => this.cache = cache;
+
     /// <summary>Clamps a pixel size to what a texture may hold.</summary>
     public static (int W, int H) PixelSize(float w, float h) =>
         (Math.Clamp((int)MathF.Round(w), 1, MaxSide), Math.Clamp((int)MathF.Round(h), 1, MaxSide));
@@ -101,9 +111,13 @@ public sealed class SpriteTextures : IDisposable
     private void RasterizeMisses(long now)
     {
         var n = misses.Count;
-        if (rasters.Length < n) rasters = new NativeRaster[n * 2];
-        if (n == 1) rasters[0] = Rasterize(misses[0]);
-        else Parallel.For(0, n, i => rasters[i] = Rasterize(misses[i]));
+        if (rasters.Length < n)
+        {
+            rasters = new NativeRaster[n * 2];
+            fresh = new bool[n * 2];
+        }
+        if (n == 1) rasters[0] = Rasterize(misses[0], out fresh[0]);
+        else Parallel.For(0, n, i => rasters[i] = Rasterize(misses[i], out fresh[i]));
         for (var i = 0; i < n; i++)
         {
             var (sprite, w, h) = misses[i];
@@ -112,19 +126,29 @@ public sealed class SpriteTextures : IDisposable
             if (wholeFrame)
                 for (var k = list.Count - 1; k >= 0; k--)
                     if (list[k].LastFrame < frame) Drop(list, k);
-            using var raster = rasters[i];
+            var raster = rasters[i];
             rasters[i] = null!;
             var across = raster.Width == 1 && w > 1;
             list.Add(new Entry(w, h, across ? 1 : w, h, atlas.Add(raster, across), raster) { LastFrame = frame, LastUsed = now });
+            // Uploaded: a raster just made goes to the cache's writer, which frees it once it is on disk.
+            if (fresh[i])
+            {
+                var (drawnW, gutter) = Drawn(sprite, w);
+                CachedRasters.Keep(sprite, drawnW, h, gutter, raster, cache);
+            }
+            else raster.Dispose();
         }
         misses.Clear();
     }
 
+    private NativeRaster Rasterize((Sprite Sprite, int W, int H) miss, out bool made)
+    {
+        var (w, gutter) = Drawn(miss.Sprite, miss.W);
+        return CachedRasters.Sprite(miss.Sprite, w, miss.H, gutter, cache, out made);
+    }
+
     // A picture that is the same in every column is one column stretched: a window-wide background costs a column of pixels.
-    private static NativeRaster Rasterize((Sprite Sprite, int W, int H) miss) =>
-        SpriteRasterizer.SameAcross(miss.Sprite)
-            ? SpriteRasterizer.RasterizeNative(miss.Sprite, 1, miss.H, 0)
-            : SpriteRasterizer.RasterizeNative(miss.Sprite, miss.W, miss.H, Gutter);
+    private static (int W, int Gutter) Drawn(Sprite sprite, int w) => SpriteRasterizer.SameAcross(sprite) ? (1, 0) : (w, Gutter);
 
     private void Drop(List<Entry> list, int k)
     {

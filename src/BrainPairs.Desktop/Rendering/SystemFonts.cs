@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using BrainPairs.Desktop.Window;
 using SkiaSharp;
 
 namespace BrainPairs.Desktop.Rendering;
@@ -34,7 +35,21 @@ public sealed record SystemFonts(FontFile? Regular, FontFile? Bold)
     }
 
     /// <summary>Looks the faces up; a face that cannot be read as a TrueType or OpenType file is null.</summary>
-    public static SystemFonts Load()
+    public static SystemFonts Load() => Load(null);
+
+    /// <summary>
+    /// The faces a lookup chose before, kept in the cache, while their files and the font configuration are unchanged:
+    /// no font manager is loaded then. Otherwise looks them up and keeps the choice.
+    /// </summary>
+    public static SystemFonts Load(RasterCache? cache)
+    {
+        if (cache?.ReadText(FontChoice.FileName) is { } kept && FontChoice.Open(kept) is { } chosen) return chosen;
+        var found = LookUp();
+        if (cache is not null && FontChoice.Describe(found) is { } choice) cache.WriteText(FontChoice.FileName, choice);
+        return found;
+    }
+
+    private static SystemFonts LookUp()
     {
         try
         {
@@ -70,6 +85,12 @@ public sealed record SystemFonts(FontFile? Regular, FontFile? Bold)
                 {
                     stream.Dispose();
                     return null;
+                }
+                // A file whose name the mapping tells is read from it by the face itself, which lets go of it once the glyphs are made.
+                if (OperatingSystem.IsLinux() && NativeGlfw.MappedFile(mapped) is { } path && FontFile.FromFile(face.FamilyName, path, length, type) is { } own)
+                {
+                    stream.Dispose();
+                    return own;
                 }
                 return new FontFile(face.FamilyName, (byte*)mapped, length, type, stream);
             }

@@ -25,9 +25,11 @@ public static class AppIcon
     private static readonly int[] WindowSizes = { 16, 32, 48, 64, 128 };
 
     /// <summary>Straight-alpha RGBA pixels of the icon at a size.</summary>
-    public static byte[] Pixels(int size)
+    public static byte[] Pixels(int size) => Pixels(size, null);
+
+    private static byte[] Pixels(int size, RasterCache? cache)
     {
-        var raster = SpriteRasterizer.Rasterize(Art.AppIcon(), size, size);
+        var raster = CachedRasters.Image(Art.AppIcon(), size, size, cache);
         var pixels = raster.Pixels;
         for (var i = 0; i < pixels.Length; i += 4)
         {
@@ -41,7 +43,7 @@ public static class AppIcon
     /// <summary>Sets the icon on the open window (GLFW copies the pixels).</summary>
     public static unsafe void SetOnWindow()
     {
-        var arrays = WindowSizes.Select(Pixels).ToArray();
+        var arrays = WindowSizes.Select(size => Pixels(size, RasterCache.Shared)).ToArray();
         var handles = arrays.Select(a => System.Runtime.InteropServices.GCHandle.Alloc(a, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
         try
         {

@@ -189,7 +189,7 @@ internal sealed unsafe class NativeGlfw
 
     // The file behind the mapping that holds an address of the process.
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
-    private static string? MappedFile(IntPtr address)
+    internal static string? MappedFile(IntPtr address)
     {
         var a = (ulong)address;
         foreach (var line in File.ReadLines("/proc/self/maps"))

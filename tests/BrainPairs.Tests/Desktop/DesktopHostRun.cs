@@ -37,6 +37,10 @@ public sealed class DesktopHostRun : IDisposable
     public static string ConfigFolderIn(string dataHome) => Path.Combine(dataHome, ".config", DataFolder.Name);
     /// <summary>The game's state folder of a run on that data home (its state home lies inside it).</summary>
     public static string StateFolderIn(string dataHome) => Path.Combine(dataHome, ".state", DataFolder.Name);
+    /// <summary>The game's cache folder of a run on that data home (its cache home lies inside it).</summary>
+    public static string CacheFolderIn(string dataHome) => Path.Combine(dataHome, ".cache", DataFolder.Name);
+    /// <summary>The game's cache folder (rasters and the font choice kept between starts).</summary>
+    public string CacheFolder => CacheFolderIn(DataHome);
     /// <summary>The diagnostic log of a run on that data home.</summary>
     public static string LogPathIn(string dataHome) => Path.Combine(StateFolderIn(dataHome), DiagnosticLog.FileName);
     /// <summary>The process id.</summary>
@@ -71,6 +75,10 @@ public sealed class DesktopHostRun : IDisposable
         // The settings and the log stay inside the test's own folder, never in the real home.
         start.Environment["XDG_CONFIG_HOME"] = Path.GetDirectoryName(ConfigFolderIn(dataHome));
         start.Environment["XDG_STATE_HOME"] = Path.GetDirectoryName(StateFolderIn(dataHome));
+        // Each test starts cold unless it shares a data home, and with it the rasters kept by the run before.
+        start.Environment["XDG_CACHE_HOME"] = Path.GetDirectoryName(CacheFolderIn(dataHome));
+        // Mesa keeps its compiled shaders under the cache home too: those stay shared, or every test would compile them anew.
+        if (!start.Environment.ContainsKey(MesaShaderCache)) start.Environment[MesaShaderCache] = SharedCacheHome();
         foreach (var key in new[] { TestHooks.FramesVariable, TestHooks.ScreenshotVariable, TestHooks.TapsVariable, TestHooks.ShotsVariable, TestHooks.SizesVariable, TestHooks.HowToPlayVariable, TestHooks.InputTapsVariable, TestHooks.WatchVariable, TestHooks.RedrawChecksVariable, TestHooks.ThrowVariable, NativeTricks.Variable })
             start.Environment.Remove(key);
         // The game speaks the system's language: a test's game is English unless the test gives it another.
@@ -82,6 +90,14 @@ public sealed class DesktopHostRun : IDisposable
                 else start.Environment[k] = v;
         return new DesktopHostRun(Process.Start(start)!, dataHome, sharedDataHome is null);
     }
+
+    private const string MesaShaderCache = "MESA_SHADER_CACHE_DIR";
+
+    // The cache home the tests themselves run with.
+    private static string SharedCacheHome() =>
+        Environment.GetEnvironmentVariable("XDG_CACHE_HOME") is { Length: > 0 } c && Path.IsPathRooted(c)
+            ? c
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
 
     /// <summary>Leaves the how-to-play mark in a data folder.</summary>
     public static void MarkHowToPlaySeen(string folder) =>

@@ -35,4 +35,99 @@ public class SystemFontsTests
         Assert.Equal(bytes, face.Data.ToArray());
         Assert.Equal(".ttf", SystemFonts.FileTypeOf(face.Data, 0));
     }
+
+    [Fact]
+    public void A_lookup_kept_in_the_cache_gives_the_same_files_at_the_next_start()
+    {
+        var root = Directory.CreateTempSubdirectory("bp-font-choice-").FullName;
+        try
+        {
+            using var cache = new RasterCache(root, "b1");
+            var looked = SystemFonts.Load(cache);
+            Assert.NotNull(cache.ReadText(FontChoice.FileName));
+            var kept = SystemFonts.Load(cache);
+            Assert.Equal(looked.Regular!.Path, kept.Regular!.Path);
+            Assert.Equal(looked.Bold!.Path, kept.Bold!.Path);
+            Assert.Equal(looked.Regular.Family, kept.Regular.Family);
+            Assert.True(looked.Bold.Data.SequenceEqual(kept.Bold.Data));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    // What a remembered choice must notice: its file changed, went or is no font; or the configuration moved on.
+    public static TheoryData<string> Changes() => new() { "none", "file touched", "file grew", "file gone", "not a font", "configuration", "other header" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_remembered_choice_is_used_only_while_its_files_and_the_configuration_are_unchanged(string change)
+    {
+        var folder = Directory.CreateTempSubdirectory("bp-font-files-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "Face.ttf");
+            var bytes = new byte[4096];
+            bytes[1] = 1;
+            File.WriteAllBytes(path, bytes);
+            var face = FontFile.FromFile("Test Sans", path, bytes.Length, ".ttf")!;
+            var text = FontChoice.Describe(new SystemFonts(face, face))!;
+            face.Release();
+            switch (change)
+            {
+                case "file touched": File.SetLastWriteTimeUtc(path, File.GetLastWriteTimeUtc(path).AddSeconds(-5)); break;
+                case "file grew": File.WriteAllBytes(path, [.. bytes, 0]); break;
+                case "file gone": File.Delete(path); break;
+                case "not a font":
+                    var stamp = File.GetLastWriteTimeUtc(path);
+                    bytes[0] = (byte)'w';
+                    File.WriteAllBytes(path, bytes);
+                    File.SetLastWriteTimeUtc(path, stamp);
+                    break;
+                case "configuration": text = text.Replace("stamp\t/etc/fonts/fonts.conf\t", "stamp\t/etc/fonts/fonts.conf\t1", StringComparison.Ordinal); break;
+                case "other header": text = "brain-pairs fonts 0" + text[text.IndexOf('\n')..]; break;
+            }
+            var opened = FontChoice.Open(text);
+            if (change != "none")
+            {
+                Assert.Null(opened);
+                return;
+            }
+            Assert.NotNull(opened);
+            Assert.Same(opened!.Regular, opened.Bold);
+            Assert.Equal(("Test Sans", ".ttf", path), (opened.Regular!.Family, opened.Regular.FileType, opened.Regular.Path));
+            Assert.Equal(bytes, opened.Regular.Data.ToArray());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_face_read_from_its_file_lets_go_of_it_and_maps_it_again_when_glyphs_are_made()
+    {
+        var folder = Directory.CreateTempSubdirectory("bp-font-files-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "Face.ttf");
+            var bytes = Enumerable.Range(0, 5000).Select(i => (byte)i).ToArray();
+            File.WriteAllBytes(path, bytes);
+            var face = FontFile.FromFile("Test Sans", path, bytes.Length, ".ttf")!;
+            Assert.True(face.Mapped);
+            Assert.Equal(bytes, face.Data.ToArray());
+            face.Release();
+            Assert.DoesNotContain(File.ReadAllLines("/proc/self/maps"), l => l.EndsWith(path, StringComparison.Ordinal));
+            Assert.Equal(bytes, face.Data.ToArray());
+            Assert.Contains(File.ReadAllLines("/proc/self/maps"), l => l.EndsWith(path, StringComparison.Ordinal));
+            face.Release();
+            Assert.Null(FontFile.FromFile("Test Sans", Path.Combine(folder, "none.ttf"), 10, ".ttf"));
+            Assert.Null(FontFile.FromFile("Test Sans", path, bytes.Length + 1, ".ttf"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -36,6 +36,18 @@ public sealed class UserFoldersTests : IDisposable
         Assert.Equal(new UserFolders("/data", wantConfig, wantState, wantLogs), folders);
     }
 
+    [Theory]
+    [InlineData(Platform.Linux, null, "/h/.cache/brain-pairs")]
+    [InlineData(Platform.Linux, "/x", "/x/brain-pairs")]
+    [InlineData(Platform.Linux, "rel/x", "/h/.cache/brain-pairs")]
+    [InlineData(Platform.Windows, "/x", "/elsewhere/brain-pairs/cache")]
+    [InlineData(Platform.MacOS, "/x", "/h/Library/Caches/brain-pairs")]
+    public void The_rasters_have_a_cache_folder_of_their_own(Platform platform, string? cacheHome, string want)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = "/h", ["XDG_CACHE_HOME"] = cacheHome };
+        Assert.Equal(want, Cache(platform, k => env.GetValueOrDefault(k), Special));
+    }
+
     // The data folder as the earlier versions left it: everything in one place.
     private string LayOutAsBefore()
     {
