@@ -19,6 +19,9 @@ public static class NativeTricks
     /// <summary>The kept frame's texture made by hand in the window's byte order.</summary>
     public const string GlTexture = "gl-texture";
 
+    /// <summary>Drawing each frame straight into the window's back buffer where the swap keeps it, with no kept-frame texture (Linux, Mesa's software rasterizer).</summary>
+    public const string BackBuffer = "back-buffer";
+
     /// <summary>glXCopySubBufferMESA: only the changed part goes to the screen (Linux, Mesa).</summary>
     public const string CopySubBuffer = "copy-sub-buffer";
 
@@ -48,7 +51,7 @@ public static class NativeTricks
 
     /// <summary>Every trick's name.</summary>
     public static readonly IReadOnlyList<string> All =
-        [GlfwCallbacks, WindowProcedure, GlTexture, CopySubBuffer, CompilerCode, MallocTrim, MallocArenas, Statx, FrontSignal, AlsaQuiet, DisplayProbe, NativeSettings];
+        [GlfwCallbacks, WindowProcedure, GlTexture, BackBuffer, CopySubBuffer, CompilerCode, MallocTrim, MallocArenas, Statx, FrontSignal, AlsaQuiet, DisplayProbe, NativeSettings];
 
     private static HashSet<string>? off;
 

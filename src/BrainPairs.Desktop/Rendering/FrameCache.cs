@@ -1,24 +1,34 @@
+using System.Numerics;
 using BrainPairs.Runtime;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
 namespace BrainPairs.Desktop.Rendering;
 
-/// <summary>Keeps the drawn frame in a texture, so a small change (a ticking clock) draws only its own rectangle again and the rest is copied.</summary>
+/// <summary>
+/// Keeps the drawn frame, so a small change (a ticking clock) draws only its own rectangle again and the rest stays:
+/// in the window's own back buffer where the swap keeps it, elsewhere in a texture copied to the window.
+/// </summary>
 public sealed class FrameCache : IDisposable
 {
     // Only a copying swap (the software rasterizer's) keeps the window's back buffer as it was; buffers that
     // take turns would show older frames, so elsewhere the whole frame is copied, which a GPU does for nothing.
     private const int BufferHistory = 1;
     private readonly bool keepsBackBuffer = SoftwareRasterizer.IsActive();
+    // There the back buffer already is the kept frame: drawn into straight, with no second copy of the window.
+    private readonly bool direct;
+    private bool prepared;
     // There a swap copies the whole window to the screen; copying only the changed part is the same picture for far less.
     private readonly unsafe delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int, int, int, int, void> copySubBuffer;
+
+    /// <summary>True when frames are drawn straight into the window's back buffer, which keeps them, rather than into a kept texture.</summary>
+    public bool DrawsIntoWindow => direct;
 
     /// <summary>True when the last <see cref="EndFrame"/> put only the changed part on screen and left the frame pace to the caller.</summary>
     public bool CopiedPartially { get; private set; }
 
     /// <summary>The kept frame's size in pixels: the size the last update drew at.</summary>
-    public (int Width, int Height) Size => hasTarget ? (target.Texture.Width, target.Texture.Height) : (0, 0);
+    public (int Width, int Height) Size { get; private set; }
 
     private RenderTexture2D target;
     private bool hasTarget;
@@ -37,6 +47,7 @@ public sealed class FrameCache : IDisposable
     /// <summary>Creates an empty cache; the first update draws everything.</summary>
     public unsafe FrameCache()
     {
+        direct = keepsBackBuffer && NativeTricks.On(NativeTricks.BackBuffer);
         if (keepsBackBuffer && OperatingSystem.IsLinux()) copySubBuffer = SoftwareRasterizer.CopySubBuffer();
         for (var i = 0; i < BufferHistory; i++)
         {
@@ -56,7 +67,16 @@ public sealed class FrameCache : IDisposable
     {
         var w = Math.Max(1, Raylib.GetRenderWidth());
         var h = Math.Max(1, Raylib.GetRenderHeight());
-        if (!hasTarget || target.Texture.Width != w || target.Texture.Height != h)
+        if (direct && swappedAt != (w, h))
+        {
+            // The swap shows what the back buffer kept, the last frame, once more, and makes the driver take the
+            // window's new size before anything is drawn into it.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+            swappedAt = (w, h);
+            stale = true;
+        }
+        else if (!direct && (!hasTarget || target.Texture.Width != w || target.Texture.Height != h))
         {
             if (hasTarget) FrameTarget.Unload(target);
             target = FrameTarget.Load(w, h);
@@ -66,6 +86,7 @@ public sealed class FrameCache : IDisposable
         // A new fit (a density change keeps the pixels but not the layout) moves everything.
         if (view != drawnView) stale = true;
         drawnView = view;
+        Size = (w, h);
         var whole = stale || dirty.IsFull;
         DrewWhole = whole;
         clipCount = 0;
@@ -78,10 +99,12 @@ public sealed class FrameCache : IDisposable
         Remember(whole ? -1 : clipCount);
         if (!whole && clipCount == 0) return;
 
-        Raylib.BeginTextureMode(target);
+        // Texture mode, on the window's framebuffer (0) too: pixels, rows and scissors counted as in the kept texture.
+        var into = direct ? FrameTarget.Window(w, h) : target;
+        Raylib.BeginTextureMode(into);
         // Texture mode draws in pixels; the renderer works in the window's logical units, as on screen.
         Rlgl.Scalef(view.Dpi, view.Dpi, 1);
-        renderer.Draw(view, whole ? ReadOnlySpan<Rectangle>.Empty : clips.AsSpan(0, clipCount), target.Id);
+        renderer.Draw(view, whole ? ReadOnlySpan<Rectangle>.Empty : clips.AsSpan(0, clipCount), into.Id);
         Raylib.EndTextureMode();
         stale = false;
     }
@@ -102,7 +125,7 @@ public sealed class FrameCache : IDisposable
     /// <summary>Puts the kept frame on screen, between BeginDrawing and EndDrawing: only what changed in the last few frames is copied.</summary>
     public void Present()
     {
-        if (!hasTarget) return;
+        if (direct || !hasTarget) return;
         var tex = target.Texture;
         if (keepsBackBuffer && swappedAt != (tex.Width, tex.Height))
         {
@@ -141,17 +164,17 @@ public sealed class FrameCache : IDisposable
     public unsafe void EndFrame()
     {
         // A whole frame is swapped: the swap is also where the driver learns the window's new size, which its partial copy relies on.
-        CopiedPartially = !(copySubBuffer == null || historyCount[0] < 0 || !hasTarget);
+        CopiedPartially = !(copySubBuffer == null || historyCount[0] < 0 || Size.Height == 0);
         if (!CopiedPartially || !OperatingSystem.IsLinux())
         {
             Raylib.EndDrawing();
-            if (hasTarget) swappedAt = (target.Texture.Width, target.Texture.Height);
+            if (Size.Height > 0) swappedAt = Size;
             return;
         }
         Rlgl.DrawRenderBatchActive();
         var display = SoftwareRasterizer.GetCurrentDisplay();
         var drawable = SoftwareRasterizer.GetCurrentDrawable();
-        var h = target.Texture.Height;
+        var h = Size.Height;
         for (var k = 0; k < historyCount[0]; k++)
         {
             // The copy counts rows from the bottom, as GL does.
@@ -160,6 +183,36 @@ public sealed class FrameCache : IDisposable
         }
         Raylib.PollInputEvents();
     }
+
+    /// <summary>
+    /// Once, while the loop is idle with the frame on screen: has the driver build now the copy from a texture into
+    /// the window that the first large partial redraw makes for its still layers (tens of milliseconds on the
+    /// software rasterizer, in the middle of an animation otherwise), leaving every pixel of the window as it was.
+    /// </summary>
+    public void Prepare(SceneRenderer renderer, Letterbox view)
+    {
+        if (!direct || prepared || Size != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) return;
+        prepared = true;
+        // The driver builds a copy apart for textures of powers of two: a small one that is one where the window is.
+        var scratch = FrameTarget.Load(Small(Size.Width), Small(Size.Height));
+        try
+        {
+            // A pixel of the window's bottom-left corner copied over, then drawn again as any partial redraw draws it.
+            var corner = new Rectangle(0, Size.Height - 1, 1, 1);
+            FrameTarget.Copy(scratch.Id, 0, corner, Size.Height);
+            Raylib.BeginTextureMode(FrameTarget.Window(Size.Width, Size.Height));
+            Rlgl.Scalef(view.Dpi, view.Dpi, 1);
+            renderer.Draw(view, new ReadOnlySpan<Rectangle>(in corner));
+            Raylib.EndTextureMode();
+        }
+        finally
+        {
+            FrameTarget.Unload(scratch);
+        }
+    }
+
+    private static int Small(int side) => BitOperations.IsPow2(side) ? 16 : 17;
+
 
     /// <summary>A design rectangle as whole physical pixels within the frame, rounded outwards.</summary>
     private static Rectangle Pixels(RectF r, Letterbox view, int w, int h)

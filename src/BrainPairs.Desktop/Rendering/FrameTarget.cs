@@ -59,6 +59,9 @@ internal static class FrameTarget
         };
     }
 
+    /// <summary>The window's framebuffer (0) of that many pixels as a target of texture mode, which then draws and clips in its pixels as in a texture's.</summary>
+    public static RenderTexture2D Window(int width, int height) => new() { Id = 0, Texture = new Texture2D { Width = width, Height = height } };
+
     /// <summary>
     /// Frees a texture and its framebuffer and keeps drawing where it drew: raylib's unload binds the window's
     /// framebuffer, so a backdrop freed in the middle of a redraw sent the rest of that redraw past the kept frame.

@@ -53,10 +53,10 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the frame again only inside the given rectangles (physical pixels of the target), each under its own
-    /// scissor; none draws everything. A <paramref name="framebuffer"/> texture (not 0, the window) may take the still
-    /// layers under them from a kept copy.
+    /// scissor; none draws everything. Given the <paramref name="framebuffer"/> drawn into (0 for the window), the
+    /// still layers under them may come from a kept copy.
     /// </summary>
-    public void Draw(Letterbox view, ReadOnlySpan<Rectangle> pixelClips, uint framebuffer = 0)
+    public void Draw(Letterbox view, ReadOnlySpan<Rectangle> pixelClips, uint? framebuffer = null)
     {
         var whole = pixelClips.IsEmpty;
         if (screenClips.Length < pixelClips.Length) screenClips = new RectF[pixelClips.Length];
@@ -75,11 +75,11 @@ public sealed class SceneRenderer : IDisposable
             DrawPass(view, null, -1);
             return;
         }
-        var above = framebuffer == 0 ? -1 : StillLayers(view, clips, framebuffer);
+        var above = framebuffer is { } fb ? StillLayers(view, clips, fb) : -1;
         for (var i = 0; i < pixelClips.Length; i++)
         {
             var c = pixelClips[i];
-            if (above >= 0) backdrop.CopyTo(framebuffer, c);
+            if (above >= 0) backdrop.CopyTo(framebuffer!.Value, c);
             Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
             DrawPass(view, clips[i], above);
             SetBlend(BlendMode.Alpha);

@@ -21,6 +21,8 @@ public sealed class GameWindow : IDisposable
     private const int StillFramesBeforeSleep = 2;
     // Wakes at least this often even with nothing due, for state that frame scripts watch.
     private const double LongestSleep = 1.0;
+    // A rest long enough to build the copy a first large animation needs (about 20 ms) without delaying what is due.
+    private const double PrepareWithin = 0.1;
 
     private readonly IDiagnosticLog log;
     private readonly FontLibrary fonts;
@@ -34,6 +36,12 @@ public sealed class GameWindow : IDisposable
         this.fonts = fonts;
         this.placement = placement;
     }
+
+    /// <summary>The log line that says frames are drawn straight into the window's back buffer, which keeps them.</summary>
+    public const string FramesIntoWindow = "Frames are drawn into the window's back buffer";
+
+    /// <summary>The log line that says frames are kept in a texture and copied to the window.</summary>
+    public const string FramesInTexture = "Frames are kept in a texture";
 
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
@@ -198,7 +206,7 @@ public sealed class GameWindow : IDisposable
             // A redraw check compares the window with the frame drawn for its current size only.
             void CheckRedraw()
             {
-                if (!minimized && cache.Size == (Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) checks.Run(frames, renderer, CurrentView(scene));
+                if (!minimized && cache.Size == (Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) checks.Run(frames, renderer, CurrentView(scene), cache.DrawsIntoWindow);
             }
             var nowSize = WindowSize();
             var exposed = refit | windowInput.TakeWindowChanged() | (bool)Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized || nowSize != size;
@@ -241,6 +249,7 @@ public sealed class GameWindow : IDisposable
                     // The pixels the frame was drawn at: the swap's poll may already know a newer size.
                     log.Info(string.Create(CultureInfo.InvariantCulture,
                         $"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {cache.Size.Width}x{cache.Size.Height} pixels"));
+                    log.Info(cache.DrawsIntoWindow ? FramesIntoWindow : FramesInTexture);
                 }
                 if (cache.CopiedPartially)
                 {
@@ -269,6 +278,13 @@ public sealed class GameWindow : IDisposable
                 frameLog?.Idle();
                 ManagedHeap.ReturnIfIdle(wait);
                 if (checks.DueBeforeSleep(frames)) CheckRedraw();
+                // At rest with the frame on screen and nothing due soon: what the first large animation would build is built now, unseen.
+                if (still >= StillFramesBeforeSleep && !minimized && scene.DirtyRegion.IsClean && UntilNextStep(scene) >= PrepareWithin)
+                {
+                    var started = clock.Elapsed.TotalSeconds;
+                    cache.Prepare(renderer, CurrentView(scene));
+                    wait = Math.Max(0, wait - (clock.Elapsed.TotalSeconds - started));
+                }
                 NativeHeap.TrimIfRequested();
                 CompilerCode.ReleaseIfDrawn(FramesDrawn);
                 windowInput.Wait(wait);

@@ -36,8 +36,11 @@ public sealed unsafe partial class RedrawCheck
     /// <summary>True when the loop is about to sleep on a picture not compared yet.</summary>
     public bool DueBeforeSleep(long frame) => always && lastChecked != frame;
 
-    /// <summary>Compares the window with a whole redraw of the scene as it is now; call after the frame went to the screen.</summary>
-    public void Run(long frame, SceneRenderer renderer, Letterbox view)
+    /// <summary>
+    /// Compares the window with a whole redraw of the scene as it is now, drawn where the frames are drawn (the
+    /// window's back buffer when <paramref name="intoWindow"/>, else a texture); call after the frame went to the screen.
+    /// </summary>
+    public void Run(long frame, SceneRenderer renderer, Letterbox view, bool intoWindow)
     {
         while (next < frames.Count && frames[next] <= frame) next++;
         lastChecked = frame;
@@ -51,7 +54,7 @@ public sealed unsafe partial class RedrawCheck
             log.Warning(LinePrefix + frame.ToString(CultureInfo.InvariantCulture) + ": the window cannot be read back");
             return;
         }
-        var whole = DrawWhole(renderer, view, w, h);
+        var whole = intoWindow ? DrawWholeInWindow(renderer, view, w, h) : DrawWhole(renderer, view, w, h);
         var differing = 0;
         int x0 = w, y0 = h, x1 = -1, y1 = -1;
         for (var y = rows.Start; y < rows.End; y++)
@@ -126,17 +129,51 @@ public sealed unsafe partial class RedrawCheck
             Rlgl.Scalef(view.Dpi, view.Dpi, 1);
             renderer.DrawForComparison(view);
             Rlgl.DrawRenderBatchActive();
-            var bottomUp = new byte[w * h * 4];
-            fixed (byte* p = bottomUp) ReadPixels(0, 0, w, h, Bgra, UnsignedByte, p);
+            var pixels = ReadTopDown(w, h);
             Raylib.EndTextureMode();
-            var pixels = new byte[bottomUp.Length];
-            for (var y = 0; y < h; y++) bottomUp.AsSpan((h - 1 - y) * w * 4, w * 4).CopyTo(pixels.AsSpan(y * w * 4));
             return pixels;
         }
         finally
         {
             FrameTarget.Unload(target);
         }
+    }
+
+    // The rasterizer settles a pixel that an edge only touches one way in the window and the other in a texture, whose
+    // rows run the other way: a frame drawn into the window is compared with a whole one drawn there too, and the
+    // frame the window keeps is put back after.
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    private static byte[] DrawWholeInWindow(SceneRenderer renderer, Letterbox view, int w, int h)
+    {
+        var all = new Rectangle(0, 0, w, h);
+        var kept = FrameTarget.Load(w, h);
+        try
+        {
+            FrameTarget.Copy(0, kept.Id, all, h);
+            Raylib.BeginTextureMode(FrameTarget.Window(w, h));
+            Rlgl.Scalef(view.Dpi, view.Dpi, 1);
+            renderer.DrawForComparison(view);
+            Rlgl.DrawRenderBatchActive();
+            var pixels = ReadTopDown(w, h);
+            Raylib.EndTextureMode();
+            FrameTarget.Copy(kept.Id, 0, all, h);
+            return pixels;
+        }
+        finally
+        {
+            FrameTarget.Unload(kept);
+        }
+    }
+
+    // The framebuffer drawn into, rows from the top.
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    private static byte[] ReadTopDown(int w, int h)
+    {
+        var bottomUp = new byte[w * h * 4];
+        fixed (byte* p = bottomUp) ReadPixels(0, 0, w, h, Bgra, UnsignedByte, p);
+        var pixels = new byte[bottomUp.Length];
+        for (var y = 0; y < h; y++) bottomUp.AsSpan((h - 1 - y) * w * 4, w * 4).CopyTo(pixels.AsSpan(y * w * 4));
+        return pixels;
     }
 
     private void Write(byte[] bgra, int w, int h, string path)

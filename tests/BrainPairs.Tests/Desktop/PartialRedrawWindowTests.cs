@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using BrainPairs.Desktop;
 using BrainPairs.Desktop.Storage;
 using BrainPairs.Desktop.Window;
 
@@ -128,6 +129,16 @@ public partial class PartialRedrawWindowTests
             WaitForPlay(host);
         }
         ),
+        ["an expose mid-entrance"] = (WholeFourByFour, false, (host, window) =>
+        {
+            host.Tap("play_btn");
+            WaitForLook(host, GameHost.CardName(0), 0, l => l != "hidden", "the first card to come in");
+            // Half the window off the screen and back: the server asks for what it lost, and the frame is drawn whole.
+            var (x, y) = Xdotool.Position(window);
+            Xdotool.HalfOffAndBack(window, x, y, Xdotool.Size(window).Width);
+            WaitForPlay(host);
+        }
+        ),
         ["pause during the trials box's flash"] = (OnePairLeft, false, (host, _) =>
         {
             host.Tap("play_btn");
@@ -163,9 +174,19 @@ public partial class PartialRedrawWindowTests
 
     public static TheoryData<string> ChangeNames => new(Changes.Keys);
 
+    // The changes that redraw most of the window, the resizes among them, for frames kept in a texture: the way
+    // frames go where the swap may not keep the back buffer, here on the same rasterizer.
+    public static TheoryData<string> KeptInTextureChangeNames => new("resize mid-countdown", "resize mid-meter", "a large board's entrance and turn over the panel");
+
     [WindowTheory(Clicks = true)]
     [MemberData(nameof(ChangeNames))]
-    public void After_a_change_the_window_shows_what_a_whole_redraw_of_the_same_state_shows(string change)
+    public void After_a_change_the_window_shows_what_a_whole_redraw_of_the_same_state_shows(string change) => Compare(change, keptInTexture: false);
+
+    [WindowTheory(Clicks = true)]
+    [MemberData(nameof(KeptInTextureChangeNames))]
+    public void With_frames_kept_in_a_texture_after_a_change_the_window_shows_a_whole_redraw(string change) => Compare(change, keptInTexture: true);
+
+    private static void Compare(string change, bool keptInTexture)
     {
         var (record, howToPlay, play) = Changes[change];
         using var host = DesktopHostRun.Start(new Dictionary<string, string?>
@@ -175,6 +196,7 @@ public partial class PartialRedrawWindowTests
             [TestHooks.RedrawChecksVariable] = "always",
             [TestHooks.HowToPlayVariable] = howToPlay ? "1" : null,
             [TestHooks.WatchVariable] = string.Join(",", Watched),
+            [NativeTricks.Variable] = keptInTexture ? NativeTricks.BackBuffer : null,
         }, prepare: folder =>
         {
             if (howToPlay) return;
@@ -184,6 +206,8 @@ public partial class PartialRedrawWindowTests
             store.SetString("UserProgress", record);
         });
         WaitFor(host, "First frame drawn");
+        // The software rasterizer under test keeps the back buffer: frames go into it unless told otherwise.
+        WaitFor(host, keptInTexture ? GameWindow.FramesInTexture : GameWindow.FramesIntoWindow);
         play(host, Xdotool.FindWindow(GameWindow.Title).Id);
         // Enough frames compared to mean something.
         Wait.For(() => host.LogLines().Count(l => CheckLine().IsMatch(l)) >= EnoughChecks, Patience, $"{EnoughChecks} frames compared");
