@@ -55,14 +55,18 @@ public sealed record UserFolders(string Data, string Config, string State, strin
     };
 
     /// <summary>The folder under an XDG base directory, or under its default in the home folder; a relative value is ignored.</summary>
-    public static string Xdg(Func<string, string?> env, Func<Environment.SpecialFolder, string> special, string variable, params string[] fallback)
+    public static string Xdg(Func<string, string?> env, Func<Environment.SpecialFolder, string> special, string variable, params string[] fallback) =>
+        Path.Combine(XdgBase(env, special, variable, fallback), DataFolder.Name);
+
+    /// <summary>An XDG base directory itself, or its default in the home folder; a relative value is ignored.</summary>
+    public static string XdgBase(Func<string, string?> env, Func<Environment.SpecialFolder, string> special, string variable, params string[] fallback)
     {
         var value = env(variable);
-        if (!string.IsNullOrEmpty(value) && Path.IsPathRooted(value)) return Path.Combine(value, DataFolder.Name);
-        return Path.Combine([Home(env, special), .. fallback, DataFolder.Name]);
+        return !string.IsNullOrEmpty(value) && Path.IsPathRooted(value) ? value : Path.Combine([Home(env, special), .. fallback]);
     }
 
-    private static string Home(Func<string, string?> env, Func<Environment.SpecialFolder, string> special)
+    /// <summary>The home folder: HOME, or the system's profile folder where it is not set.</summary>
+    public static string Home(Func<string, string?> env, Func<Environment.SpecialFolder, string> special)
     {
         var home = env("HOME");
         return string.IsNullOrEmpty(home) ? special(Environment.SpecialFolder.UserProfile) : home;

@@ -95,12 +95,12 @@ public static class FontChoice
     {
         var list = new List<(string, string)>();
         if (!OperatingSystem.IsLinux()) return list;
-        var home = Environment.GetEnvironmentVariable("HOME") ?? "";
-        string Xdg(string variable, string fallback) =>
-            Environment.GetEnvironmentVariable(variable) is { Length: > 0 } v && Path.IsPathRooted(v) ? v : Path.Combine(home, fallback);
-        var config = Xdg("XDG_CONFIG_HOME", ".config");
-        var data = Xdg("XDG_DATA_HOME", Path.Combine(".local", "share"));
-        var cache = Xdg("XDG_CACHE_HOME", ".cache");
+        Func<string, string?> env = Environment.GetEnvironmentVariable;
+        Func<Environment.SpecialFolder, string> special = f => Environment.GetFolderPath(f, Environment.SpecialFolderOption.DoNotVerify);
+        var home = UserFolders.Home(env, special);
+        var config = UserFolders.XdgBase(env, special, "XDG_CONFIG_HOME", ".config");
+        var data = UserFolders.XdgBase(env, special, "XDG_DATA_HOME", ".local", "share");
+        var cache = UserFolders.XdgBase(env, special, "XDG_CACHE_HOME", ".cache");
         var paths = new List<string>
         {
             "/etc/fonts/fonts.conf", "/etc/fonts/local.conf", "/etc/fonts/conf.d",

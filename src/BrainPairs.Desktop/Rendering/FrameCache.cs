@@ -24,6 +24,9 @@ public sealed class FrameCache : IDisposable
     /// <summary>True when frames are drawn straight into the window's back buffer, which keeps them, rather than into a kept texture.</summary>
     public bool DrawsIntoWindow => direct;
 
+    /// <summary>True until <see cref="Prepare"/> has built what it builds, where frames are drawn into the window.</summary>
+    public bool WantsPrepare => direct && !prepared;
+
     /// <summary>True when the last <see cref="EndFrame"/> put only the changed part on screen and left the frame pace to the caller.</summary>
     public bool CopiedPartially { get; private set; }
 
@@ -191,7 +194,7 @@ public sealed class FrameCache : IDisposable
     /// </summary>
     public void Prepare(SceneRenderer renderer, Letterbox view)
     {
-        if (!direct || prepared || Size != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) return;
+        if (!WantsPrepare || Size != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) return;
         prepared = true;
         // The driver builds a copy apart for textures of powers of two: a small one that is one where the window is.
         var scratch = FrameTarget.Load(Small(Size.Width), Small(Size.Height));
@@ -212,7 +215,6 @@ public sealed class FrameCache : IDisposable
     }
 
     private static int Small(int side) => BitOperations.IsPow2(side) ? 16 : 17;
-
 
     /// <summary>A design rectangle as whole physical pixels within the frame, rounded outwards.</summary>
     private static Rectangle Pixels(RectF r, Letterbox view, int w, int h)

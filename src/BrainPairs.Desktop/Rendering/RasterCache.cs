@@ -148,7 +148,7 @@ public sealed class RasterCache : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Fail($"Rasters cannot be kept in {Folder} ({e.Message}); pictures are drawn anew at each start");
+            Fail(e);
             TryDelete(temporary);
         }
     }
@@ -241,7 +241,7 @@ public sealed class RasterCache : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A read-only or full disk: the game goes on making its rasters each start.
-            Fail($"Rasters cannot be kept in {Folder} ({e.Message}); pictures are drawn anew at each start");
+            Fail(e);
             TryDelete(temporary);
             return;
         }
@@ -304,6 +304,8 @@ public sealed class RasterCache : IDisposable
             // Pruned at the next write.
         }
     }
+
+    private void Fail(Exception e) => Fail($"Rasters cannot be kept in {Folder} ({e.Message}); pictures are drawn anew at each start");
 
     private void Fail(string warning)
     {

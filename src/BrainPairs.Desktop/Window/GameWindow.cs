@@ -279,7 +279,7 @@ public sealed class GameWindow : IDisposable
                 ManagedHeap.ReturnIfIdle(wait);
                 if (checks.DueBeforeSleep(frames)) CheckRedraw();
                 // At rest with the frame on screen and nothing due soon: what the first large animation would build is built now, unseen.
-                if (still >= StillFramesBeforeSleep && !minimized && scene.DirtyRegion.IsClean && UntilNextStep(scene) >= PrepareWithin)
+                if (cache.WantsPrepare && still >= StillFramesBeforeSleep && !minimized && scene.DirtyRegion.IsClean && UntilNextStep(scene) >= PrepareWithin)
                 {
                     var started = clock.Elapsed.TotalSeconds;
                     cache.Prepare(renderer, CurrentView(scene));

@@ -125,13 +125,7 @@ public sealed unsafe partial class RedrawCheck
         var target = FrameTarget.Load(w, h);
         try
         {
-            Raylib.BeginTextureMode(target);
-            Rlgl.Scalef(view.Dpi, view.Dpi, 1);
-            renderer.DrawForComparison(view);
-            Rlgl.DrawRenderBatchActive();
-            var pixels = ReadTopDown(w, h);
-            Raylib.EndTextureMode();
-            return pixels;
+            return DrawAndRead(renderer, view, target, w, h);
         }
         finally
         {
@@ -150,12 +144,7 @@ public sealed unsafe partial class RedrawCheck
         try
         {
             FrameTarget.Copy(0, kept.Id, all, h);
-            Raylib.BeginTextureMode(FrameTarget.Window(w, h));
-            Rlgl.Scalef(view.Dpi, view.Dpi, 1);
-            renderer.DrawForComparison(view);
-            Rlgl.DrawRenderBatchActive();
-            var pixels = ReadTopDown(w, h);
-            Raylib.EndTextureMode();
+            var pixels = DrawAndRead(renderer, view, FrameTarget.Window(w, h), w, h);
             FrameTarget.Copy(kept.Id, 0, all, h);
             return pixels;
         }
@@ -163,6 +152,19 @@ public sealed unsafe partial class RedrawCheck
         {
             FrameTarget.Unload(kept);
         }
+    }
+
+    // The whole frame drawn into the target and read back from it.
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    private static byte[] DrawAndRead(SceneRenderer renderer, Letterbox view, RenderTexture2D target, int w, int h)
+    {
+        Raylib.BeginTextureMode(target);
+        Rlgl.Scalef(view.Dpi, view.Dpi, 1);
+        renderer.DrawForComparison(view);
+        Rlgl.DrawRenderBatchActive();
+        var pixels = ReadTopDown(w, h);
+        Raylib.EndTextureMode();
+        return pixels;
     }
 
     // The framebuffer drawn into, rows from the top.
